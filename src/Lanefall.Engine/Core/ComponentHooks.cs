@@ -1,0 +1,29 @@
+using System.Collections.Concurrent;
+using System.Reflection;
+
+namespace Lanefall.Engine;
+
+/// <summary>Which per-frame steps a component type overrides, found once per type.</summary>
+internal sealed class ComponentHooks
+{
+    private static readonly ConcurrentDictionary<Type, ComponentHooks> cache = new();
+
+    public bool Frame { get; private init; }
+    public bool FixedStep { get; private init; }
+    public bool LateFrame { get; private init; }
+    public bool FirstFrame { get; private init; }
+
+    public static ComponentHooks For(Type type) => cache.GetOrAdd(type, t => new ComponentHooks
+    {
+        Frame = Overrides(t, nameof(Component.OnFrame)),
+        FixedStep = Overrides(t, nameof(Component.OnFixedStep)),
+        LateFrame = Overrides(t, nameof(Component.OnLateFrame)),
+        FirstFrame = Overrides(t, nameof(Component.OnFirstFrame)),
+    });
+
+    private static bool Overrides(Type type, string method)
+    {
+        var m = type.GetMethod(method, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public, Type.EmptyTypes);
+        return m is not null && m.DeclaringType != typeof(Component);
+    }
+}

@@ -1,0 +1,53 @@
+namespace Lanefall.Engine;
+
+public enum LogLevel { Info, Warning, Error }
+
+public readonly record struct LogLine(LogLevel Level, string Text, long Frame);
+
+/// <summary>
+/// Plain text log lines. The game's failures are lines, not exceptions, so tests read them back
+/// through <see cref="Lines"/>; the desktop program mirrors them to the console.
+/// </summary>
+public sealed class Log
+{
+    private readonly List<LogLine> lines = new();
+    private readonly object gate = new();
+    private readonly int capacity;
+
+    public Log(int capacity = 20000) => this.capacity = capacity;
+
+    /// <summary>Raised for every line, on the thread that wrote it.</summary>
+    public event Action<LogLine>? Written;
+
+    /// <summary>The frame number stamped on new lines; the scene keeps it current.</summary>
+    public long Frame { get; set; }
+
+    public void Info(string text) => Write(LogLevel.Info, text);
+    public void Warning(string text) => Write(LogLevel.Warning, text);
+    public void Error(string text) => Write(LogLevel.Error, text);
+
+    public void Write(LogLevel level, string text)
+    {
+        var line = new LogLine(level, text, Frame);
+        lock (gate)
+        {
+            if (lines.Count >= capacity) lines.RemoveRange(0, capacity / 4);
+            lines.Add(line);
+        }
+        Written?.Invoke(line);
+    }
+
+    public IReadOnlyList<LogLine> Lines
+    {
+        get { lock (gate) return lines.ToArray(); }
+    }
+
+    public bool Contains(string text) => Lines.Any(l => l.Text.Contains(text, StringComparison.Ordinal));
+
+    public IEnumerable<LogLine> Errors => Lines.Where(l => l.Level == LogLevel.Error);
+
+    public void Clear()
+    {
+        lock (gate) lines.Clear();
+    }
+}
