@@ -81,6 +81,9 @@ public sealed class Scene
 
     public void RemoveService(ISceneService service) => services.Remove(service);
 
+    /// <summary>The first service of a type (the network client, an input script).</summary>
+    public T? GetService<T>() where T : class => services.OfType<T>().FirstOrDefault();
+
     /// <summary>
     /// While the returned handle is open, no creation or activation step runs; they all run, creation
     /// first, when it closes. Used to build objects whose fields must be set before they start.

@@ -1,0 +1,22 @@
+using Lanefall.Engine;
+
+namespace Lanefall.Game;
+
+/// <summary>How the program was asked to start the game.</summary>
+public sealed record GameStartOptions
+{
+    /// <summary>The phone layout (a bottom bar and touch input; the mouse acts as one finger).</summary>
+    public bool Phone { get; init; }
+
+    /// <summary>Running without a window: no audio device, nothing drawn.</summary>
+    public bool Headless { get; init; }
+}
+
+/// <summary>Builds the game into a fresh scene: the one entry point the desktop program calls.</summary>
+public static class GameSetup
+{
+    public static void Build(Scene scene, GameStartOptions options)
+    {
+        scene.Input.EmulateTouchWithMouse = options.Phone;
+    }
+}
