@@ -1,0 +1,53 @@
+using System.Collections;
+using Lanefall.Engine;
+
+namespace Lanefall.Engine.Tests.Core;
+
+public class FrameOrderTests
+{
+    private sealed class Phases : Component
+    {
+        public List<string> Journal = new();
+        public GameObject? Doomed;
+
+        protected internal override void OnCreate() => StartSequence(Loop());
+        protected internal override void OnFixedStep() => Journal.Add("fixed");
+        protected internal override void OnFirstFrame() => Journal.Add("first");
+        protected internal override void OnFrame()
+        {
+            Journal.Add("frame");
+            Doomed?.Destroy();
+        }
+        protected internal override void OnLateFrame() => Journal.Add("late");
+
+        private IEnumerator Loop()
+        {
+            while (true)
+            {
+                yield return null;
+                Journal.Add("sequence");
+                yield return Wait.EndOfFrame;
+                Journal.Add($"end of frame (doomed exists: {Doomed!.Exists})");
+            }
+        }
+    }
+
+    private sealed class Service(List<string> journal) : ISceneService
+    {
+        public void OnFrameStart(Scene scene) => journal.Add("service");
+    }
+
+    [Fact]
+    public void One_frame_runs_services_fixed_first_frame_sequences_late_end_of_frame_then_destruction()
+    {
+        var scene = TestScenes.New();
+        var doomed = new GameObject(scene, "doomed");
+        var phases = new GameObject(scene).AddComponent<Phases>(p => p.Doomed = doomed);
+        scene.AddService(new Service(phases.Journal));
+
+        scene.Step(0.02f);
+
+        Assert.Equal(new[] { "service", "fixed", "first", "frame", "sequence", "late", "end of frame (doomed exists: True)" }, phases.Journal);
+        Assert.False(doomed.Exists);
+    }
+}
