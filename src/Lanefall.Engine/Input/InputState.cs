@@ -22,6 +22,7 @@ public sealed class InputState
     private readonly System.Text.StringBuilder typed = new();
     private readonly SortedDictionary<int, FingerState> fingers = new();
     private readonly List<Touch> touches = new();
+    private readonly List<FingerChanged> carriedFingers = new();
     private Vector2 lastMouse;
 
     internal InputState(Scene scene) => this.scene = scene;
@@ -62,6 +63,7 @@ public sealed class InputState
     /// <summary>Lets go of every key, button and finger (the window lost focus).</summary>
     public void ReleaseAll()
     {
+        carriedFingers.Clear();
         foreach (var k in held.ToArray()) Enqueue(new KeyChanged(k, false));
         for (var b = 0; b < 3; b++)
             if (buttonHeld[b]) Enqueue(new MouseButtonChanged((MouseButton)b, false));
@@ -90,6 +92,9 @@ public sealed class InputState
             events = queue.ToArray();
             queue.Clear();
         }
+        var carried = carriedFingers.ToArray();
+        carriedFingers.Clear();
+        foreach (var c in carried) Finger(c.FingerId, c.Position, c.Down);
         foreach (var e in events) Apply(e);
 
         MouseDelta = MousePosition - lastMouse;
@@ -135,6 +140,18 @@ public sealed class InputState
 
     private void Finger(int id, Vector2 position, bool down)
     {
+        // A finger shows one change a frame: a tap that begins and ends between two frames must still
+        // show Began before Ended, so a second change (and anything after it) waits for the next frame.
+        if (carriedFingers.Count > 0 && carriedFingers.Exists(c => c.FingerId == id))
+        {
+            carriedFingers.Add(new FingerChanged(id, position, down));
+            return;
+        }
+        if (fingers.TryGetValue(id, out var known) && known.Down != down && (known.Began || known.Ended))
+        {
+            carriedFingers.Add(new FingerChanged(id, position, down));
+            return;
+        }
         if (!fingers.TryGetValue(id, out var f))
         {
             if (!down) return;
