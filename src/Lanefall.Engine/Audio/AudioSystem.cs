@@ -27,9 +27,16 @@ public sealed class AudioClip(string name, float[] samples, int sampleRate = 441
     public override string ToString() => Name;
 }
 
+/// <summary>
+/// The scene's sound: the output voices go to, the master volume, and the sources that are sounding.
+/// Sources keep their own playback clock on real time, so a sound lasts as long with a window as
+/// headless and game logic that waits for a sound to end behaves the same in tests.
+/// </summary>
 public sealed class AudioSystem
 {
     private readonly Scene scene;
+    private readonly List<AudioSource> sounding = new();
+    private float masterVolume = 1f;
 
     internal AudioSystem(Scene scene, IAudioOutput? output)
     {
@@ -37,7 +44,77 @@ public sealed class AudioSystem
         Output = output;
     }
 
+    /// <summary>Null runs silent; sources still keep time.</summary>
     public IAudioOutput? Output { get; set; }
 
-    internal void Update() { }
+    /// <summary>Scales every source's volume, 0..1; a change reaches the voices already playing.</summary>
+    public float MasterVolume
+    {
+        get => masterVolume;
+        set
+        {
+            masterVolume = Math.Clamp(float.IsNaN(value) ? 1f : value, 0f, 1f);
+            foreach (var s in sounding) s.PushVolume();
+        }
+    }
+
+    /// <summary>Sources playing their clip or a one-shot, in the order they started.</summary>
+    public IReadOnlyList<AudioSource> PlayingSources => sounding;
+
+    internal double Now => scene.Time.RealTime;
+
+    internal void Track(AudioSource source)
+    {
+        if (source.tracked) return;
+        source.tracked = true;
+        sounding.Add(source);
+    }
+
+    internal IAudioVoice? StartVoice(AudioClip clip, float volume, float pitch, bool loop, float pan)
+    {
+        var output = Output;
+        if (output is null) return null;
+        SyncClock(output);
+        try
+        {
+            return output.Play(clip, volume, pitch, loop, pan);
+        }
+        catch (Exception e)
+        {
+            scene.Log.Error($"audio: could not play {clip}: {e.Message}");
+            return null;
+        }
+    }
+
+    internal void Guard(Action action, string what)
+    {
+        try
+        {
+            action();
+        }
+        catch (Exception e)
+        {
+            scene.Log.Error($"audio: {what} failed: {e.Message}");
+        }
+    }
+
+    private void SyncClock(IAudioOutput output)
+    {
+        if (output is NullAudioOutput counting) counting.Now = Now;
+    }
+
+    /// <summary>End of frame: voices whose clip has run out are stopped and their sources dropped from the list.</summary>
+    internal void Update()
+    {
+        if (Output is { } output) SyncClock(output);
+        var now = Now;
+        var kept = 0;
+        for (var i = 0; i < sounding.Count; i++)
+        {
+            var s = sounding[i];
+            if (s.Tick(now)) sounding[kept++] = s;
+            else s.tracked = false;
+        }
+        sounding.RemoveRange(kept, sounding.Count - kept);
+    }
 }

@@ -1,0 +1,61 @@
+using Lanefall.Engine;
+
+namespace Lanefall.Game.Art;
+
+/// <summary>
+/// Every sound the game plays, made once on first use and kept. <see cref="WarmUp"/> makes them all at
+/// start-up so that nothing is synthesized in the middle of a match.
+/// </summary>
+public sealed class SoundLibrary
+{
+    private readonly Lazy<AudioClip[]> rifle = new(() => Variants(3, GameSounds.RifleCrack));
+    private readonly Lazy<AudioClip[]> cannon = new(() => Variants(2, GameSounds.CannonBoom));
+    private readonly Lazy<AudioClip[]> laser = new(() => Variants(2, GameSounds.LaserZap));
+    private readonly Lazy<AudioClip[]> rocket = new(() => Variants(2, GameSounds.RocketWhoosh));
+    private readonly Lazy<AudioClip[]> smallExplosion = new(() => Variants(2, v => GameSounds.Explosion(0.2f, v)));
+    private readonly Lazy<AudioClip[]> largeExplosion = new(() => Variants(2, v => GameSounds.Explosion(1f, v)));
+    private readonly Lazy<AudioClip[]> build = new(() => Variants(2, GameSounds.BuildClunk));
+    private readonly Lazy<AudioClip[]> demolish = new(() => Variants(2, GameSounds.DemolishClunk));
+    private readonly Lazy<AudioClip> beam = new(GameSounds.BeamHum);
+    private readonly Lazy<AudioClip> tap1 = new(GameSounds.TapTick);
+    private readonly Lazy<AudioClip> tap2 = new(GameSounds.TapTock);
+    private readonly Lazy<AudioClip> chat = new(GameSounds.ChatBlip);
+    private readonly Lazy<AudioClip> menuMusic = new(() => MusicTracks.Menu().Render());
+
+    public IReadOnlyList<AudioClip> RifleShots => rifle.Value;
+    public IReadOnlyList<AudioClip> CannonShots => cannon.Value;
+    public IReadOnlyList<AudioClip> LaserShots => laser.Value;
+    public IReadOnlyList<AudioClip> RocketLaunches => rocket.Value;
+    public IReadOnlyList<AudioClip> SmallExplosions => smallExplosion.Value;
+    public IReadOnlyList<AudioClip> LargeExplosions => largeExplosion.Value;
+    public IReadOnlyList<AudioClip> BuildingConstruction => build.Value;
+    public IReadOnlyList<AudioClip> BuildingDestruction => demolish.Value;
+
+    /// <summary>Loops seamlessly.</summary>
+    public AudioClip BeamHum => beam.Value;
+    public AudioClip Tap1 => tap1.Value;
+    public AudioClip Tap2 => tap2.Value;
+    public AudioClip ChatBlip => chat.Value;
+
+    /// <summary>"Music1"; loops seamlessly.</summary>
+    public AudioClip MenuMusic => menuMusic.Value;
+
+    public IEnumerable<AudioClip> All() =>
+        RifleShots.Concat(CannonShots).Concat(LaserShots).Concat(RocketLaunches).Concat(SmallExplosions)
+            .Concat(LargeExplosions).Concat(BuildingConstruction).Concat(BuildingDestruction)
+            .Append(BeamHum).Append(Tap1).Append(Tap2).Append(ChatBlip).Append(MenuMusic);
+
+    /// <summary>Makes every sound now, on worker threads.</summary>
+    public void WarmUp()
+    {
+        Action[] makers =
+        [
+            () => _ = rifle.Value, () => _ = cannon.Value, () => _ = laser.Value, () => _ = rocket.Value,
+            () => _ = smallExplosion.Value, () => _ = largeExplosion.Value, () => _ = build.Value, () => _ = demolish.Value,
+            () => _ = beam.Value, () => _ = tap1.Value, () => _ = tap2.Value, () => _ = chat.Value, () => _ = menuMusic.Value,
+        ];
+        Parallel.Invoke(makers);
+    }
+
+    private static AudioClip[] Variants(int count, Func<int, AudioClip> make) => Enumerable.Range(0, count).Select(make).ToArray();
+}

@@ -1,0 +1,52 @@
+using Lanefall.Engine;
+using Lanefall.Game.Art;
+
+namespace Lanefall.Game.Tests.Art;
+
+public class SoundLibraryTests
+{
+    private static readonly SoundLibrary Library = new();
+    private static readonly Dictionary<string, AudioClip> ByName = Library.All().ToDictionary(c => c.Name);
+    private static readonly HashSet<string> Loops = ["beam hum", "Music1"];
+
+    public static TheoryData<string> Names => new(ByName.Keys);
+
+    [Theory]
+    [MemberData(nameof(Names))]
+    public void Every_sound_is_mono_44k_loud_enough_and_never_clips(string name)
+    {
+        var clip = ByName[name];
+        var s = clip.Samples;
+
+        Assert.Equal((44100, 1), (clip.SampleRate, clip.Channels));
+        Assert.All(s, x => Assert.True(float.IsFinite(x)));
+        var peak = Synth.Peak(s);
+        Assert.InRange(peak, 0.5f, 1f);
+        Assert.InRange(clip.Length, 0.04f, Loops.Contains(name) ? 30f : 3f);
+    }
+
+    [Theory]
+    [MemberData(nameof(Names))]
+    public void One_shot_sounds_fade_to_silence_and_loops_join_without_a_jump(string name)
+    {
+        var s = ByName[name].Samples;
+        if (Loops.Contains(name))
+        {
+            var largest = 0f;
+            for (var i = 1; i < s.Length; i++) largest = Math.Max(largest, MathF.Abs(s[i] - s[i - 1]));
+            Assert.True(MathF.Abs(s[0] - s[^1]) <= largest, $"seam {MathF.Abs(s[0] - s[^1])} > {largest}");
+        }
+        else
+        {
+            Assert.True(Synth.Peak(s.AsSpan(s.Length - 32)) < 0.02f, $"ends at {Synth.Peak(s.AsSpan(s.Length - 32))}");
+        }
+    }
+
+    [Fact]
+    public void Variants_of_a_sound_differ()
+    {
+        var shots = Library.RifleShots;
+        Assert.Equal(3, shots.Select(c => c.Name).Distinct().Count());
+        Assert.NotEqual(shots[0].Samples, shots[1].Samples);
+    }
+}
