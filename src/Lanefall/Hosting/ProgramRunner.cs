@@ -1,0 +1,182 @@
+using Lanefall.Engine;
+using Lanefall.Game;
+
+namespace Lanefall.Desktop;
+
+/// <summary>
+/// The program from command line to exit code: read the options, build the scene and the game in
+/// it, run the frame loop in a window or headless, then write what was asked for on the way out.
+/// Exit codes: 0 done, 2 a mistake on the command line or in the input script, 1 something that
+/// should have worked did not (no window, a file that could not be written), or the game's own code.
+/// </summary>
+public static class ProgramRunner
+{
+    public const int UsageError = 2;
+    public const int Failure = 1;
+
+    public static int Run(IReadOnlyList<string> args, TextWriter stdout, TextWriter stderr) => Run(args, stdout, stderr, null);
+
+    /// <param name="afterBuild">For tests: sees the scene once the game is built, before the first frame.</param>
+    internal static int Run(IReadOnlyList<string> args, TextWriter stdout, TextWriter stderr, Action<Scene>? afterBuild)
+    {
+        var parsed = LaunchOptionsParser.Parse(args);
+        if (parsed.HelpRequested)
+        {
+            stdout.Write(LaunchOptionsParser.Usage);
+            return 0;
+        }
+        if (parsed.Options is not { } options)
+        {
+            stderr.WriteLine($"Lanefall: {parsed.Error}");
+            stderr.Write(LaunchOptionsParser.Usage);
+            return UsageError;
+        }
+
+        InputScript? script = null;
+        if (options.InputFile is { } inputFile)
+        {
+            try
+            {
+                script = InputScript.Parse(File.ReadAllText(inputFile));
+            }
+            catch (FormatException e)
+            {
+                stderr.WriteLine($"Lanefall: {inputFile}: {e.Message}");
+                return UsageError;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                stderr.WriteLine($"Lanefall: cannot read the input script {inputFile}: {e.Message}");
+                return UsageError;
+            }
+        }
+
+        var log = new Log();
+        MirrorLog(log, stdout, stderr);
+
+        var scene = new Scene(new SceneOptions
+        {
+            Log = log,
+            Random = options.Seed is { } seed ? new RandomSource(seed) : RandomSource.FromClock(),
+            Prefs = new JsonFilePreferenceStore(options.ConfigDir, log),
+            ScreenWidth = WindowHost.StartWidth,
+            ScreenHeight = WindowHost.StartHeight,
+        });
+        if (script is not null) scene.AddService(script);
+        var loop = new FrameLoop(scene, options.Frames);
+
+        ConsoleCancelEventHandler onCancel = (_, e) =>
+        {
+            // The first Ctrl+C stops the loop so that the dump and screenshot are still written.
+            e.Cancel = true;
+            loop.Stop();
+        };
+        Console.CancelKeyPress += onCancel;
+        try
+        {
+            var ok = options.Headless ? RunHeadless(loop, options) : RunWindowed(loop, options);
+            if (!ok) return Failure;
+            log.Info($"stopped after {loop.FramesRun} frames");
+            if (options.DumpFile is { } dumpFile && !WriteDump(scene, dumpFile)) return Failure;
+            return loop.ExitCode;
+        }
+        finally
+        {
+            Console.CancelKeyPress -= onCancel;
+        }
+
+        bool RunHeadless(FrameLoop frames, LaunchOptions o)
+        {
+            Build(scene, o, afterBuild);
+            HeadlessHost.Run(frames);
+            if (o.ScreenshotFile is not null) log.Info($"screenshot: headless, there is no window to capture; {o.ScreenshotFile} not written");
+            return true;
+        }
+
+        bool RunWindowed(FrameLoop frames, LaunchOptions o)
+        {
+            if (OpenWindow(frames, o, out var silent) is not { } host) return false;
+            using (host)
+            {
+                var audio = silent ? null : MonoGameAudioOutput.TryCreate(log);
+                host.Audio = audio;
+                scene.Audio.Output = audio;
+                Build(scene, o, afterBuild);
+                try
+                {
+                    host.Run();
+                }
+                catch (Exception e)
+                {
+                    log.Error($"window: the frame loop failed: {e}");
+                    return false;
+                }
+                return !host.ScreenshotFailed;
+            }
+        }
+
+        WindowHost? OpenWindow(FrameLoop frames, LaunchOptions o, out bool silent)
+        {
+            silent = false;
+            for (var attempt = 0; ; attempt++)
+            {
+                try
+                {
+                    return new WindowHost(frames, o.ScreenshotFile);
+                }
+                catch (Exception e) when (attempt == 0 && MonoGameAudioOutput.IsAudioFailure(e))
+                {
+                    // Sound failed while the window was being made: once more with OpenAL on its silent
+                    // driver (it reads this when it opens a device), and no audio output after that.
+                    MonoGameAudioOutput.ReportNoDevice(log, e);
+                    Environment.SetEnvironmentVariable("ALSOFT_DRIVERS", "null");
+                    silent = true;
+                }
+                catch (Exception e)
+                {
+                    log.Error($"window: cannot open one ({e.GetType().Name}: {e.Message}); --headless runs without");
+                    return null;
+                }
+            }
+        }
+    }
+
+    private static void Build(Scene scene, LaunchOptions options, Action<Scene>? afterBuild)
+    {
+        GameSetup.Build(scene, new GameStartOptions { Phone = options.Phone, Headless = options.Headless });
+        afterBuild?.Invoke(scene);
+    }
+
+    private static bool WriteDump(Scene scene, string path)
+    {
+        try
+        {
+            SceneDump.Write(scene, path);
+            scene.Log.Info($"dump: wrote {path}");
+            return true;
+        }
+        catch (Exception e)
+        {
+            scene.Log.Error($"dump: could not write {path}: {e.Message}");
+            return false;
+        }
+    }
+
+    /// <summary>Log lines go to standard output, errors to standard error; lines can come from any thread.</summary>
+    private static void MirrorLog(Log log, TextWriter stdout, TextWriter stderr)
+    {
+        var gate = new object();
+        log.Written += line =>
+        {
+            lock (gate)
+            {
+                switch (line.Level)
+                {
+                    case LogLevel.Error: stderr.WriteLine($"error: {line.Text}"); break;
+                    case LogLevel.Warning: stdout.WriteLine($"warning: {line.Text}"); break;
+                    default: stdout.WriteLine(line.Text); break;
+                }
+            }
+        };
+    }
+}

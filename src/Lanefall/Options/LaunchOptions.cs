@@ -1,0 +1,29 @@
+namespace Lanefall.Desktop;
+
+/// <summary>How the program was asked to run, from the command line.</summary>
+public sealed record LaunchOptions
+{
+    /// <summary>No window and no MonoGame: the same frame loop, as fast as it goes.</summary>
+    public bool Headless { get; init; }
+
+    /// <summary>Stop after this many frames (exit code 0); null runs until the game quits.</summary>
+    public int? Frames { get; init; }
+
+    /// <summary>A PNG of what the window shows when the program stops.</summary>
+    public string? ScreenshotFile { get; init; }
+
+    /// <summary>Where preferences live; null is the user's configuration directory.</summary>
+    public string? ConfigDir { get; init; }
+
+    /// <summary>The phone layout; the mouse acts as one finger.</summary>
+    public bool Phone { get; init; }
+
+    /// <summary>Seed of the scene's random source; null seeds from the clock.</summary>
+    public int? Seed { get; init; }
+
+    /// <summary>An input script that drives the game as a person would.</summary>
+    public string? InputFile { get; init; }
+
+    /// <summary>The scene as JSON when the program stops.</summary>
+    public string? DumpFile { get; init; }
+}

@@ -1,0 +1,114 @@
+using System.Globalization;
+using System.Text;
+
+namespace Lanefall.Desktop;
+
+/// <summary>What the command line asked for: options to run with, the usage text, or a mistake to report.</summary>
+public sealed record ParseResult(LaunchOptions? Options, bool HelpRequested, string? Error)
+{
+    public bool Ok => Options is not null;
+}
+
+/// <summary>
+/// Reads the command line into <see cref="LaunchOptions"/>. Each option is one row of a table: a
+/// flag, or an option with one value given as "--name value" or "--name=value". A new option is a
+/// new property on <see cref="LaunchOptions"/> and a new row here.
+/// </summary>
+public static class LaunchOptionsParser
+{
+    private sealed record Option(string Name, string? ValueName, string Help, Func<LaunchOptions, string, LaunchOptions> Apply);
+
+    private static readonly Option[] Table =
+    [
+        Flag("--headless", "run without a window (no graphics, no audio), as fast as it goes", o => o with { Headless = true }),
+        Value("--frames", "N", "stop after N frames and exit with code 0", (o, v) => o with { Frames = PositiveInt(v) }),
+        Value("--screenshot", "FILE", "when stopping, save what the window shows as a PNG", (o, v) => o with { ScreenshotFile = FilePath(v) }),
+        Value("--config-dir", "DIR", "keep preferences in DIR (default: the user's config directory)", (o, v) => o with { ConfigDir = FilePath(v) }),
+        Flag("--phone", "the phone layout; the mouse acts as one finger", o => o with { Phone = true }),
+        Value("--seed", "N", "seed the random source (default: from the clock)", (o, v) => o with { Seed = AnyInt(v) }),
+        Value("--input", "FILE", "drive the game with an input script", (o, v) => o with { InputFile = FilePath(v) }),
+        Value("--dump", "FILE", "when stopping, write the scene as JSON", (o, v) => o with { DumpFile = FilePath(v) }),
+    ];
+
+    private static Option Flag(string name, string help, Func<LaunchOptions, LaunchOptions> apply) => new(name, null, help, (o, _) => apply(o));
+
+    private static Option Value(string name, string valueName, string help, Func<LaunchOptions, string, LaunchOptions> apply) =>
+        new(name, valueName, help, apply);
+
+    public static ParseResult Parse(IReadOnlyList<string> args)
+    {
+        var options = new LaunchOptions();
+        for (var i = 0; i < args.Count; i++)
+        {
+            var arg = args[i];
+            if (arg is "--help" or "-h" or "-?") return new ParseResult(null, true, null);
+
+            var eq = arg.IndexOf('=');
+            var name = arg.StartsWith("--", StringComparison.Ordinal) && eq > 0 ? arg[..eq] : arg;
+            string? inline = name.Length < arg.Length ? arg[(eq + 1)..] : null;
+
+            var option = Array.Find(Table, o => o.Name == name);
+            if (option is null)
+                return Fail(arg.StartsWith('-') ? $"unknown option {name}" : $"unexpected argument \"{arg}\"");
+
+            string value;
+            if (option.ValueName is null)
+            {
+                if (inline is not null) return Fail($"{name} takes no value");
+                value = "";
+            }
+            else if (inline is not null)
+            {
+                value = inline;
+            }
+            else
+            {
+                // A following option is never taken as the value: "--screenshot --headless" is a forgotten file name.
+                if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+                    return Fail($"{name} needs a value ({option.ValueName})");
+                value = args[++i];
+            }
+
+            try
+            {
+                options = option.Apply(options, value);
+            }
+            catch (FormatException e)
+            {
+                return Fail($"{name} {option.ValueName}: {e.Message}, got \"{value}\"");
+            }
+        }
+        return new ParseResult(options, false, null);
+    }
+
+    private static ParseResult Fail(string message) => new(null, false, message);
+
+    public static string Usage
+    {
+        get
+        {
+            var sb = new StringBuilder();
+            sb.AppendLine("usage: Lanefall [options]");
+            sb.AppendLine();
+            var rows = Table.Select(o => (left: o.ValueName is null ? o.Name : $"{o.Name} {o.ValueName}", help: o.Help))
+                .Append((left: "--help", help: "show this text"))
+                .ToList();
+            var width = rows.Max(r => r.left.Length) + 2;
+            foreach (var (left, help) in rows) sb.Append("  ").Append(left.PadRight(width)).AppendLine(help);
+            return sb.ToString();
+        }
+    }
+
+    private static int PositiveInt(string v) =>
+        int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n > 0
+            ? n
+            : throw new FormatException("expected a whole number above 0");
+
+    private static int AnyInt(string v) =>
+        int.TryParse(v, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var n)
+            ? n
+            : throw new FormatException("expected a whole number");
+
+    private static string FilePath(string v) =>
+        string.IsNullOrWhiteSpace(v) ? throw new FormatException("expected a path") : v;
+}

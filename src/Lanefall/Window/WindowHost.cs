@@ -1,0 +1,161 @@
+using Lanefall.Engine;
+using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Graphics;
+using Microsoft.Xna.Framework.Input;
+using XnaColor = Microsoft.Xna.Framework.Color;
+
+namespace Lanefall.Desktop;
+
+/// <summary>
+/// The frame loop in a window: MonoGame calls <see cref="Update"/> at a fixed 60 Hz, which feeds the
+/// frame's input and steps the scene once; <see cref="Draw"/> composes the frame and carries it out.
+/// When the loop is finished the last frame is drawn, captured if asked, and the window closes.
+/// </summary>
+internal sealed class WindowHost : Microsoft.Xna.Framework.Game
+{
+    public const int StartWidth = 1280;
+    public const int StartHeight = 720;
+
+    private readonly GraphicsDeviceManager graphics;
+    private readonly FrameLoop loop;
+    private readonly string? screenshotFile;
+    private readonly DrawList frame = new();
+    private readonly InputFeeder feeder = new();
+    private DrawListRenderer? renderer;
+    private bool resizePending;
+    private bool closing;
+    private bool captured;
+    private bool composed;
+
+    public WindowHost(FrameLoop loop, string? screenshotFile)
+    {
+        this.loop = loop;
+        this.screenshotFile = screenshotFile;
+        graphics = new GraphicsDeviceManager(this)
+        {
+            PreferredBackBufferWidth = StartWidth,
+            PreferredBackBufferHeight = StartHeight,
+            PreferredDepthStencilFormat = DepthFormat.Depth24Stencil8,
+            SynchronizeWithVerticalRetrace = true,
+            GraphicsProfile = GraphicsProfile.HiDef,
+        };
+        IsFixedTimeStep = true;
+        TargetElapsedTime = TimeSpan.FromTicks(TimeSpan.TicksPerSecond / 60);
+        IsMouseVisible = true;
+        Window.Title = "Lanefall";
+        Window.AllowUserResizing = true;
+        Window.ClientSizeChanged += (_, _) => resizePending = true;
+        Window.TextInput += (_, e) => feeder.OnTextInput(e.Character);
+    }
+
+    private Scene Scene => loop.Scene;
+
+    /// <summary>Set by the program once the audio layer is known to work; swept each frame.</summary>
+    public MonoGameAudioOutput? Audio { get; set; }
+
+    /// <summary>A screenshot was asked for and could not be written.</summary>
+    public bool ScreenshotFailed { get; private set; }
+
+    protected override void LoadContent()
+    {
+        renderer = new DrawListRenderer(GraphicsDevice);
+        SyncScreen();
+    }
+
+    protected override void Update(GameTime gameTime)
+    {
+        // Once finished, MonoGame may still call Update before the last frame is drawn: step no further.
+        if (loop.Finished) return;
+        ApplyResize();
+        SyncScreen();
+        feeder.Feed(Scene.Input, Mouse.GetState(), Keyboard.GetState(), IsActive, Scene.Screen.Width, Scene.Screen.Height);
+        loop.Step();
+        Audio?.Sweep();
+        base.Update(gameTime);
+    }
+
+    protected override void Draw(GameTime gameTime)
+    {
+        if (renderer is null) return;
+        FrameComposer.Compose(Scene, frame);
+        composed = true;
+        var (w, h) = BackBufferSize();
+        if (loop.Finished && !closing)
+        {
+            Capture();
+            closing = true;
+            Exit();
+        }
+        renderer.Render(frame, w, h);
+        base.Draw(gameTime);
+    }
+
+    protected override void OnExiting(object sender, ExitingEventArgs args)
+    {
+        // Closed by the person at the window: the picture is the last frame drawn.
+        if (!closing)
+        {
+            closing = true;
+            loop.Stop();
+            Capture();
+        }
+        base.OnExiting(sender, args);
+    }
+
+    private void ApplyResize()
+    {
+        if (!resizePending) return;
+        resizePending = false;
+        var bounds = Window.ClientBounds;
+        var (w, h) = BackBufferSize();
+        if (bounds.Width <= 0 || bounds.Height <= 0 || (bounds.Width == w && bounds.Height == h)) return;
+        graphics.PreferredBackBufferWidth = bounds.Width;
+        graphics.PreferredBackBufferHeight = bounds.Height;
+        graphics.ApplyChanges();
+    }
+
+    private void SyncScreen()
+    {
+        var (w, h) = BackBufferSize();
+        if (w != Scene.Screen.Width || h != Scene.Screen.Height) Scene.Screen.Resize(w, h);
+    }
+
+    private (int Width, int Height) BackBufferSize()
+    {
+        var pp = GraphicsDevice.PresentationParameters;
+        return (Math.Max(1, pp.BackBufferWidth), Math.Max(1, pp.BackBufferHeight));
+    }
+
+    /// <summary>Draws the frame once more into an off-screen target of the window's size and saves that as a PNG.</summary>
+    private void Capture()
+    {
+        if (screenshotFile is null || captured || renderer is null) return;
+        captured = true;
+        try
+        {
+            if (!composed) FrameComposer.Compose(Scene, frame);
+            var (w, h) = BackBufferSize();
+            var pixels = new XnaColor[w * h];
+            using (var target = new RenderTarget2D(GraphicsDevice, w, h, false, SurfaceFormat.Color, DepthFormat.Depth24Stencil8))
+            {
+                GraphicsDevice.SetRenderTarget(target);
+                renderer.Render(frame, w, h);
+                GraphicsDevice.SetRenderTarget(null);
+                target.GetData(pixels);
+            }
+            // The window shows every pixel opaque whatever alpha blending left behind.
+            for (var i = 0; i < pixels.Length; i++) pixels[i].A = 255;
+            using var image = new Texture2D(GraphicsDevice, w, h, false, SurfaceFormat.Color);
+            image.SetData(pixels);
+            var dir = Path.GetDirectoryName(Path.GetFullPath(screenshotFile));
+            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+            using (var file = File.Create(screenshotFile)) image.SaveAsPng(file, w, h);
+            Scene.Log.Info($"screenshot: wrote {screenshotFile} ({w}x{h})");
+        }
+        catch (Exception e)
+        {
+            ScreenshotFailed = true;
+            Scene.Log.Error($"screenshot: could not write {screenshotFile}: {e.Message}");
+        }
+    }
+}

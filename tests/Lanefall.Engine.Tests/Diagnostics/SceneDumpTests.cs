@@ -1,0 +1,158 @@
+using System.Numerics;
+using System.Text.Json;
+using Lanefall.Engine;
+using Lanefall.Engine.Tests.Core;
+
+namespace Lanefall.Engine.Tests.Diagnostics;
+
+public class SceneDumpTests
+{
+    public enum Stance { Holding, Advancing }
+
+    private sealed class Cargo
+    {
+        public Cargo? Loop;
+    }
+
+    /// <summary>Shaped like one of the game's behaviours: plain values, references, lists and a getter that breaks.</summary>
+    private sealed class Soldier : Component
+    {
+        public static int Census = 7;
+
+        public float health = 370f;
+        public int kills = 3;
+        public bool isSelected = true;
+        public string? callSign = "Marine";
+        public Stance stance = Stance.Advancing;
+        public Vector3 rally = new(1.5f, -2f, 0f);
+        public Color tint = Color.Red;
+        public float speed = float.NaN;
+        public GameObject? target;
+        public Soldier? buddy;
+        public GameObject? fallen;
+        public List<int> wounds = Enumerable.Range(1, 25).ToList();
+        public GameObject[] squad = [];
+        public Dictionary<string, int> ammo = new() { ["rifle"] = 30 };
+        public Cargo cargo = new();
+        public IEnumerable<int> endless = Forever();
+
+        public int Morale => throw new InvalidOperationException("no morale yet");
+        public string Rank { get; set; } = "Private";
+
+        private static IEnumerable<int> Forever()
+        {
+            for (var i = 0; ; i++) yield return i;
+        }
+    }
+
+    private static (Scene scene, Soldier soldier) BuildScene()
+    {
+        var scene = TestScenes.New();
+        var game = new GameObject(scene, "Game");
+        game.Transform.LocalPosition = new Vector3(10, 0, 0);
+        var units = game.CreateChild("Units", new Vector3(0, 1, 0), active: false);
+        var marine = units.CreateChild("Marine(Clone)", new Vector3(2, 3, 4));
+        marine.Tag = "Unit";
+        marine.Layer = 8;
+        var hq = new GameObject(scene, "HQ");
+        var ghost = new GameObject(scene, "Ghost");
+
+        var soldier = marine.AddComponent<Soldier>();
+        soldier.cargo.Loop = soldier.cargo;
+        soldier.target = hq;
+        soldier.buddy = soldier;
+        soldier.fallen = ghost;
+        soldier.squad = [hq, marine];
+        ghost.Destroy();
+        hq.AddComponent<Camera>();
+        scene.Step(1f / 60f);
+        return (scene, soldier);
+    }
+
+    private static JsonElement Dump(Scene scene) => JsonDocument.Parse(SceneDump.ToJson(scene)).RootElement;
+
+    private static JsonElement Object(JsonElement dump, string path) =>
+        dump.GetProperty("objects").EnumerateArray().Single(o => o.GetProperty("path").GetString() == path);
+
+    [Fact]
+    public void Objects_are_listed_depth_first_by_path_with_their_active_flags()
+    {
+        var (scene, _) = BuildScene();
+        var dump = Dump(scene);
+
+        var paths = dump.GetProperty("objects").EnumerateArray().Select(o => o.GetProperty("path").GetString()).ToArray();
+        Assert.Equal(new[] { "Game", "Game/Units", "Game/Units/Marine(Clone)", "HQ" }, paths);
+
+        var units = Object(dump, "Game/Units");
+        Assert.False(units.GetProperty("activeSelf").GetBoolean());
+        Assert.False(units.GetProperty("activeInHierarchy").GetBoolean());
+        var marine = Object(dump, "Game/Units/Marine(Clone)");
+        Assert.True(marine.GetProperty("activeSelf").GetBoolean());
+        Assert.False(marine.GetProperty("activeInHierarchy").GetBoolean());
+        Assert.Equal("Marine(Clone)", marine.GetProperty("name").GetString());
+        Assert.Equal("Unit", marine.GetProperty("tag").GetString());
+        Assert.Equal(8, marine.GetProperty("layer").GetInt32());
+        Assert.Equal(new[] { 12f, 4f, 4f }, marine.GetProperty("position").EnumerateArray().Select(v => v.GetSingle()));
+    }
+
+    [Fact]
+    public void A_game_component_shows_its_public_values_and_references_as_paths()
+    {
+        var (scene, _) = BuildScene();
+        var component = Object(Dump(scene), "Game/Units/Marine(Clone)").GetProperty("components").EnumerateArray().Single();
+        Assert.Equal("Soldier", component.GetProperty("type").GetString());
+        var m = component.GetProperty("members");
+
+        Assert.Equal(370f, m.GetProperty("health").GetSingle());
+        Assert.Equal(3, m.GetProperty("kills").GetInt32());
+        Assert.True(m.GetProperty("isSelected").GetBoolean());
+        Assert.Equal("Marine", m.GetProperty("callSign").GetString());
+        Assert.Equal("Advancing", m.GetProperty("stance").GetString());
+        Assert.Equal(new[] { 1.5f, -2f, 0f }, m.GetProperty("rally").EnumerateArray().Select(v => v.GetSingle()));
+        Assert.Equal("#FF0000", m.GetProperty("tint").GetString());
+        Assert.Equal("NaN", m.GetProperty("speed").GetString());
+        Assert.Equal("Private", m.GetProperty("Rank").GetString());
+
+        Assert.Equal("HQ", m.GetProperty("target").GetString());
+        Assert.Equal("Game/Units/Marine(Clone)", m.GetProperty("buddy").GetString());
+        Assert.Equal(JsonValueKind.Null, m.GetProperty("fallen").ValueKind);
+        Assert.Equal(new[] { "HQ", "Game/Units/Marine(Clone)" }, m.GetProperty("squad").GetProperty("items").EnumerateArray().Select(v => v.GetString()));
+
+        Assert.False(m.TryGetProperty("Census", out _));
+        Assert.False(m.TryGetProperty("Enabled", out _));
+    }
+
+    [Fact]
+    public void Lists_are_cut_to_twenty_items_and_nothing_is_followed_into_a_cycle()
+    {
+        var (scene, _) = BuildScene();
+        var m = Object(Dump(scene), "Game/Units/Marine(Clone)").GetProperty("components")[0].GetProperty("members");
+
+        var wounds = m.GetProperty("wounds");
+        Assert.Equal(25, wounds.GetProperty("count").GetInt32());
+        Assert.Equal(Enumerable.Range(1, SceneDump.MaxListItems), wounds.GetProperty("items").EnumerateArray().Select(v => v.GetInt32()));
+
+        var ammo = m.GetProperty("ammo");
+        Assert.Equal(1, ammo.GetProperty("count").GetInt32());
+        Assert.Equal("rifle", ammo.GetProperty("items")[0][0].GetString());
+        Assert.Equal(30, ammo.GetProperty("items")[0][1].GetInt32());
+
+        Assert.Equal("<Cargo>", m.GetProperty("cargo").GetString());
+        // A lazy sequence may never end: it is named, not walked.
+        Assert.Equal(JsonValueKind.String, m.GetProperty("endless").ValueKind);
+    }
+
+    [Fact]
+    public void A_throwing_getter_is_written_as_error_and_engine_components_show_only_their_type()
+    {
+        var (scene, _) = BuildScene();
+        var dump = Dump(scene);
+        var m = Object(dump, "Game/Units/Marine(Clone)").GetProperty("components")[0].GetProperty("members");
+
+        Assert.Equal(SceneDump.ErrorValue, m.GetProperty("Morale").GetString());
+        Assert.Equal("Private", m.GetProperty("Rank").GetString());
+        var engineComponent = Object(dump, "HQ").GetProperty("components").EnumerateArray().Single();
+        Assert.Equal("Camera", engineComponent.GetProperty("type").GetString());
+        Assert.False(engineComponent.TryGetProperty("members", out _));
+    }
+}

@@ -1,0 +1,161 @@
+using System.Text.Json;
+using Lanefall.Engine;
+
+namespace Lanefall.Desktop.Tests.Hosting;
+
+public sealed class ProgramRunnerTests : IDisposable
+{
+    private readonly string dir = Directory.CreateTempSubdirectory("lanefall-runner-").FullName;
+    private readonly StringWriter stdout = new();
+    private readonly StringWriter stderr = new();
+
+    public void Dispose() => Directory.Delete(dir, recursive: true);
+
+    private string FileIn(string name) => Path.Combine(dir, name);
+
+    /// <summary>Runs headless with the test's own preferences directory; <paramref name="seen"/> is the scene the game was built in.</summary>
+    private int Run(out Scene seen, Action<Scene>? afterBuild = null, params string[] args)
+    {
+        Scene? captured = null;
+        var all = new[] { "--headless", "--config-dir", FileIn("config") }.Concat(args).ToArray();
+        var code = ProgramRunner.Run(all, stdout, stderr, s =>
+        {
+            captured = s;
+            afterBuild?.Invoke(s);
+        });
+        seen = captured!;
+        return code;
+    }
+
+    /// <summary>Asks the program to quit with a code on a given frame, as game code would.</summary>
+    private sealed class Quitter : Component
+    {
+        public long AtFrame;
+        public int[] Codes = [];
+
+        protected override void OnFrame()
+        {
+            if (Time.FrameCount != AtFrame) return;
+            foreach (var code in Codes) AppExit.Of(Scene).Request(code);
+        }
+    }
+
+    [Fact]
+    public void A_headless_run_steps_exactly_the_frames_asked_for_and_returns_zero()
+    {
+        var code = Run(out var scene, null, "--frames", "37");
+
+        Assert.Equal(0, code);
+        Assert.Equal(37, scene.Time.FrameCount);
+        Assert.Equal(37 / 60.0, scene.Time.RealTime, 4);
+        Assert.Contains("stopped after 37 frames", stdout.ToString());
+        Assert.Equal("", stderr.ToString());
+    }
+
+    [Fact]
+    public void The_game_can_end_the_run_with_its_own_exit_code_and_the_first_request_counts()
+    {
+        var code = Run(out var scene, s => new GameObject(s, "quit").AddComponent<Quitter>(q => { q.AtFrame = 5; q.Codes = [3, 4]; }));
+
+        Assert.Equal(3, code);
+        Assert.Equal(5, scene.Time.FrameCount);
+    }
+
+    [Fact]
+    public void The_dump_is_written_on_the_way_out_with_the_scene_as_it_ended()
+    {
+        var dump = FileIn("out/scene.json");
+
+        var code = Run(out _, s => new GameObject(s, "Probe").CreateChild("Inner"), "--frames", "2", "--dump", dump);
+
+        Assert.Equal(0, code);
+        using var json = JsonDocument.Parse(File.ReadAllText(dump));
+        Assert.Equal(2, json.RootElement.GetProperty("frame").GetInt32());
+        var paths = json.RootElement.GetProperty("objects").EnumerateArray().Select(o => o.GetProperty("path").GetString()).ToList();
+        Assert.Contains("Probe/Inner", paths);
+    }
+
+    [Fact]
+    public void An_input_script_drives_the_headless_game()
+    {
+        var script = FileIn("input.txt");
+        File.WriteAllText(script, "# hold A from the start\n0 keydown A\n0.05 move 100 20\n");
+
+        var code = Run(out var scene, null, "--frames", "10", "--input", script);
+
+        Assert.Equal(0, code);
+        Assert.True(scene.Input.GetKey(Key.A));
+        Assert.Equal(new System.Numerics.Vector2(100, scene.Screen.Height - 20), scene.Input.MousePosition);
+    }
+
+    [Fact]
+    public void A_broken_input_script_stops_before_running_with_its_line_and_code_two()
+    {
+        var script = FileIn("bad.txt");
+        File.WriteAllText(script, "0 keydown A\n1 dance\n");
+        var ran = false;
+
+        var code = Run(out _, _ => ran = true, "--frames", "10", "--input", script);
+
+        Assert.Equal(ProgramRunner.UsageError, code);
+        Assert.False(ran);
+        Assert.Contains("line 2", stderr.ToString());
+        Assert.Contains(script, stderr.ToString());
+    }
+
+    [Fact]
+    public void The_same_seed_gives_the_same_draws_and_another_seed_does_not()
+    {
+        int Draw(int seed)
+        {
+            var first = 0;
+            Run(out _, s => first = s.Random.Range(0, int.MaxValue), "--frames", "1", "--seed", seed.ToString());
+            return first;
+        }
+
+        Assert.Equal(Draw(11), Draw(11));
+        Assert.NotEqual(Draw(11), Draw(12));
+    }
+
+    [Fact]
+    public void Preferences_are_kept_in_the_config_directory()
+    {
+        Run(out _, s => s.Prefs.SetInt("musicVolume", 4), "--frames", "1");
+
+        Assert.Contains("musicVolume", File.ReadAllText(Path.Combine(FileIn("config"), JsonFilePreferenceStore.FileName)));
+        Run(out var again, null, "--frames", "1");
+        Assert.Equal(4, again.Prefs.GetInt("musicVolume"));
+    }
+
+    [Fact]
+    public void A_headless_screenshot_is_explained_not_written()
+    {
+        var shot = FileIn("shot.png");
+
+        var code = Run(out _, null, "--frames", "1", "--screenshot", shot);
+
+        Assert.Equal(0, code);
+        Assert.False(File.Exists(shot));
+        Assert.Contains("no window to capture", stdout.ToString());
+    }
+
+    [Theory]
+    [InlineData("--frames", "0")]
+    [InlineData("--teleport")]
+    public void A_bad_command_line_prints_the_mistake_and_usage_and_returns_two(params string[] args)
+    {
+        var code = ProgramRunner.Run(args, stdout, stderr);
+
+        Assert.Equal(ProgramRunner.UsageError, code);
+        Assert.StartsWith("Lanefall: ", stderr.ToString());
+        Assert.Contains("usage: Lanefall", stderr.ToString());
+        Assert.Equal("", stdout.ToString());
+    }
+
+    [Fact]
+    public void Help_prints_usage_and_returns_zero()
+    {
+        Assert.Equal(0, ProgramRunner.Run(["--help"], stdout, stderr));
+        Assert.Contains("usage: Lanefall", stdout.ToString());
+    }
+}

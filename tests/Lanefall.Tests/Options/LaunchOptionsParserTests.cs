@@ -1,0 +1,85 @@
+namespace Lanefall.Desktop.Tests.Options;
+
+public class LaunchOptionsParserTests
+{
+    public static TheoryData<string[], LaunchOptions> Accepted => new()
+    {
+        { [], new LaunchOptions() },
+        { ["--headless"], new LaunchOptions { Headless = true } },
+        { ["--frames", "120"], new LaunchOptions { Frames = 120 } },
+        { ["--frames=1"], new LaunchOptions { Frames = 1 } },
+        { ["--screenshot", "out/shot.png"], new LaunchOptions { ScreenshotFile = "out/shot.png" } },
+        { ["--screenshot=a b.png"], new LaunchOptions { ScreenshotFile = "a b.png" } },
+        { ["--config-dir", "/tmp/cfg"], new LaunchOptions { ConfigDir = "/tmp/cfg" } },
+        { ["--phone"], new LaunchOptions { Phone = true } },
+        { ["--seed", "42"], new LaunchOptions { Seed = 42 } },
+        { ["--seed", "-7"], new LaunchOptions { Seed = -7 } },
+        { ["--input", "moves.txt"], new LaunchOptions { InputFile = "moves.txt" } },
+        { ["--dump", "scene.json"], new LaunchOptions { DumpFile = "scene.json" } },
+        { ["--frames", "5", "--frames", "9"], new LaunchOptions { Frames = 9 } },
+        {
+            ["--headless", "--phone", "--frames", "3", "--seed=1", "--dump", "d.json", "--input", "i.txt", "--config-dir", "c", "--screenshot", "s.png"],
+            new LaunchOptions
+            {
+                Headless = true, Phone = true, Frames = 3, Seed = 1, DumpFile = "d.json", InputFile = "i.txt", ConfigDir = "c", ScreenshotFile = "s.png",
+            }
+        },
+    };
+
+    [Theory]
+    [MemberData(nameof(Accepted))]
+    public void Good_command_lines_give_their_options(string[] args, LaunchOptions expected)
+    {
+        var result = LaunchOptionsParser.Parse(args);
+
+        Assert.Null(result.Error);
+        Assert.False(result.HelpRequested);
+        Assert.Equal(expected, result.Options);
+    }
+
+    [Theory]
+    [InlineData(new[] { "--frames", "0" }, "--frames N: expected a whole number above 0, got \"0\"")]
+    [InlineData(new[] { "--frames", "-3" }, "--frames N: expected a whole number above 0")]
+    [InlineData(new[] { "--frames", "ten" }, "--frames N: expected a whole number above 0, got \"ten\"")]
+    [InlineData(new[] { "--frames", "1.5" }, "--frames N: expected a whole number above 0")]
+    [InlineData(new[] { "--frames=" }, "--frames N: expected a whole number above 0")]
+    [InlineData(new[] { "--frames" }, "--frames needs a value (N)")]
+    [InlineData(new[] { "--seed", "lucky" }, "--seed N: expected a whole number")]
+    [InlineData(new[] { "--seed", "99999999999" }, "--seed N: expected a whole number")]
+    [InlineData(new[] { "--screenshot", "--headless" }, "--screenshot needs a value (FILE)")]
+    [InlineData(new[] { "--dump=" }, "--dump FILE: expected a path")]
+    [InlineData(new[] { "--headless=yes" }, "--headless takes no value")]
+    [InlineData(new[] { "--fullscreen" }, "unknown option --fullscreen")]
+    [InlineData(new[] { "--level=3" }, "unknown option --level")]
+    [InlineData(new[] { "-x" }, "unknown option -x")]
+    [InlineData(new[] { "--headless", "extra" }, "unexpected argument \"extra\"")]
+    public void Bad_command_lines_name_the_mistake(string[] args, string message)
+    {
+        var result = LaunchOptionsParser.Parse(args);
+
+        Assert.Null(result.Options);
+        Assert.NotNull(result.Error);
+        Assert.StartsWith(message, result.Error);
+    }
+
+    [Theory]
+    [InlineData("--help")]
+    [InlineData("-h")]
+    [InlineData("--frames", "5", "--help", "--bogus")]
+    public void Help_wins_over_everything_else_on_the_line(params string[] args)
+    {
+        var result = LaunchOptionsParser.Parse(args);
+
+        Assert.True(result.HelpRequested);
+        Assert.Null(result.Error);
+    }
+
+    [Fact]
+    public void Usage_lists_every_option_with_its_value_name()
+    {
+        var usage = LaunchOptionsParser.Usage;
+
+        foreach (var line in new[] { "--headless", "--frames N", "--screenshot FILE", "--config-dir DIR", "--phone", "--seed N", "--input FILE", "--dump FILE", "--help" })
+            Assert.Contains(line, usage);
+    }
+}
