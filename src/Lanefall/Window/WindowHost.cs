@@ -126,6 +126,18 @@ internal sealed class WindowHost : Microsoft.Xna.Framework.Game
         return (Math.Max(1, pp.BackBufferWidth), Math.Max(1, pp.BackBufferHeight));
     }
 
+    /// <summary>How many different colours the picture holds (capped): a blank window has one or two.</summary>
+    private static int DistinctColours(XnaColor[] pixels)
+    {
+        var seen = new HashSet<uint>();
+        foreach (var p in pixels)
+        {
+            seen.Add(p.PackedValue);
+            if (seen.Count >= 100000) break;
+        }
+        return seen.Count;
+    }
+
     /// <summary>Draws the frame once more into an off-screen target of the window's size and saves that as a PNG.</summary>
     private void Capture()
     {
@@ -150,7 +162,7 @@ internal sealed class WindowHost : Microsoft.Xna.Framework.Game
             var dir = Path.GetDirectoryName(Path.GetFullPath(screenshotFile));
             if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
             using (var file = File.Create(screenshotFile)) image.SaveAsPng(file, w, h);
-            Scene.Log.Info($"screenshot: wrote {screenshotFile} ({w}x{h})");
+            Scene.Log.Info($"screenshot: wrote {screenshotFile} ({w}x{h}, {DistinctColours(pixels)} colours)");
         }
         catch (Exception e)
         {
