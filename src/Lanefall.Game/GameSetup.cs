@@ -1,4 +1,6 @@
 using Lanefall.Engine;
+using Lanefall.Game.Art;
+using Lanefall.Game.Scenes;
 
 namespace Lanefall.Game;
 
@@ -18,5 +20,7 @@ public static class GameSetup
     public static void Build(Scene scene, GameStartOptions options)
     {
         scene.Input.EmulateTouchWithMouse = options.Phone;
+        var sounds = new SoundLibrary();
+        ShowcaseScene.Build(scene, sounds);
     }
 }

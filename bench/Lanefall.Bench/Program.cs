@@ -1,0 +1,18 @@
+using Lanefall.Bench;
+
+// Plain harness: run with `dotnet run -c Release --project bench/Lanefall.Bench [-- scenario]`.
+var scenarios = new Dictionary<string, Action>
+{
+    ["engine-frame"] = EngineFrameBench.Run,
+};
+var chosen = args.Length > 0 ? args : scenarios.Keys.ToArray();
+foreach (var name in chosen)
+{
+    if (!scenarios.TryGetValue(name, out var run))
+    {
+        Console.Error.WriteLine($"unknown scenario \"{name}\"; known: {string.Join(", ", scenarios.Keys)}");
+        return 2;
+    }
+    run();
+}
+return 0;
