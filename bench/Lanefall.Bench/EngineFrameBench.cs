@@ -12,11 +12,12 @@ internal static class EngineFrameBench
     private sealed class Drifter : Component
     {
         public float Speed;
+        public float HalfRange = 20f;
         protected override void OnFrame()
         {
             var p = Transform.LocalPosition;
             p.X += Speed * Time.DeltaTime;
-            if (p.X > 20f) p.X = -20f;
+            if (p.X > HalfRange) p.X = -HalfRange;
             Transform.LocalPosition = p;
         }
     }
@@ -35,9 +36,12 @@ internal static class EngineFrameBench
         var root = new GameObject(scene, "Field");
         for (var i = 0; i < 2000; i++)
         {
-            var obj = root.CreateChild($"obj {i}", new Vector3(scene.Random.Range(-20f, 20f), scene.Random.Range(-5f, 5f), 0));
-            obj.AddComponent<Drifter>(d => d.Speed = scene.Random.Range(0.5f, 3f));
-            if (i < 600)
+            // The drawn ones stay inside the camera's view (±13 units across at 16:9) so all 600 are drawn every frame.
+            var drawn = i < 600;
+            var range = drawn ? 12f : 20f;
+            var obj = root.CreateChild($"obj {i}", new Vector3(scene.Random.Range(-range, range), scene.Random.Range(-5f, 5f), 0));
+            obj.AddComponent<Drifter>(d => { d.Speed = scene.Random.Range(0.5f, 3f); d.HalfRange = range; });
+            if (drawn)
                 obj.AddComponent<SpriteRenderer>(r => { r.Sprite = sprite; r.SortingOrder = i % 7; });
         }
 
