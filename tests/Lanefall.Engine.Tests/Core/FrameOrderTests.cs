@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Numerics;
 using Lanefall.Engine;
 
 namespace Lanefall.Engine.Tests.Core;
@@ -19,6 +20,7 @@ public class FrameOrderTests
             Doomed?.Destroy();
         }
         protected internal override void OnLateFrame() => Journal.Add("late");
+        protected internal override void OnTriggerEnter(Collider2D other) => Journal.Add("trigger");
 
         private IEnumerator Loop()
         {
@@ -42,12 +44,16 @@ public class FrameOrderTests
     {
         var scene = TestScenes.New();
         var doomed = new GameObject(scene, "doomed");
-        var phases = new GameObject(scene).AddComponent<Phases>(p => p.Doomed = doomed);
+        var host = new GameObject(scene);
+        host.AddComponent<BoxCollider2D>(b => b.Size = Vector2.One);
+        var phases = host.AddComponent<Phases>(p => p.Doomed = doomed);
+        new GameObject(scene, "blast").AddComponent<CircleCollider2D>(c => { c.Radius = 1; c.IsTrigger = true; });
         scene.AddService(new Service(phases.Journal));
 
         scene.Step(0.02f);
 
-        Assert.Equal(new[] { "service", "fixed", "first", "frame", "sequence", "late", "end of frame (doomed exists: True)" }, phases.Journal);
+        Assert.Equal(new[] { "service", "fixed", "first", "frame", "sequence", "late", "trigger", "end of frame (doomed exists: True)" },
+            phases.Journal);
         Assert.False(doomed.Exists);
     }
 }
