@@ -12,6 +12,12 @@ public sealed record GameStartOptions
 
     /// <summary>Running without a window: no audio device, nothing drawn.</summary>
     public bool Headless { get; init; }
+
+    /// <summary>Enter a quick match as soon as the game has booted, as the menu's start button does.</summary>
+    public bool QuickMatch { get; init; }
+
+    /// <summary>Enter this campaign level as soon as the game has booted, as its level button does.</summary>
+    public int? Level { get; init; }
 }
 
 /// <summary>Builds the game into a fresh scene: the one entry point the desktop program calls.</summary>

@@ -143,7 +143,10 @@ public static class ProgramRunner
 
     private static void Build(Scene scene, LaunchOptions options, Action<Scene>? afterBuild)
     {
-        GameSetup.Build(scene, new GameStartOptions { Phone = options.Phone, Headless = options.Headless });
+        GameSetup.Build(scene, new GameStartOptions
+        {
+            Phone = options.Phone, Headless = options.Headless, QuickMatch = options.QuickMatch, Level = options.Level,
+        });
         afterBuild?.Invoke(scene);
     }
 

@@ -26,4 +26,10 @@ public sealed record LaunchOptions
 
     /// <summary>The scene as JSON when the program stops.</summary>
     public string? DumpFile { get; init; }
+
+    /// <summary>Enter a quick match as soon as the game has booted.</summary>
+    public bool QuickMatch { get; init; }
+
+    /// <summary>Enter this campaign level (1..6) as soon as the game has booted.</summary>
+    public int? Level { get; init; }
 }

@@ -28,6 +28,9 @@ public static class LaunchOptionsParser
         Value("--seed", "N", "seed the random source (default: from the clock)", (o, v) => o with { Seed = AnyInt(v) }),
         Value("--input", "FILE", "drive the game with an input script", (o, v) => o with { InputFile = FilePath(v) }),
         Value("--dump", "FILE", "when stopping, write the scene as JSON", (o, v) => o with { DumpFile = FilePath(v) }),
+        Flag("--quickmatch", "enter a quick match at once, as its menu button does", o => o with { QuickMatch = true, Level = null }),
+        Value("--level", "N", "enter campaign level N (1 to 6) at once, as its menu button does",
+            (o, v) => o with { Level = LevelNumber(v), QuickMatch = false }),
     ];
 
     private static Option Flag(string name, string help, Func<LaunchOptions, LaunchOptions> apply) => new(name, null, help, (o, _) => apply(o));
@@ -103,6 +106,11 @@ public static class LaunchOptionsParser
         int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n > 0
             ? n
             : throw new FormatException("expected a whole number above 0");
+
+    private static int LevelNumber(string v) =>
+        int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n is >= 1 and <= 6
+            ? n
+            : throw new FormatException("expected a level from 1 to 6");
 
     private static int AnyInt(string v) =>
         int.TryParse(v, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var n)

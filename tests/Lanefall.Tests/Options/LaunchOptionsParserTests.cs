@@ -17,6 +17,10 @@ public class LaunchOptionsParserTests
         { ["--input", "moves.txt"], new LaunchOptions { InputFile = "moves.txt" } },
         { ["--dump", "scene.json"], new LaunchOptions { DumpFile = "scene.json" } },
         { ["--frames", "5", "--frames", "9"], new LaunchOptions { Frames = 9 } },
+        { ["--quickmatch"], new LaunchOptions { QuickMatch = true } },
+        { ["--level", "6"], new LaunchOptions { Level = 6 } },
+        { ["--level=2", "--quickmatch"], new LaunchOptions { QuickMatch = true } },
+        { ["--quickmatch", "--level", "1"], new LaunchOptions { Level = 1 } },
         {
             ["--headless", "--phone", "--frames", "3", "--seed=1", "--dump", "d.json", "--input", "i.txt", "--config-dir", "c", "--screenshot", "s.png"],
             new LaunchOptions
@@ -50,7 +54,10 @@ public class LaunchOptionsParserTests
     [InlineData(new[] { "--dump=" }, "--dump FILE: expected a path")]
     [InlineData(new[] { "--headless=yes" }, "--headless takes no value")]
     [InlineData(new[] { "--fullscreen" }, "unknown option --fullscreen")]
-    [InlineData(new[] { "--level=3" }, "unknown option --level")]
+    [InlineData(new[] { "--level", "7" }, "--level N: expected a level from 1 to 6, got \"7\"")]
+    [InlineData(new[] { "--level", "0" }, "--level N: expected a level from 1 to 6")]
+    [InlineData(new[] { "--level=" }, "--level N: expected a level from 1 to 6")]
+    [InlineData(new[] { "--quickmatch=now" }, "--quickmatch takes no value")]
     [InlineData(new[] { "-x" }, "unknown option -x")]
     [InlineData(new[] { "--headless", "extra" }, "unexpected argument \"extra\"")]
     public void Bad_command_lines_name_the_mistake(string[] args, string message)
@@ -79,7 +86,7 @@ public class LaunchOptionsParserTests
     {
         var usage = LaunchOptionsParser.Usage;
 
-        foreach (var line in new[] { "--headless", "--frames N", "--screenshot FILE", "--config-dir DIR", "--phone", "--seed N", "--input FILE", "--dump FILE", "--help" })
+        foreach (var line in new[] { "--headless", "--frames N", "--screenshot FILE", "--config-dir DIR", "--phone", "--seed N", "--input FILE", "--dump FILE", "--quickmatch", "--level N", "--help" })
             Assert.Contains(line, usage);
     }
 }
