@@ -5,6 +5,27 @@ namespace Lanefall.Game.Art;
 /// <summary>The sequencer's instruments and drums, each a small synth recipe.</summary>
 public static class Instruments
 {
+    // The battle themes' voices. Their numbers sit well clear of the named members, so the enums can
+    // grow without a clash; the recipes below are the only place that needs to know them.
+
+    /// <summary>Low brass: stacked saws whose filter opens with the breath of each note; velocity brightens it.</summary>
+    public const Instrument Brass = (Instrument)100;
+
+    /// <summary>A tight pulse through a resonant filter that snaps shut: sixteenth-note arpeggios.</summary>
+    public const Instrument Arp = (Instrument)101;
+
+    /// <summary>Noise swelling up to the note's pitch over the note's length: a build into the next section.</summary>
+    public const Instrument Riser = (Instrument)102;
+
+    /// <summary>A big low drum with a long body and a hall boom.</summary>
+    public const Drum Taiko = (Drum)100;
+
+    /// <summary>A tight, bright marching snare, short enough for rolls.</summary>
+    public const Drum SideDrum = (Drum)101;
+
+    /// <summary>A crash cymbal that marks the start of a section.</summary>
+    public const Drum Crash = (Drum)102;
+
     /// <summary>One note, including the release that rings on after <paramref name="seconds"/>.</summary>
     public static float[] Note(Instrument instrument, float hz, float seconds, float velocity = 1f)
     {
@@ -15,7 +36,11 @@ public static class Instruments
             Instrument.Pad => Gain(Pad(hz, seconds), v),
             Instrument.Bass => Gain(BassNote(hz, seconds), v),
             Instrument.Pluck => Gain(Pluck(hz, seconds), v),
-            _ => Gain(Bell(hz), v),
+            Instrument.Bell => Gain(Bell(hz), v),
+            Brass => Gain(BrassNote(hz, seconds, v), v),
+            Arp => Gain(ArpNote(hz, seconds), v),
+            Riser => Gain(RiserNote(hz, seconds), v),
+            _ => throw new ArgumentOutOfRangeException(nameof(instrument), instrument, "no recipe for this instrument"),
         };
     }
 
@@ -62,6 +87,52 @@ public static class Instruments
             (Shape(Tone(Waveform.Sine, len, hz * 8.93f), Envelope.Percussive(0.001f, 7f)), 0.06f));
     }
 
+    private static float[] BrassNote(float hz, float seconds, float velocity)
+    {
+        const float release = 0.1f;
+        var len = seconds * 0.9f + release;
+        // The note speaks a little flat and bright, as a player's lips lock onto it, then settles.
+        Func<float, float> pitch = t => hz * (1f - 0.015f * MathF.Exp(-t / 0.025f));
+        var tone = Mix(
+            (Oscillate(Waveform.Saw, len, t => pitch(t) * 0.993f), 0.3f),
+            (Oscillate(Waveform.Saw, len, pitch), 0.35f),
+            (Oscillate(Waveform.Saw, len, t => pitch(t) * 1.007f), 0.3f),
+            (Oscillate(Waveform.Square, len, t => pitch(t) * 0.5f), 0.2f));
+        var open = 900f + 2600f * velocity;
+        var cutoff = SweptLowPass(tone, t => hz * 1.5f + open * (1f - MathF.Exp(-t / 0.035f)) * (0.55f + 0.45f * MathF.Exp(-t / 0.2f)), 1.1f);
+        return Shape(Saturate(cutoff, 1.4f), new Envelope(0.02f, 0.15f, 0.8f, release));
+    }
+
+    private static float[] ArpNote(float hz, float seconds)
+    {
+        var len = Math.Min(seconds, 0.5f) * 0.85f + 0.06f;
+        var tone = Mix((Tone(Waveform.Square, len, hz, duty: 0.3f), 0.55f), (Tone(Waveform.Saw, len, hz * 1.005f), 0.45f));
+        var snapped = SweptLowPass(tone, t => hz * 1.5f + 2800f * MathF.Exp(-t / 0.05f), 2f);
+        return Shape(snapped, new Envelope(0.002f, 0.08f, 0.45f, 0.05f, 2f));
+    }
+
+    private static float[] RiserNote(float topHz, float seconds)
+    {
+        var len = Math.Max(seconds, 0.1f);
+        var bottom = Math.Min(300f, topHz);
+        var swept = Filter(WhiteNoise(len, 40), FilterKind.BandPass, bottom, topHz, 1.8f);
+        // Mostly silent until the last stretch, then a quick cut onto the downbeat it leads into.
+        return Modulate(swept, t => MathF.Pow(t / len, 2.2f) * Math.Clamp((len - t) / 0.02f, 0f, 1f));
+    }
+
+    /// <summary>A low-pass whose cutoff follows <paramref name="hzAt"/> (seconds → Hz) sample by sample.</summary>
+    private static float[] SweptLowPass(float[] buf, Func<float, float> hzAt, float resonance)
+    {
+        var f = new StateVariableFilter();
+        var k = 1f / resonance;
+        for (var i = 0; i < buf.Length; i++)
+        {
+            if ((i & 15) == 0) f.Tune(hzAt(i / (float)SampleRate), k);
+            buf[i] = f.Process(buf[i], FilterKind.LowPass);
+        }
+        return buf;
+    }
+
     /// <summary>One drum hit at full velocity.</summary>
     public static float[] Hit(Drum drum) => drum switch
     {
@@ -74,9 +145,13 @@ public static class Instruments
         Drum.HiHat => HighPass(Shape(WhiteNoise(0.05f, 13), Envelope.Percussive(0.0005f, 3f)), 7000f),
         Drum.OpenHat => HighPass(Shape(WhiteNoise(0.35f, 14), Envelope.Percussive(0.001f, 2f)), 6500f),
         Drum.Clap => Clap(),
-        _ => Mix(
+        Drum.Tom => Mix(
             (Shape(Drop(Waveform.Sine, 0.35f, 220f, 130f, 0.05f), Envelope.Percussive(0.001f, 2f)), 1f),
             (LowPass(Shape(WhiteNoise(0.05f, 16), Envelope.Percussive(0.0005f, 2f)), 3000f), 0.2f)),
+        Taiko => TaikoHit(),
+        SideDrum => SideDrumHit(),
+        Crash => CrashHit(),
+        _ => throw new ArgumentOutOfRangeException(nameof(drum), drum, "no recipe for this drum"),
     };
 
     // Several hands a few milliseconds apart, then the room.
@@ -87,5 +162,35 @@ public static class Instruments
             MixInto(clap, Shape(WhiteNoise(0.012f, 20 + i), Envelope.Percussive(0.0005f, 2f)), SamplesFor(i * 0.008f));
         MixInto(clap, Shape(WhiteNoise(0.18f, 24), Envelope.Percussive(0.001f, 3f)), SamplesFor(0.02f), 0.6f);
         return BandPass(clap, 1500f, 0.9f);
+    }
+
+    // A big drum is mostly its body: a low membrane note that sags as it rings, an overtone above it,
+    // the slap of the stick on the skin and the boom of the hall around it.
+    private static float[] TaikoHit()
+    {
+        var body = Shape(Drop(Waveform.Sine, 0.9f, 125f, 62f, 0.06f), Envelope.Percussive(0.001f, 2.6f));
+        var overtone = Shape(Drop(Waveform.Sine, 0.4f, 205f, 118f, 0.05f), Envelope.Percussive(0.001f, 3.5f));
+        var slap = LowPass(Shape(WhiteNoise(0.06f, 31), Envelope.Percussive(0.0005f, 3f)), 1500f);
+        var hall = BandPass(Shape(WhiteNoise(0.7f, 32), Envelope.Percussive(0.004f, 3f)), 150f, 1.2f);
+        return Saturate(Mix((body, 1f), (overtone, 0.3f), (slap, 0.45f), (hall, 0.5f)), 1.5f);
+    }
+
+    private static float[] SideDrumHit()
+    {
+        var wires = BandPass(Shape(WhiteNoise(0.14f, 35), Envelope.Percussive(0.0005f, 3f)), 4200f, 0.6f);
+        var head = Shape(Drop(Waveform.Triangle, 0.08f, 330f, 210f, 0.015f), Envelope.Percussive(0.0005f, 2.5f));
+        return Mix((wires, 1f), (head, 0.45f));
+    }
+
+    // Inharmonic squares give the metal its clang; the noise is the wash that hangs on.
+    private static float[] CrashHit()
+    {
+        const float len = 1.6f;
+        float[] partials = [540f, 807f, 1213f, 1475f, 1891f, 2317f];
+        var metal = new float[SamplesFor(len)];
+        foreach (var hz in partials) MixInto(metal, Tone(Waveform.Square, len, hz), 0, 1f / partials.Length);
+        var clang = HighPass(Shape(metal, Envelope.Percussive(0.001f, 3.5f)), 5000f);
+        var wash = HighPass(Shape(WhiteNoise(len, 37), Envelope.Percussive(0.002f, 2.4f)), 4500f);
+        return Mix((clang, 0.5f), (wash, 0.8f));
     }
 }

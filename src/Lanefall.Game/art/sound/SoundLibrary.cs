@@ -21,6 +21,8 @@ public sealed class SoundLibrary
     private readonly Lazy<AudioClip> tap2 = new(GameSounds.TapTock);
     private readonly Lazy<AudioClip> chat = new(GameSounds.ChatBlip);
     private readonly Lazy<AudioClip> menuMusic = new(() => MusicTracks.Menu().Render());
+    private readonly Lazy<AudioClip> battleMusic1 = new(() => MusicTracks.Battle1().Render());
+    private readonly Lazy<AudioClip> battleMusic2 = new(() => MusicTracks.Battle2().Render());
 
     public IReadOnlyList<AudioClip> RifleShots => rifle.Value;
     public IReadOnlyList<AudioClip> CannonShots => cannon.Value;
@@ -40,10 +42,26 @@ public sealed class SoundLibrary
     /// <summary>"Music1"; loops seamlessly.</summary>
     public AudioClip MenuMusic => menuMusic.Value;
 
+    /// <summary>"Music2", the march; loops seamlessly.</summary>
+    public AudioClip BattleMusic1 => battleMusic1.Value;
+
+    /// <summary>"Music3", the fast arpeggiated theme; loops seamlessly.</summary>
+    public AudioClip BattleMusic2 => battleMusic2.Value;
+
+    /// <summary>A piece of music by its name: "Music1" (menu), "Music2" or "Music3" (battle).</summary>
+    public AudioClip Music(string name) => name switch
+    {
+        "Music1" => MenuMusic,
+        "Music2" => BattleMusic1,
+        "Music3" => BattleMusic2,
+        _ => throw new ArgumentException($"there is no music called '{name}'", nameof(name)),
+    };
+
     public IEnumerable<AudioClip> All() =>
         RifleShots.Concat(CannonShots).Concat(LaserShots).Concat(RocketLaunches).Concat(SmallExplosions)
             .Concat(LargeExplosions).Concat(BuildingConstruction).Concat(BuildingDestruction)
-            .Append(BeamHum).Append(Tap1).Append(Tap2).Append(ChatBlip).Append(MenuMusic);
+            .Append(BeamHum).Append(Tap1).Append(Tap2).Append(ChatBlip)
+            .Append(MenuMusic).Append(BattleMusic1).Append(BattleMusic2);
 
     /// <summary>Makes every sound now, on worker threads.</summary>
     public void WarmUp()
@@ -53,6 +71,7 @@ public sealed class SoundLibrary
             () => _ = rifle.Value, () => _ = cannon.Value, () => _ = laser.Value, () => _ = rocket.Value,
             () => _ = smallExplosion.Value, () => _ = largeExplosion.Value, () => _ = build.Value, () => _ = demolish.Value,
             () => _ = beam.Value, () => _ = tap1.Value, () => _ = tap2.Value, () => _ = chat.Value, () => _ = menuMusic.Value,
+            () => _ = battleMusic1.Value, () => _ = battleMusic2.Value,
         ];
         Parallel.Invoke(makers);
     }

@@ -85,12 +85,35 @@ public class MusicTests
             notes.Select(n => (n.Beat, n.Midi, n.Beats)).ToArray());
     }
 
-    [Fact]
-    public void The_menu_theme_is_a_loop_of_20_to_30_seconds()
+    private static readonly SoundLibrary Library = new();
+
+    private static MusicTrack Theme(string name) => name switch
     {
-        var track = MusicTracks.Menu();
-        Assert.Equal("Music1", track.Name);
-        Assert.InRange(track.LoopSeconds, 20f, 30f);
-        Assert.Equal(track.LoopSamples, new SoundLibrary().MenuMusic.Samples.Length);
+        "Music1" => MusicTracks.Menu(),
+        "Music2" => MusicTracks.Battle1(),
+        _ => MusicTracks.Battle2(),
+    };
+
+    [Theory]
+    [InlineData("Music1", 20f, 30f)]
+    [InlineData("Music2", 30f, 50f)]
+    [InlineData("Music3", 30f, 50f)]
+    public void Each_theme_loops_after_its_length_and_every_drum_pattern_fits_the_loop_evenly(string name, float min, float max)
+    {
+        var track = Theme(name);
+        Assert.Equal(name, track.Name);
+        Assert.InRange(track.LoopSeconds, min, max);
+        Assert.Equal(track.LoopSamples, Library.Music(name).Samples.Length);
+        // A pattern a step short would drift against the bars on every repeat.
+        Assert.All(track.Drums, d => Assert.Equal(0, track.Beats * d.StepsPerBeat % d.Steps.Length));
+    }
+
+    [Fact]
+    public void The_two_battle_themes_differ_in_tempo_and_key()
+    {
+        static int Root(MusicTrack t) => t.Parts.First(p => p.Instrument == Instrument.Bass).Notes[0].Midi % 12;
+        var (march, synth) = (MusicTracks.Battle1(), MusicTracks.Battle2());
+        Assert.True(MathF.Abs(march.Tempo - synth.Tempo) >= 20f, $"{march.Tempo} and {synth.Tempo} bpm");
+        Assert.NotEqual(Root(march), Root(synth));
     }
 }

@@ -7,9 +7,17 @@ public class SoundLibraryTests
 {
     private static readonly SoundLibrary Library = new();
     private static readonly Dictionary<string, AudioClip> ByName = Library.All().ToDictionary(c => c.Name);
-    private static readonly HashSet<string> Loops = ["beam hum", "Music1"];
+    private static readonly HashSet<string> Loops = ["beam hum", "Music1", "Music2", "Music3"];
 
     public static TheoryData<string> Names => new(ByName.Keys);
+    public static TheoryData<string> MusicNames => new("Music1", "Music2", "Music3");
+
+    private static float Rms(ReadOnlySpan<float> s)
+    {
+        var sum = 0.0;
+        foreach (var x in s) sum += x * x;
+        return (float)Math.Sqrt(sum / s.Length);
+    }
 
     [Theory]
     [MemberData(nameof(Names))]
@@ -22,7 +30,7 @@ public class SoundLibraryTests
         Assert.All(s, x => Assert.True(float.IsFinite(x)));
         var peak = Synth.Peak(s);
         Assert.InRange(peak, 0.5f, 1f);
-        Assert.InRange(clip.Length, 0.04f, Loops.Contains(name) ? 30f : 3f);
+        Assert.InRange(clip.Length, 0.04f, Loops.Contains(name) ? 50f : 3f);
     }
 
     [Theory]
@@ -48,5 +56,21 @@ public class SoundLibraryTests
         var shots = Library.RifleShots;
         Assert.Equal(3, shots.Select(c => c.Name).Distinct().Count());
         Assert.NotEqual(shots[0].Samples, shots[1].Samples);
+    }
+
+    [Theory]
+    [MemberData(nameof(MusicNames))]
+    public void Music_never_drops_out_and_plays_as_loud_as_the_menu_theme(string name)
+    {
+        var clip = Library.Music(name);
+        var s = clip.Samples;
+        var whole = Rms(s);
+        var window = clip.SampleRate / 4;
+
+        Assert.Equal(name, clip.Name);
+        for (var at = 0; at + window <= s.Length; at += window)
+            Assert.True(Rms(s.AsSpan(at, window)) > whole / 4, $"quiet at {at / (float)clip.SampleRate:0.00} s");
+        var db = 20f * MathF.Log10(whole / Rms(Library.MenuMusic.Samples));
+        Assert.InRange(db, -2f, 2f);
     }
 }
