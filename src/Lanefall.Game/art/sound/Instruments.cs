@@ -5,26 +5,13 @@ namespace Lanefall.Game.Art;
 /// <summary>The sequencer's instruments and drums, each a small synth recipe.</summary>
 public static class Instruments
 {
-    // The battle themes' voices. Their numbers sit well clear of the named members, so the enums can
-    // grow without a clash; the recipes below are the only place that needs to know them.
-
-    /// <summary>Low brass: stacked saws whose filter opens with the breath of each note; velocity brightens it.</summary>
-    public const Instrument Brass = (Instrument)100;
-
-    /// <summary>A tight pulse through a resonant filter that snaps shut: sixteenth-note arpeggios.</summary>
-    public const Instrument Arp = (Instrument)101;
-
-    /// <summary>Noise swelling up to the note's pitch over the note's length: a build into the next section.</summary>
-    public const Instrument Riser = (Instrument)102;
-
-    /// <summary>A big low drum with a long body and a hall boom.</summary>
-    public const Drum Taiko = (Drum)100;
-
-    /// <summary>A tight, bright marching snare, short enough for rolls.</summary>
-    public const Drum SideDrum = (Drum)101;
-
-    /// <summary>A crash cymbal that marks the start of a section.</summary>
-    public const Drum Crash = (Drum)102;
+    // The battle themes' voices, named here so the recipes read the same as the enum's own members.
+    public const Instrument Brass = Instrument.Brass;
+    public const Instrument Arp = Instrument.Arp;
+    public const Instrument Riser = Instrument.Riser;
+    public const Drum Taiko = Drum.Taiko;
+    public const Drum SideDrum = Drum.SideDrum;
+    public const Drum Crash = Drum.Crash;
 
     /// <summary>One note, including the release that rings on after <paramref name="seconds"/>.</summary>
     public static float[] Note(Instrument instrument, float hz, float seconds, float velocity = 1f)

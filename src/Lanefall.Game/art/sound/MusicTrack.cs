@@ -2,9 +2,11 @@ using Lanefall.Engine;
 
 namespace Lanefall.Game.Art;
 
-public enum Instrument { Lead, Pad, Bass, Pluck, Bell }
+/// <summary>The synthesized voices; Brass (low stacked saws), Arp (a snapping pulse for arpeggios) and Riser (a noise swell) carry the battle themes.</summary>
+public enum Instrument { Lead, Pad, Bass, Pluck, Bell, Brass, Arp, Riser }
 
-public enum Drum { Kick, Snare, HiHat, OpenHat, Clap, Tom }
+/// <summary>Drum voices; Taiko (a big low drum), SideDrum (a tight marching snare) and Crash mark the battle themes.</summary>
+public enum Drum { Kick, Snare, HiHat, OpenHat, Clap, Tom, Taiko, SideDrum, Crash }
 
 /// <summary>One note to play: from a beat, for a number of beats, at a MIDI pitch and a velocity 0..1.</summary>
 public readonly record struct MusicNote(float Beat, float Beats, int Midi, float Velocity = 1f);
