@@ -18,7 +18,7 @@ public sealed class UiSystem
     private readonly Scene scene;
     private readonly List<Canvas> canvases = new();
     private readonly List<Canvas> sorted = new();
-    private readonly List<VerticalLayout> layouts = new();
+    private readonly List<ILayoutGroup> layouts = new();
     private readonly List<Target> targets = new();
     private readonly List<Target> scratch = new();
     private readonly List<(Vector2 point, bool over)> overUi = new();
@@ -113,9 +113,9 @@ public sealed class UiSystem
 
     internal void RemoveCanvas(Canvas canvas) => canvases.Remove(canvas);
 
-    internal void AddLayout(VerticalLayout layout) => layouts.Add(layout);
+    internal void AddLayout(ILayoutGroup layout) => layouts.Add(layout);
 
-    internal void RemoveLayout(VerticalLayout layout) => layouts.Remove(layout);
+    internal void RemoveLayout(ILayoutGroup layout) => layouts.Remove(layout);
 
     internal void TakeFocus(InputField field)
     {

@@ -8,7 +8,7 @@ namespace Lanefall.Engine;
 /// It applies whenever the interface brings its layout up to date: each frame before input and
 /// before drawing, and on <see cref="UiSystem.UpdateLayout"/>.
 /// </summary>
-public sealed class VerticalLayout : Component, ISceneRegistered
+public sealed class VerticalLayout : Component, ISceneRegistered, ILayoutGroup
 {
     public float Spacing { get; set; }
     public float PaddingTop { get; set; }
