@@ -27,6 +27,6 @@ public static class GameSetup
     {
         scene.Input.EmulateTouchWithMouse = options.Phone;
         var sounds = new SoundLibrary();
-        ShowcaseScene.Build(scene, sounds);
+        GameScene.Build(scene, options, sounds);
     }
 }

@@ -1,0 +1,245 @@
+using System.Collections;
+using System.Globalization;
+using Lanefall.Engine;
+
+namespace Lanefall.Game;
+
+/// <summary>
+/// The local player's store of the four resources during a match: the starting amounts, the passive
+/// income, the Influence earned by keeping units forward, purchases, refunds and kill rewards, and
+/// the amount labels. Every purchase the local player makes goes through it. Nothing of it travels
+/// over the network: each machine keeps only its own player's store.
+/// </summary>
+public sealed class resources : Component, IResourceStore
+{
+    public const int MaxAmount = 999;
+
+    /// <summary>Additions skip a resource held above this, so only the clamp can fill the last unit.</summary>
+    public const int AddLimit = 998;
+
+    public static resources? inst;
+
+    /// <summary>Seconds between passive income ticks.</summary>
+    public static float ResourcesTick = 5.5f;
+
+    /// <summary>
+    /// Shows the passive-income icons at a tick while the income-icons setting is on. The icon display
+    /// sets it when it registers; until then ticks show nothing.
+    /// </summary>
+    public static Action? PassiveIncomeIcons;
+
+    private static readonly Price oneInfluence = Price.Fixed(influence: 1);
+
+    /// <summary>The amounts held, each within 0..999. The same record serves every match.</summary>
+    public readonly Price CurrentResources = new();
+
+    /// <summary>Passive income per tick, set from the government at match start.</summary>
+    public readonly Price resourceGain = new();
+
+    // Phone layout.
+    public Label? CapitalText, ManpowerText, EnergyText, InfluenceText;
+
+    // Desktop layout.
+    public Label? PCCapitalText, PCManpowerText, PCEnergyText, PCInfluenceText;
+
+    // A flag rather than Enabled: a disabled component would get no activation step at the next
+    // match start, and the store would never reset again.
+    private bool clampEachFrame = true;
+
+    protected override void OnCreate() => inst = this;
+
+    protected override void OnActivate()
+    {
+        var playing = playerID.PlayerTeam != Team.Null;
+        clampEachFrame = playing;
+
+        Set(CurrentResources, 50, 50, 50, 0);
+        UpdateUI();
+        var gain = GovernmentRules.PassiveIncome(playerID.playerGovernment);
+        Set(resourceGain, gain.Capital, gain.Manpower, gain.Energy, gain.Influence);
+
+        // Someone watching a match without a team has nothing to spend on: their store stays as it starts.
+        if (!playing) return;
+        StartSequence(Income());
+        StartSequence(InfluenceGain());
+    }
+
+    protected override void OnFrame()
+    {
+        if (clampEachFrame) ClampResValues();
+    }
+
+    /// <summary>True when each of the four held amounts is at least the price's.</summary>
+    public bool CheckIfCanMakePurchase(Price price) =>
+        CurrentResources.Capital >= price.Capital && CurrentResources.Manpower >= price.Manpower &&
+        CurrentResources.Energy >= price.Energy && CurrentResources.Influence >= price.Influence;
+
+    /// <summary>
+    /// Pays <paramref name="values"/> without testing affordability (callers test first) and returns
+    /// what was paid, for the caller to keep as its most recent purchase. A refund is a purchase of
+    /// the negated amounts.
+    /// </summary>
+    public Price Purchase(Price values)
+    {
+        // A copy taken before paying: the refund must be what was paid even if the caller's price
+        // object changes later (or is this store's own record).
+        var paid = values.Copy();
+        CurrentResources.Capital -= paid.Capital;
+        CurrentResources.Manpower -= paid.Manpower;
+        CurrentResources.Energy -= paid.Energy;
+        CurrentResources.Influence -= paid.Influence;
+        ClampResValues();
+        UpdateUI();
+        return paid;
+    }
+
+    /// <summary>Adds each amount only to a resource held at 998 or less, then clamps.</summary>
+    public void AddResources(Price values)
+    {
+        var store = CurrentResources;
+        if (store.Capital <= AddLimit) store.Capital += values.Capital;
+        if (store.Manpower <= AddLimit) store.Manpower += values.Manpower;
+        if (store.Energy <= AddLimit) store.Energy += values.Energy;
+        if (store.Influence <= AddLimit) store.Influence += values.Influence;
+        ClampResValues();
+        UpdateUI();
+    }
+
+    /// <summary>Adds <paramref name="m"/> Manpower and as much Influence, with no 998 test.</summary>
+    public void GainManpowerForKill(int m)
+    {
+        CurrentResources.Manpower += m;
+        CurrentResources.Influence += m;
+        ClampResValues();
+        UpdateUI();
+    }
+
+    /// <summary>A unit that <paramref name="killer"/> killed has died: the local player's government decides whether it pays.</summary>
+    public void RewardKill(Team killer, Unit killed)
+    {
+        if (killer == Team.Null || killer != playerID.PlayerTeam) return;
+        var reward = GovernmentRules.KillReward(playerID.playerGovernment, killed);
+        if (reward > 0) GainManpowerForKill(reward);
+    }
+
+    /// <summary>Writes the amounts into the phone labels while the phone Capital label is shown, else into the desktop labels.</summary>
+    public void UpdateUI()
+    {
+        var phone = CapitalText.Alive() && CapitalText!.GameObject.ActiveInHierarchy;
+        if (phone) Write(CapitalText, ManpowerText, EnergyText, InfluenceText);
+        else Write(PCCapitalText, PCManpowerText, PCEnergyText, PCInfluenceText);
+    }
+
+    public void ClampResValues()
+    {
+        var store = CurrentResources;
+        store.Capital = Math.Clamp(store.Capital, 0, MaxAmount);
+        store.Manpower = Math.Clamp(store.Manpower, 0, MaxAmount);
+        store.Energy = Math.Clamp(store.Energy, 0, MaxAmount);
+        store.Influence = Math.Clamp(store.Influence, 0, MaxAmount);
+    }
+
+    private IEnumerator Income()
+    {
+        yield return Wait.EndOfFrame;
+        if (pauseTime.paused) yield return Wait.Until(() => !pauseTime.paused);
+        while (!endgame.gameHasEnded)
+        {
+            yield return Wait.Seconds(ResourcesTick);
+            // The match may have ended during the wait; the store stops earning with it.
+            if (endgame.gameHasEnded) yield break;
+            AddResources(resourceGain);
+            if (settings.UseIncomeIcons) PassiveIncomeIcons?.Invoke();
+        }
+    }
+
+    private IEnumerator InfluenceGain()
+    {
+        var interval = 10000f;
+        var t = 0f;
+        while (!endgame.gameHasEnded)
+        {
+            yield return Wait.Seconds(0.2f);
+            if (endgame.gameHasEnded) yield break;
+
+            var rosters = selector.inst;
+            var units = rosters is null ? null : playerID.mySide == Side.Left ? rosters.LeftSideUnits : rosters.RightSideUnits;
+            switch (FrontPosition(units, playerID.mySide))
+            {
+                case 2:
+                    interval = 1.4f;
+                    t += 0.2f;
+                    break;
+                case 1:
+                    interval = 4f;
+                    t += 0.2f;
+                    break;
+                default:
+                    interval = 10000f;
+                    t = 0f;
+                    break;
+            }
+
+            if (t > interval)
+            {
+                AddResources(oneInfluence);
+                t = 0f;
+                // The computer teammate earns a point with every point of the player's.
+                if (ai.myAITeammate.Alive()) ai.myAITeammate!.GetComponent<IResourceStore>()?.AddResources(oneInfluence);
+            }
+        }
+    }
+
+    /// <summary>
+    /// Where the frontmost living unit of <paramref name="side"/> stands: 0 none on the field (or
+    /// exactly on the centre line x = 0), 1 on its own half, 2 beyond the centre.
+    /// </summary>
+    internal static int FrontPosition(IReadOnlyList<UnitScript>? units, Side side)
+    {
+        var left = side == Side.Left;
+        var start = left ? -100f : 100f;
+        var front = start;
+        if (units is not null)
+        {
+            foreach (var unit in units)
+            {
+                if (!unit.Alive()) continue;
+                var x = unit.Transform.Position.X;
+                if (left ? x > front : x < front) front = x;
+            }
+        }
+
+        if (front == start || front == 0f) return 0;
+        return (left ? front > 0f : front < 0f) ? 2 : 1;
+    }
+
+    private void Write(Label? capital, Label? manpower, Label? energy, Label? influence)
+    {
+        var store = CurrentResources;
+        SetText(capital, store.Capital);
+        SetText(manpower, store.Manpower);
+        SetText(energy, store.Energy);
+        SetText(influence, store.Influence);
+    }
+
+    private static void SetText(Label? label, int amount)
+    {
+        if (label.Alive()) label!.Value = amount.ToString(CultureInfo.InvariantCulture);
+    }
+
+    private static void Set(Price price, int capital, int manpower, int energy, int influence)
+    {
+        price.Capital = capital;
+        price.Manpower = manpower;
+        price.Energy = energy;
+        price.Influence = influence;
+    }
+
+    /// <summary>Forgets the registered store and the icon hook, so the next test's scene starts clean.</summary>
+    internal static void ResetForTests()
+    {
+        inst = null;
+        PassiveIncomeIcons = null;
+        ResourcesTick = 5.5f;
+    }
+}

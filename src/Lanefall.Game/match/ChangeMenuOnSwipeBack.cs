@@ -1,0 +1,24 @@
+using Lanefall.Engine;
+
+namespace Lanefall.Game;
+
+/// <summary>
+/// The back key (Escape, which is also a phone's back key) on a main-menu page: it closes the
+/// page's pop-up when one is showing, otherwise it goes back to page <see cref="NewMenu"/>.
+/// </summary>
+public sealed class ChangeMenuOnSwipeBack : Component
+{
+    /// <summary>An optional pop-up of the page.</summary>
+    public GameObject? PopUpMenu;
+
+    public int NewMenu;
+
+    protected override void OnFrame()
+    {
+        // Once per press: a press lasts several frames, and acting on each of them would close the
+        // pop-up and then leave the page as well.
+        if (!Scene.Input.GetKeyDown(Key.Escape)) return;
+        if (PopUpMenu is { ActiveInHierarchy: true }) PopUpMenu.SetActive(false);
+        else mainmenucontroller.inst?.UpdatePosition(NewMenu);
+    }
+}

@@ -1,0 +1,86 @@
+using Lanefall.Engine;
+
+namespace Lanefall.Game;
+
+/// <summary>
+/// Decides and shows victory or defeat when a headquarters falls, books online results and raises
+/// the campaign progress. <see cref="gameHasEnded"/> is the match-over flag every loop on the field
+/// tests before acting.
+/// </summary>
+public sealed class endgame : Component
+{
+    public static endgame? inst;
+
+    public static bool gameHasEnded;
+    public static bool wonLastGame;
+
+    public GameObject? PostGameUI;
+    public GameObject? VictoryUI;
+    public GameObject? DefeatUI;
+
+    protected override void OnCreate() => inst = this;
+
+    protected override void OnActivate()
+    {
+        gameHasEnded = false;
+        wonLastGame = false;
+        PostGameUI?.SetActive(false);
+    }
+
+    protected override void OnDeactivate() => gameHasEnded = false;
+
+    public void EndGame(Side loser)
+    {
+        gameHasEnded = true;
+        PostGameUI?.SetActive(true);
+
+        var lost = loser == playerID.mySide;
+        wonLastGame = !lost;
+        DefeatUI?.SetActive(lost);
+        VictoryUI?.SetActive(!lost);
+
+        if (fullmatchcheck.fullGame && playerID.onlineMode) UpdateRecord(!lost);
+
+        if (!playerID.onlineMode && !lost && playerID.currentLevel >= 1)
+        {
+            // Only the next level in line raises the progress, so replaying an older level never lowers it.
+            var completed = Scene.Prefs.GetInt(PreferenceKeys.SinglePlayerLevelsCompleted, 0);
+            if (playerID.currentLevel == completed + 1)
+            {
+                Log.Info("new highest level completed is " + playerID.currentLevel);
+                Scene.Prefs.SetInt(PreferenceKeys.SinglePlayerLevelsCompleted, playerID.currentLevel);
+                playerID.singlePlayerLevelsCompleted = playerID.currentLevel;
+            }
+        }
+    }
+
+    /// <summary>
+    /// Applies a full online match's result with the k-factor from before the match and the points
+    /// computed at its start, then reloads the record.
+    /// </summary>
+    public void UpdateRecord(bool won)
+    {
+        var prefs = Scene.Prefs;
+        var old = playerID.rating;
+        int updated;
+        if (won)
+        {
+            updated = old + playerID.ptsGainedOnWin * playerID.kFactor;
+        }
+        else
+        {
+            updated = old - playerID.ptsLostOnLose * playerID.kFactor;
+            if (updated <= 100) updated = 100;
+        }
+        Log.Info("old rating was " + old + ", new rating is " + updated);
+        playerID.ptsGainedOnWin = 0;
+        playerID.ptsLostOnLose = 0;
+
+        if (won) prefs.SetInt(PreferenceKeys.Wins, prefs.GetInt(PreferenceKeys.Wins, 0) + 1);
+        else prefs.SetInt(PreferenceKeys.Losses, prefs.GetInt(PreferenceKeys.Losses, 0) + 1);
+        prefs.SetInt(PreferenceKeys.StartedFullGame, 0);
+        prefs.SetInt(PreferenceKeys.Rating, updated);
+
+        playerID.UpdateWinsLosses();
+    }
+}

@@ -1,0 +1,169 @@
+using System.Collections;
+using Lanefall.Engine;
+using Lanefall.Net;
+
+namespace Lanefall.Game;
+
+/// <summary>
+/// Boots to the main menu, enters a match (campaign level, quick match or online match) and leaves
+/// it again. Offline matches run the multiplayer client in its offline mode with a local room, so
+/// the match code takes one path in every mode.
+/// </summary>
+public sealed class enterexitgame : Component
+{
+    public static enterexitgame? inst;
+
+    /// <summary>True from entering a match until leaving it.</summary>
+    public static bool inGame;
+
+    public GameObject? MainMenu;
+
+    /// <summary>The campaign level's briefing panel.</summary>
+    public GameObject? LevelMessageMenu;
+
+    /// <summary>Root of the match scene.</summary>
+    public GameObject? Game;
+
+    /// <summary>The match camera.</summary>
+    public Transform? CameraTrans;
+
+    /// <summary>The in-match settings panel.</summary>
+    public GameObject? settings;
+
+    /// <summary>One story object per campaign level, in level order: entry 0 is level 1.</summary>
+    public List<GameObject> SPLevels = new();
+
+    /// <summary>The quick-match controller object.</summary>
+    public GameObject? QuickPlay;
+
+    protected override void OnCreate()
+    {
+        inst = this;
+        StartSequence(Boot());
+    }
+
+    private IEnumerator Boot()
+    {
+        // Every match object registers its static instance in its creation step, which runs only at
+        // its first activation: switch the match on once, then off until a match starts.
+        Game?.SetActive(true);
+        LevelMessageMenu?.SetActive(false);
+        MainMenu?.SetActive(false);
+        Game?.SetActive(false);
+        MainMenu?.SetActive(true);
+        yield return Wait.EndOfFrame;
+    }
+
+    /// <summary>A campaign level button (1..6) or the quick-match start (0).</summary>
+    public void StartSinglePlayer(int level)
+    {
+        playerID.currentLevel = level;
+        playerID.onlineMode = false;
+        StartSequence(EnterGame());
+    }
+
+    /// <summary>The online countdown reached zero: the room is joined and the teams are set.</summary>
+    public void EnterMultiplayer()
+    {
+        playerID.currentLevel = 0;
+        playerID.onlineMode = true;
+        StartSequence(EnterGame());
+    }
+
+    public IEnumerator EnterGame()
+    {
+        MusicController.inst?.StopMenuMusc();
+        foreach (var level in SPLevels)
+            if (level.Alive()) level.SetActive(false);
+        LevelMessageMenu?.SetActive(false);
+        QuickPlay?.SetActive(false);
+        ai.ClearRegistry();
+
+        if (!playerID.onlineMode && playerID.currentLevel == 0)
+        {
+            InGameSettings.playerName = "You";
+            playerID.PlayerTeam = Team.Red;
+            playerID.mySide = Side.Left;
+            QuickPlay?.SetActive(true);
+            PlayOffline();
+        }
+        else if (!playerID.onlineMode)
+        {
+            // Any other offline level is a campaign level; one with no story object plays level 4.
+            if (playerID.currentLevel - 1 < 0 || playerID.currentLevel - 1 >= SPLevels.Count) playerID.currentLevel = 4;
+            var index = playerID.currentLevel - 1;
+            if (index < SPLevels.Count && SPLevels[index].Alive()) SPLevels[index].SetActive(true);
+            PlayOffline();
+            LevelMessageMenu?.SetActive(true);
+            yield return Wait.EndOfFrame;
+            yield return Wait.Until(() => showLevelMessage.MessageDone);
+            LevelMessageMenu?.SetActive(false);
+        }
+
+        InGameSettings.Updat(playerID.currentLevel);
+
+        if (CameraTrans is not null)
+        {
+            var p = CameraTrans.Position;
+            CameraTrans.Position = p with { X = playerID.mySide == Side.Right ? 14f : -14f };
+        }
+
+        MusicController.inst?.EnterGame();
+        MainMenu?.SetActive(false);
+        inGame = true;
+        settings?.SetActive(false);
+        Game?.SetActive(true);
+    }
+
+    /// <summary>Puts the multiplayer client into offline play with a nameless local room.</summary>
+    private void PlayOffline()
+    {
+        var net = Scene.GetService<NetworkClient>();
+        if (net is null)
+        {
+            Log.Error("no multiplayer client: the match runs without a room");
+            playerID.onlineMode = false;
+            return;
+        }
+        if (net.IsConnectedAndReady) net.Disconnect();
+        playerID.onlineMode = false;
+        net.OfflineMode = true;
+        net.CreateRoom(null, new RoomOptions());
+    }
+
+    /// <summary>The leave buttons, the post-game screen, and the online flow when the app is paused or the connection is lost.</summary>
+    public void ExitGame()
+    {
+        queuetest.inst?.DisableProjectiles();
+
+        var net = Scene.GetService<NetworkClient>();
+        // Destroying every networked object ends the match for everyone in the room, so only do it
+        // when the room is closing anyway: an offline room, or an online room whose match is over.
+        // A player leaving a running online match leaves the others' match standing.
+        if (net is { IsMasterClient: true } && (net.CurrentRoom!.IsOffline || endgame.gameHasEnded))
+            net.DestroyAll();
+
+        // Leaving a full match early counts as a defeat.
+        if (!endgame.gameHasEnded && playerID.onlineMode && fullmatchcheck.fullGame)
+            endgame.inst?.UpdateRecord(false);
+
+        if (net is not null)
+        {
+            if (net.InRoom) net.LeaveRoom();
+            if (net.OfflineMode) net.OfflineMode = false;
+        }
+
+        if ((playerID.currentLevel == 3 && !playerID.onlineMode && endgame.wonLastGame)
+            || (playerID.onlineMode && endgame.wonLastGame && playerID.wins == 2))
+            Log.Info("should show review");
+
+        LevelMessageMenu?.SetActive(false);
+        Game?.SetActive(false);
+        MainMenu?.SetActive(true);
+        foreach (var level in SPLevels)
+            if (level.Alive()) level.SetActive(false);
+
+        MusicController.inst?.ExitGame();
+        inGame = false;
+    }
+}

@@ -1,0 +1,26 @@
+using Lanefall.Engine;
+
+namespace Lanefall.Game;
+
+/// <summary>
+/// Parent of the match's dynamic objects (units, effects), and keeper of every constructed building.
+/// When the match closes it destroys both, so the next match starts on an empty field.
+/// </summary>
+public sealed class gameobjsparent : Component
+{
+    public static gameobjsparent? inst;
+
+    /// <summary>Every building constructed in this match.</summary>
+    public static List<GameObject> Buildings = new();
+
+    protected override void OnCreate() => inst = this;
+
+    protected override void OnDeactivate()
+    {
+        var children = Transform.Children.ToArray();
+        foreach (var child in children) child.GameObject.Destroy();
+        foreach (var building in Buildings)
+            if (building.Alive()) building.Destroy();
+        Buildings.Clear();
+    }
+}

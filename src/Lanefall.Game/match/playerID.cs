@@ -1,0 +1,141 @@
+using System.Globalization;
+using Lanefall.Engine;
+using Lanefall.Net;
+
+namespace Lanefall.Game;
+
+/// <summary>
+/// The local player's session record: which team and side they play, their government, the level
+/// being played, whether the match is online, and their online record. Every field is static and
+/// lives for the program; the component only starts the session on its first frame.
+/// </summary>
+public sealed class playerID : Component
+{
+    public static bool onlineMode;
+
+    /// <summary>0 for a quick or online match, 1..6 for a campaign level.</summary>
+    public static int currentLevel;
+
+    public static Team PlayerTeam = Team.Null;
+    public static Government playerGovernment = Government.Capitalist;
+
+    /// <summary>Highest campaign level won, as last loaded from the preference store.</summary>
+    public static int singlePlayerLevelsCompleted;
+
+    /// <summary>Date of first launch, "dd MMMM yyyy".</summary>
+    public static string firstTime = "";
+
+    public static Side mySide = Side.Left;
+    public static aiDifficulty aiDifficulty = aiDifficulty.Normal;
+
+    public static int wins, losses, rank, rating, ptsGainedOnWin, ptsLostOnLose, kFactor;
+
+    /// <summary>Index into <c>DesignInfo.UsernameColors</c>.</summary>
+    public static int chatColor;
+
+    public static string selectedRegion = "us";
+
+    // The record is loaded from statics called anywhere (the lobby, the end of a match), so the
+    // scene whose store and network client it uses is remembered when the session object starts.
+    private static Scene? session;
+
+    protected override void OnCreate() => session = Scene;
+
+    protected override void OnFirstFrame()
+    {
+        selectedRegion = "us";
+        var stored = Scene.Prefs.GetString(PreferenceKeys.FirstDate, "");
+        if (stored.Length == 0)
+        {
+            Log.Info("first time");
+            // Invariant month names, so the stats page reads the same on every machine.
+            firstTime = DateTime.Now.ToString("dd MMMM yyyy", CultureInfo.InvariantCulture);
+            Scene.Prefs.SetString(PreferenceKeys.FirstDate, firstTime);
+        }
+        else
+        {
+            firstTime = stored;
+        }
+        PlayerTeam = Team.Null;
+        UpdateWinsLosses();
+    }
+
+    public static Side ConvertTeamToSide(Team team) => team is Team.Red or Team.Blue ? Side.Left : Side.Right;
+
+    /// <summary>The "color" animation parameter that tints a team's units and buildings.</summary>
+    public static int ConvertTeamToNumber(Team team) => team switch
+    {
+        Team.Red => 1,
+        Team.Blue => 2,
+        Team.Yellow => 3,
+        Team.Green => 4,
+        _ => 0,
+    };
+
+    /// <summary>
+    /// Loads the online record, derives the k-factor and rank, books a full match that was left by
+    /// stopping the program, and publishes the rank to the other players when online.
+    /// </summary>
+    public static void UpdateWinsLosses()
+    {
+        var scene = session;
+        if (scene is null) return;
+        var prefs = scene.Prefs;
+        wins = prefs.GetInt(PreferenceKeys.Wins, 0);
+        losses = prefs.GetInt(PreferenceKeys.Losses, 0);
+        rating = prefs.GetInt(PreferenceKeys.Rating, 1000);
+        kFactor = Math.Clamp(14 - 2 * (wins + losses), 1, 12);
+
+        if (prefs.GetInt(PreferenceKeys.StartedFullGame, 0) == 1)
+        {
+            scene.Log.Info("you left a full match. TAKE THE L");
+            // Lowered in memory only: the stored rating changes only when a result is recorded.
+            rating -= prefs.GetInt(PreferenceKeys.PointsLostOnLose, 0) * kFactor;
+            if (rating <= 99) rating = 100;
+            losses += 1;
+            prefs.SetInt(PreferenceKeys.Losses, losses);
+            prefs.SetInt(PreferenceKeys.StartedFullGame, 0);
+            prefs.SetInt(PreferenceKeys.PointsLostOnLose, 0);
+        }
+
+        singlePlayerLevelsCompleted = prefs.GetInt(PreferenceKeys.SinglePlayerLevelsCompleted, 0);
+        rank = RankFor(rating, wins + losses);
+
+        var net = scene.GetService<NetworkClient>();
+        if (net is { OfflineMode: false, IsConnectedAndReady: true })
+            net.LocalPlayer.SetCustomProperty("rank", rank);
+    }
+
+    /// <summary>Rank 1..10 by rating plus a bonus for games played, capped by the games played.</summary>
+    internal static int RankFor(int rating, int games)
+    {
+        var points = rating + Math.Clamp(games * 5, 0, 1000);
+        var byPoints = points switch
+        {
+            >= 2900 => 10,
+            >= 2800 => 9,
+            >= 2600 => 8,
+            >= 2400 => 7,
+            >= 2200 => 6,
+            >= 1900 => 5,
+            >= 1200 => 4,
+            >= 750 => 3,
+            >= 350 => 2,
+            _ => 1,
+        };
+        var byGames = games switch
+        {
+            >= 250 => 10,
+            >= 230 => 9,
+            >= 200 => 8,
+            >= 160 => 7,
+            >= 120 => 6,
+            >= 60 => 5,
+            >= 35 => 4,
+            >= 13 => 3,
+            >= 5 => 2,
+            _ => 1,
+        };
+        return Math.Min(byPoints, byGames);
+    }
+}

@@ -1,0 +1,7 @@
+namespace Lanefall.Game;
+
+/// <summary>The lobby and room chat mute switch (on = muted).</summary>
+public sealed class LoadLobbyRoomChatSetting : SwitchLoader
+{
+    protected override bool StoredState => settings.MuteLobbyRoomChat;
+}

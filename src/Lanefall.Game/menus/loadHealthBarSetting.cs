@@ -1,0 +1,7 @@
+namespace Lanefall.Game;
+
+/// <summary>The unit health bar switch.</summary>
+public sealed class loadHealthBarSetting : SwitchLoader
+{
+    protected override bool StoredState => settings.UseHealthBars;
+}

@@ -1,0 +1,7 @@
+namespace Lanefall.Game;
+
+/// <summary>The floating income icon switch.</summary>
+public sealed class loadIncomeIconSetting : SwitchLoader
+{
+    protected override bool StoredState => settings.UseIncomeIcons;
+}

@@ -1,0 +1,16 @@
+using Lanefall.Engine;
+
+namespace Lanefall.Game;
+
+/// <summary>The settings panel's two chat switches: shows the stored mutes each time the panel opens.</summary>
+public sealed class loadSettings : Component
+{
+    public ToggleButton? muteChatToggle;
+    public ToggleButton? muteOpponentsToggle;
+
+    protected override void OnActivate()
+    {
+        muteChatToggle?.Starter(settings.chatMuted);
+        muteOpponentsToggle?.Starter(settings.opponentsMuted);
+    }
+}

@@ -1,0 +1,69 @@
+using Lanefall.Engine;
+using Lanefall.Game.Art;
+using Lanefall.Net;
+
+namespace Lanefall.Game.Scenes;
+
+/// <summary>
+/// Lays out the whole scene as the game expects to find it: managers, the camera with its scenery,
+/// the main menu, the campaign briefing, the story objects, the quick-match controller and the
+/// inactive match root `Game`. Nothing runs until the layout is complete; then the boot sequence
+/// shows the main menu.
+/// </summary>
+public static class GameScene
+{
+    public static void Build(Scene scene, GameStartOptions options, SoundLibrary sounds)
+    {
+        settings.isMobile = options.Phone;
+        if (scene.GetService<NetworkClient>() is null) scene.AddService(new NetworkClient(scene));
+
+        using var _ = scene.DeferLifecycle();
+        var rig = CameraRig.Build(scene, options.Phone);
+
+        var managers = new GameObject(scene, "Managers");
+        managers.AddComponent<TroopInfo>();
+        managers.AddComponent<DesignInfo>();
+        managers.AddComponent<settings>();
+        managers.AddComponent<playerID>();
+        AudioLayout.Build(managers, sounds, withMusic: !options.Headless);
+
+        var game = Battlefield.Build(scene);
+        var hud = MatchInterface.Build(game, options.Phone);
+        var flow = game.CreateChild("Match Flow");
+        flow.AddComponent<endgame>(e =>
+        {
+            e.PostGameUI = hud.PostGameUI;
+            e.VictoryUI = hud.VictoryUI;
+            e.DefeatUI = hud.DefeatUI;
+        });
+        flow.AddComponent<SetupByPlatform>(s =>
+        {
+            s.PCUI = hud.PCUI;
+            s.MobileUI = hud.MobileUI;
+            s.mount = rig.Mount;
+            s.stars = rig.Stars;
+            s.clouds = rig.Clouds;
+        });
+        flow.AddComponent<RotateScreen>();
+
+        var mainMenu = MainMenuLayout.Build(scene, options.Phone, level => enterexitgame.inst?.StartSinglePlayer(level));
+        var briefing = BriefingLayout.Build(scene);
+        var story = new GameObject(scene, "Story");
+        var levels = Enumerable.Range(1, 6).Select(i => story.CreateChild($"Level {i} Story", active: false)).ToList();
+        var quickPlay = new GameObject(scene, "QuickPlay", active: false);
+
+        managers.AddComponent<enterexitgame>(e =>
+        {
+            e.MainMenu = mainMenu;
+            e.LevelMessageMenu = briefing;
+            e.Game = game;
+            e.CameraTrans = rig.Camera.Transform;
+            e.settings = hud.SettingsPanel;
+            e.SPLevels = levels;
+            e.QuickPlay = quickPlay;
+        });
+
+        if (options.QuickMatch || options.Level is not null)
+            managers.AddComponent<StartOnBoot>(s => s.Level = options.Level ?? 0);
+    }
+}

@@ -1,0 +1,110 @@
+using System.Globalization;
+using Lanefall.Engine;
+
+namespace Lanefall.Game.Tests.Match;
+
+public class SessionRecordTests
+{
+    [Theory]
+    [InlineData(Team.Red, Side.Left, 1)]
+    [InlineData(Team.Blue, Side.Left, 2)]
+    [InlineData(Team.Yellow, Side.Right, 3)]
+    [InlineData(Team.Green, Side.Right, 4)]
+    [InlineData(Team.Null, Side.Right, 0)]
+    public void A_team_gives_its_side_and_colour_number(Team team, Side side, int number)
+    {
+        Assert.Equal(side, playerID.ConvertTeamToSide(team));
+        Assert.Equal(number, playerID.ConvertTeamToNumber(team));
+    }
+
+    private static Scene StartSession(MemoryPreferenceStore prefs)
+    {
+        var scene = new Scene(new SceneOptions { Prefs = prefs });
+        new GameObject(scene, "Managers").AddComponent<playerID>();
+        scene.Step(1 / 60f);
+        return scene;
+    }
+
+    [Fact]
+    public void The_first_launch_stores_its_date_and_later_launches_keep_it()
+    {
+        playerID.PlayerTeam = Team.Red;
+        playerID.selectedRegion = "eu";
+        var prefs = new MemoryPreferenceStore();
+
+        var first = StartSession(prefs);
+
+        Assert.True(first.Log.Contains("first time"));
+        var stored = prefs.GetString("first date");
+        Assert.Equal(stored, playerID.firstTime);
+        Assert.True(DateTime.TryParseExact(stored, "dd MMMM yyyy", CultureInfo.InvariantCulture, DateTimeStyles.None, out _), stored);
+        Assert.Equal(Team.Null, playerID.PlayerTeam);
+        Assert.Equal("us", playerID.selectedRegion);
+
+        prefs.SetString("first date", "03 March 2020");
+        var later = StartSession(prefs);
+
+        Assert.False(later.Log.Contains("first time"));
+        Assert.Equal("03 March 2020", playerID.firstTime);
+        Assert.Equal("03 March 2020", prefs.GetString("first date"));
+    }
+
+    [Theory]
+    [InlineData(0, 0, 1000, 12, 1)]
+    [InlineData(1, 0, 1000, 12, 1)]
+    [InlineData(2, 1, 1000, 8, 1)]
+    [InlineData(3, 1, 1000, 6, 1)]
+    [InlineData(5, 0, 340, 4, 2)]
+    [InlineData(12, 0, 1000, 1, 2)]
+    [InlineData(13, 0, 1000, 1, 3)]
+    [InlineData(40, 0, 300, 1, 2)]
+    [InlineData(30, 30, 1900, 1, 5)]
+    [InlineData(100, 100, 2000, 1, 8)]
+    [InlineData(150, 100, 2000, 1, 10)]
+    public void Loading_the_record_derives_k_factor_and_rank(int wins, int losses, int rating, int kFactor, int rank)
+    {
+        var prefs = new MemoryPreferenceStore();
+        prefs.SetInt("wins", wins);
+        prefs.SetInt("losses", losses);
+        prefs.SetInt("rating", rating);
+        prefs.SetInt("singlePlayerLevelsCompleted", 4);
+
+        StartSession(prefs);
+
+        Assert.Equal((wins, losses, rating), (playerID.wins, playerID.losses, playerID.rating));
+        Assert.Equal(kFactor, playerID.kFactor);
+        Assert.Equal(rank, playerID.rank);
+        Assert.Equal(4, playerID.singlePlayerLevelsCompleted);
+    }
+
+    [Fact]
+    public void A_fresh_record_starts_at_rating_1000()
+    {
+        StartSession(new MemoryPreferenceStore());
+
+        Assert.Equal((0, 0, 1000, 12, 1), (playerID.wins, playerID.losses, playerID.rating, playerID.kFactor, playerID.rank));
+    }
+
+    [Theory]
+    [InlineData(8, 904)]
+    [InlineData(100, 100)]
+    public void A_full_match_left_by_stopping_the_program_is_booked_as_a_loss_on_next_start(int pointsAtStake, int ratingInMemory)
+    {
+        var prefs = new MemoryPreferenceStore();
+        prefs.SetInt("wins", 1);
+        prefs.SetInt("rating", 1000);
+        prefs.SetInt("startedFullGame", 1);
+        prefs.SetInt("pointsLostOnLose", pointsAtStake);
+
+        var scene = StartSession(prefs);
+
+        Assert.True(scene.Log.Contains("you left a full match. TAKE THE L"));
+        Assert.Equal(12, playerID.kFactor);
+        Assert.Equal(ratingInMemory, playerID.rating);
+        Assert.Equal(1000, prefs.GetInt("rating"));
+        Assert.Equal(1, playerID.losses);
+        Assert.Equal(1, prefs.GetInt("losses"));
+        Assert.Equal(0, prefs.GetInt("startedFullGame"));
+        Assert.Equal(0, prefs.GetInt("pointsLostOnLose"));
+    }
+}
