@@ -48,9 +48,9 @@ public static class MainMenuLayout
             color: UiFactory.Accent).OutlineWidth = 5f;
         UiFactory.Text(t, "Tagline", MenuText.Tagline, 46f, MenuBuilder.Top, MenuBuilder.Top, new Vector2(0, -385), new Vector2(1400, 70),
             color: UiFactory.MutedText);
-        var size = new Vector2(500, phone ? 110 : 92);
-        var step = size.Y + 22;
-        var y = phone ? 10f : 40f;
+        var size = new Vector2(500, phone ? 100 : 92);
+        var step = size.Y + (phone ? 14 : 22);
+        var y = 40f;
         MenuBuilder.PageButton(t, "Campaign", Campaign, new Vector2(0, y), size);
         MenuBuilder.PageButton(t, "Quick Match", QuickMatch, new Vector2(0, y -= step), size);
         MenuBuilder.PageButton(t, "Multiplayer", Lobby, new Vector2(0, y -= step), size);

@@ -1,0 +1,70 @@
+using System.Numerics;
+using Lanefall.Engine;
+
+namespace Lanefall.Game.Tests.Scenes;
+
+/// <summary>
+/// The real game scene as the program builds it, driven like a person would: pointer moves and
+/// button presses queued as input events, one frame at a time.
+/// </summary>
+internal sealed class GameScenePlayer
+{
+    public const float Frame = 1 / 60f;
+
+    public GameScenePlayer(bool phone = false, IPreferenceStore? prefs = null)
+    {
+        ResetSession();
+        Scene = new Lanefall.Engine.Scene(new SceneOptions { Random = new RandomSource(3), Prefs = prefs ?? new MemoryPreferenceStore() });
+        GameSetup.Build(Scene, new GameStartOptions { Phone = phone, Headless = true });
+        Seconds(1.2f); // boot, then the opening page transition
+    }
+
+    public Lanefall.Engine.Scene Scene { get; }
+
+    public GameObject Object(string path) =>
+        Scene.AllObjects().FirstOrDefault(o => Path(o) == path) ?? throw new InvalidOperationException($"no object at {path}");
+
+    public bool Shown(string path) => Object(path).ActiveInHierarchy;
+
+    public void Seconds(float seconds)
+    {
+        for (var i = 0; i < (int)MathF.Ceiling(seconds / Frame); i++) Scene.Step(Frame);
+    }
+
+    /// <summary>Presses and releases the left button over the middle of the object's rectangle.</summary>
+    public void Click(string path)
+    {
+        var rect = Object(path).GetComponent<RectTransform>()!.ScreenRect;
+        var centre = new Vector2(rect.X + rect.Width / 2, rect.Y + rect.Height / 2);
+        Scene.Input.Enqueue(new MouseMoved(centre));
+        Scene.Step(Frame);
+        Scene.Input.Enqueue(new MouseButtonChanged(MouseButton.Left, true));
+        Scene.Step(Frame);
+        Scene.Input.Enqueue(new MouseButtonChanged(MouseButton.Left, false));
+        Scene.Step(Frame);
+    }
+
+    public void Press(Key key)
+    {
+        Scene.Input.Enqueue(new KeyChanged(key, true));
+        Scene.Step(Frame);
+        Scene.Input.Enqueue(new KeyChanged(key, false));
+        Scene.Step(Frame);
+    }
+
+    private static string Path(GameObject o) => o.Transform.Parent is null ? o.Name : Path(o.Transform.Parent.GameObject) + "/" + o.Name;
+
+    private static void ResetSession()
+    {
+        playerID.onlineMode = false;
+        playerID.currentLevel = 0;
+        playerID.PlayerTeam = Team.Null;
+        playerID.mySide = Side.Left;
+        playerID.playerGovernment = Government.Capitalist;
+        playerID.aiDifficulty = aiDifficulty.Normal;
+        endgame.gameHasEnded = endgame.wonLastGame = false;
+        enterexitgame.inGame = false;
+        gameobjsparent.Buildings.Clear();
+        InGameSettings.Updat(0);
+    }
+}
