@@ -25,6 +25,7 @@ public static class GameScene
         managers.AddComponent<DesignInfo>();
         managers.AddComponent<settings>();
         managers.AddComponent<playerID>();
+        managers.AddComponent<sfxvolume>();
         AudioLayout.Build(managers, sounds, withMusic: !options.Headless);
 
         var game = Battlefield.Build(scene);

@@ -11,9 +11,10 @@ public static class SettingsLayout
 
     public static RectTransform Build(Transform parent, bool phone, Vector2 position)
     {
-        var panel = MenuBuilder.Panel(parent, "Options", position, new Vector2(1240, 760));
+        // The phone layout has one more switch (purchase tooltips).
+        var panel = MenuBuilder.Panel(parent, "Options", position, new Vector2(1240, phone ? 840 : 760));
         var t = panel.Transform;
-        var y = 300f;
+        var y = phone ? 340f : 300f;
 
         var chat = Row(t, "Mute in-match chat", ref y, settings.ToggleChatMuted);
         var opponents = Row(t, "Mute the other side's chat", ref y, settings.ToggleOpponentsMuted);
