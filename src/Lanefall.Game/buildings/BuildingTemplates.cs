@@ -1,0 +1,48 @@
+using Lanefall.Engine;
+using Lanefall.Net;
+
+namespace Lanefall.Game;
+
+/// <summary>
+/// The thirteen building templates, registered under "Buildings/" + the record's name. The scene
+/// and the tests share this one definition; the look (sprites, animations, sounds) is plugged in by
+/// the caller and gets the record and, at template time, no team: the team arrives with the copy's
+/// instantiation data.
+/// </summary>
+public static class BuildingTemplates
+{
+    public static readonly IReadOnlyList<Building> All = new[]
+    {
+        TroopInfo.Outpost, TroopInfo.Barracks, TroopInfo.Arsenal, TroopInfo.Forge, TroopInfo.Facility, TroopInfo.Complex,
+        TroopInfo.Infirmary, TroopInfo.Hospital, TroopInfo.Bank, TroopInfo.Treasury, TroopInfo.Generator, TroopInfo.Reactor,
+        TroopInfo.Armory,
+    };
+
+    public static void Register(Scene scene, Func<Building, Team?, GameObject>? look = null)
+    {
+        foreach (var record in All)
+            scene.Templates.Register(buildinginstantiator.TemplateFolder + record.PrefabName, s => Build(s, record, look));
+    }
+
+    private static GameObject Build(Scene scene, Building record, Func<Building, Team?, GameObject>? look)
+    {
+        var obj = look?.Invoke(record, null) ?? new GameObject(scene, record.PrefabName);
+        obj.Name = record.PrefabName;
+        obj.Tag = "Building";
+        Ensure<SpriteRenderer>(obj);
+        Ensure<Animator>(obj);
+        Ensure<AudioSource>(obj);
+        Ensure<PolygonCollider2D>(obj);
+        Ensure<selectable>(obj);
+        Ensure<NetworkView>(obj);
+        Ensure<enableBldgColliderWhenRiseAnimDone>(obj);
+        var b = obj.GetComponent<building>() ?? obj.AddComponent<building>();
+        b.BuildingType = record.BuildingType;
+        return obj;
+    }
+
+    private static void Ensure<T>(GameObject obj) where T : Component, new()
+    {
+        if (obj.GetComponent<T>() is null) obj.AddComponent<T>();
+    }
+}

@@ -1,0 +1,31 @@
+using Lanefall.Engine;
+
+namespace Lanefall.Game;
+
+/// <summary>The computer players as the buildings see them: found by team, and their planner if they have one.</summary>
+internal static class ComputerPlayers
+{
+    public static ai? Find(Team team)
+    {
+        var found = team switch
+        {
+            Team.Red => ai.RedAI,
+            Team.Blue => ai.BlueAI,
+            Team.Yellow => ai.YellowAI,
+            Team.Green => ai.GreenAI,
+            _ => null,
+        };
+        return found.Alive() ? found : null;
+    }
+
+    public static IBuildingPlanner? PlannerOf(ai? player) => player.Alive() ? player!.GetComponent<IBuildingPlanner>() : null;
+
+    /// <summary>Computer players' tasks run longer or shorter with the chosen difficulty.</summary>
+    public static float DifficultyFactor(aiDifficulty difficulty) => difficulty switch
+    {
+        aiDifficulty.Easy => 1.4f,
+        aiDifficulty.Hard => 0.7f,
+        aiDifficulty.HardHard => 0.45f,
+        _ => 1f,
+    };
+}

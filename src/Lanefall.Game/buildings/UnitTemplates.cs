@@ -1,0 +1,70 @@
+using System.Numerics;
+using Lanefall.Engine;
+using Lanefall.Net;
+
+namespace Lanefall.Game;
+
+/// <summary>
+/// The object templates of every unit, at "Units/" + the record's PrefabName. A unit is a holder
+/// (the object created on every machine, moved across the field) with one child that carries the
+/// unit's script, its selection marker, its collider, its look and the network view its remote calls
+/// go through.
+/// </summary>
+public static class UnitTemplates
+{
+    public const string UnitTag = "Unit";
+    public const int UnitLayer = 8;
+
+    /// <summary>Every unit record, in the catalogue's order.</summary>
+    public static IReadOnlyList<Unit> Records { get; } = new[]
+    {
+        TroopInfo.Marine, TroopInfo.Tank, TroopInfo.Phantom, TroopInfo.Scout, TroopInfo.AMP, TroopInfo.Roman,
+        TroopInfo.Sniper, TroopInfo.Sakata, TroopInfo.General, TroopInfo.HoverTank, TroopInfo.Tiger,
+        TroopInfo.Sphinx, TroopInfo.Medic, TroopInfo.Spawner, TroopInfo.Gladiator, TroopInfo.FarSniper,
+        TroopInfo.Spider, TroopInfo.Pride, TroopInfo.ModPhantom, TroopInfo.RescueTeam,
+    };
+
+    public static string PathOf(Unit unit) => unitinstantiator.TemplateFolder + unit.PrefabName;
+
+    public static void Register(Scene scene)
+    {
+        foreach (var unit in Records)
+        {
+            var record = unit;
+            scene.Templates.Register(PathOf(record), s => Build(s, record));
+        }
+    }
+
+    private static GameObject Build(Scene scene, Unit unit)
+    {
+        var holder = new GameObject(scene, unit.PrefabName);
+        holder.AddComponent<NetworkView>();
+
+        var body = holder.CreateChild("unit");
+        body.Tag = UnitTag;
+        body.Layer = UnitLayer;
+        var size = ColliderSize(UnitMarkerArt.KindOf(unit));
+        body.AddComponent<NetworkView>();
+        body.AddComponent<selectable>();
+        body.AddComponent<BoxCollider2D>(c =>
+        {
+            c.Size = size;
+            c.IsTrigger = true;
+        });
+        var look = body.AddComponent<SpriteRenderer>(r => r.Sprite = UnitMarkerArt.Badge(unit, Team.Null));
+        body.AddComponent<UnitScript>(u =>
+        {
+            u.UnitType = unit.UnitType;
+            u.UnitWidth = size.X;
+        });
+        body.AddComponent<UnitMarkerArt>(m => m.myRenderer = look);
+        return holder;
+    }
+
+    private static Vector2 ColliderSize(UnitMarkerArt.Kind kind) => kind switch
+    {
+        UnitMarkerArt.Kind.Infantry => new Vector2(0.45f, 0.6f),
+        UnitMarkerArt.Kind.Air => new Vector2(0.6f, 0.45f),
+        _ => new Vector2(0.6f, 0.5f),
+    };
+}
