@@ -17,6 +17,10 @@ public static class GameScene
         settings.isMobile = options.Phone;
         if (scene.GetService<NetworkClient>() is null) scene.AddService(new NetworkClient(scene));
 
+        BuildingArt.Preload();
+        BuildingTemplates.Register(scene, (record, _) => BuildingLook(scene, record, sounds));
+        UnitTemplates.Register(scene);
+
         using var _ = scene.DeferLifecycle();
         var rig = CameraRig.Build(scene, options.Phone);
 
@@ -66,5 +70,20 @@ public static class GameScene
 
         if (options.QuickMatch || options.Level is not null)
             managers.AddComponent<StartOnBoot>(s => s.Level = options.Level ?? 0);
+    }
+
+    /// <summary>A building's picture: its idle loop tinted by the "color" parameter, and a collider fitted to its outline.</summary>
+    private static GameObject BuildingLook(Scene scene, Building record, SoundLibrary sounds)
+    {
+        var obj = new GameObject(scene, record.PrefabName);
+        obj.AddComponent<building>(b =>
+        {
+            b.constructSound = sounds.BuildingConstruction[0];
+            b.dieSound = sounds.BuildingDestruction[0];
+        });
+        obj.AddComponent<SpriteRenderer>(r => r.Sprite = BuildingArt.Still(record.PrefabName, 1));
+        obj.AddComponent<Animator>(a => a.Controller = BuildingArt.For(record.PrefabName));
+        obj.AddComponent<PolygonCollider2D>(p => p.Points = BuildingArt.Outline(record.PrefabName).ToArray());
+        return obj;
     }
 }

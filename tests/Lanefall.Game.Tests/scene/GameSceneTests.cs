@@ -89,3 +89,58 @@ public class GameSceneTests
         }
     }
 }
+
+public class GameSceneMatchTests
+{
+    [Fact]
+    public void An_outpost_trains_marines_on_repeat_then_becomes_a_barracks_and_the_store_and_rosters_add_up()
+    {
+        var player = new GameScenePlayer();
+        var tick = resources.ResourcesTick;
+        resources.ResourcesTick = 100000f; // no passive income: the sums below are only what was bought
+        try
+        {
+            enterexitgame.inst!.StartSinglePlayer(0);
+            player.Seconds(0.5f);
+            var store = resources.inst!.CurrentResources;
+            var start = (store.Capital, store.Manpower, store.Energy);
+            var pad = buildinginstantiator.inst!.Sites[0];
+            Assert.Equal(Team.Red, pad.Team);
+
+            pad.BeginConstructingBuilding(TroopInfo.Outpost);
+            player.Seconds(TroopInfo.Outpost.BuildTime + 1.5f);
+            var outpost = pad.MyBuilding!.GetComponent<building>()!;
+            Assert.Equal("Outpost(Clone)", pad.MyBuilding.Name);
+
+            repeat.inst!.ToggleRally();
+            outpost.ChangeAction(BuildingStatus.CreatingUnit, BuildingCreateTask.Marine);
+            player.Seconds(TroopInfo.Marine.BuildTime * 4.5f);
+            repeat.inst.ToggleRally();
+            player.Seconds(TroopInfo.Marine.BuildTime * 1.5f);
+
+            var marines = selector.inst!.ListOfMyUnits;
+            Assert.InRange(marines.Count, 4, 6);
+            Assert.All(marines, m => Assert.Equal(UnitType.Marine, m.UnitType));
+            Assert.Equal(marines, selector.inst.LeftSideUnits);
+            Assert.Empty(selector.inst.RightSideUnits);
+
+            // The opening purse cannot pay for the upgrade on top of the outpost: top it up as income would.
+            resources.inst.AddResources(new Price(40, 0, 0, 0));
+            outpost.ChangeAction(BuildingStatus.Upgrading, BuildingCreateTask.Upgrade);
+            player.Seconds(TroopInfo.Barracks.BuildTime + 3f);
+
+            Assert.Equal("Barracks(Clone)", pad.MyBuilding!.Name);
+            Assert.False(outpost.Exists);
+            var barracks = TroopInfo.Barracks.Price;
+            var outpostPrice = TroopInfo.Outpost.Price;
+            Assert.Equal(start.Capital + 40 - outpostPrice.Capital - barracks.Capital, store.Capital);
+            Assert.Equal(start.Energy - outpostPrice.Energy - barracks.Energy, store.Energy);
+            Assert.True(store.Manpower <= start.Manpower - outpostPrice.Manpower - barracks.Manpower - 2 * marines.Count + 2,
+                $"manpower {store.Manpower} after {marines.Count} marines");
+        }
+        finally
+        {
+            resources.ResourcesTick = tick;
+        }
+    }
+}

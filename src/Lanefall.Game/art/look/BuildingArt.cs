@@ -10,7 +10,8 @@ namespace Lanefall.Game.Art;
 /// </summary>
 public static class BuildingArt
 {
-    public const float PixelsPerUnit = BackdropArt.PixelsPerUnit;
+    // Finer than the backdrop, so that a side's eight pads and their buildings fit in front of its HQ.
+    public const float PixelsPerUnit = 88f;
 
     /// <summary>Every frame is this size: the 192-pixel body plus room for smoke, flags and the destruct flash.</summary>
     public const int FrameWidth = BuildingDrawings.Width;

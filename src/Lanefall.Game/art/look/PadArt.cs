@@ -10,7 +10,7 @@ namespace Lanefall.Game.Art;
 /// </summary>
 public static class PadArt
 {
-    public const float PixelsPerUnit = BackdropArt.PixelsPerUnit;
+    public const float PixelsPerUnit = BuildingArt.PixelsPerUnit;
     public const int Width = 240;
     public const int Height = 84;
 

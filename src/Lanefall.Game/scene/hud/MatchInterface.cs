@@ -29,20 +29,41 @@ public sealed record MatchInterface(GameObject PCUI, GameObject MobileUI, GameOb
         settingsButton.OnClick.AddListener(() => settingsPanel.SetActive(true));
         leaveButton.OnClick.AddListener(() => enterexitgame.inst?.ExitGame());
 
-        TopBar(pc.Transform, menu, phone: false);
-        TopBar(mobile.Transform, menu, phone: true);
+        var pcAmounts = TopBar(pc.Transform, menu, phone: false);
+        var phoneAmounts = TopBar(mobile.Transform, menu, phone: true);
+        var store = game.CreateChild("Resources").AddComponent<resources>(r =>
+        {
+            (r.PCCapitalText, r.PCManpowerText, r.PCEnergyText, r.PCInfluenceText) = (pcAmounts[0], pcAmounts[1], pcAmounts[2], pcAmounts[3]);
+            (r.CapitalText, r.ManpowerText, r.EnergyText, r.InfluenceText) = (phoneAmounts[0], phoneAmounts[1], phoneAmounts[2], phoneAmounts[3]);
+        });
+        Toggles(pc.Transform, phone: false);
+        Toggles(mobile.Transform, phone: true);
         return new MatchInterface(pc.GameObject, mobile.GameObject, settingsPanel, post, victory, defeat);
     }
 
-    private static void TopBar(Transform canvas, InMatchMenu menu, bool phone)
+    /// <summary>The repeat and rally switches of training, at the bottom right.</summary>
+    private static void Toggles(Transform canvas, bool phone)
+    {
+        var size = phone ? new Vector2(200, 90) : new Vector2(170, 70);
+        var repeatButton = MenuBuilder.Button(canvas, "Repeat", "Repeat", new Vector2(-size.X * 1.5f - 40, size.Y / 2 + 24), size,
+            anchor: new Vector2(1, 0));
+        var repeatToggle = repeatButton.GameObject.AddComponent<repeat>(r => r.image = repeatButton.GetComponent<Image>());
+        repeatButton.OnClick.AddListener(repeatToggle.ToggleRally);
+        var rallyButton = MenuBuilder.Button(canvas, "Rally", "Rally", new Vector2(-size.X / 2 - 24, size.Y / 2 + 24), size, anchor: new Vector2(1, 0));
+        var rallyToggle = rallyButton.GameObject.AddComponent<rallypoint>(r => r.image = rallyButton.GetComponent<Image>());
+        rallyButton.OnClick.AddListener(rallyToggle.ToggleRally);
+    }
+
+    private static Label[] TopBar(Transform canvas, InMatchMenu menu, bool phone)
     {
         var bar = UiFactory.Box(canvas, "Top Bar", new Vector2(0, 1), new Vector2(1, 1), new Vector2(0, -44), new Vector2(0, 88));
         UiFactory.Panel(bar, color: new Color(1, 1, 1, 0.85f));
-        var title = UiFactory.Text(bar.Transform, "Match Title", "", 36f, new Vector2(0, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(40, 0),
-            new Vector2(-40, 70), TextAlignment.Left, UiFactory.MutedText);
+        var title = UiFactory.Text(bar.Transform, "Match Title", "", 32f, new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(250, 0),
+            new Vector2(440, 70), TextAlignment.Left, UiFactory.MutedText);
         bar.GameObject.AddComponent<MatchTitle>(m => m.Text = title);
         var size = phone ? new Vector2(200, 76) : new Vector2(170, 64);
         MenuBuilder.Button(bar.Transform, "Menu", "Menu", new Vector2(-size.X / 2 - 20, 0), size, menu.Open, anchor: new Vector2(1, 0.5f));
+        return ResourceBar.Build(bar.Transform, phone ? 40f : 34f);
     }
 
     private static GameObject MenuPanel(Transform overlay, bool phone, out Button settings, out Button leave, out Button resume)

@@ -70,15 +70,15 @@ public class BuildingArtTests
 
     [Theory]
     [MemberData(nameof(Buildings))]
-    public void Outline_stands_on_the_base_about_three_units_wide_around_the_body(string name)
+    public void Outline_stands_on_the_base_nearly_the_frame_wide_around_the_body(string name)
     {
         var outline = BuildingArt.Outline(name);
         var still = BuildingArt.Still(name, 1);
 
         Assert.Same(outline, still.Outline);
-        Assert.InRange(outline.Max(p => p.X) - outline.Min(p => p.X), 2.8f, 3.4f);
+        Assert.InRange((outline.Max(p => p.X) - outline.Min(p => p.X)) * BuildingArt.PixelsPerUnit, 179f, 218f);
         Assert.Equal(0f, outline.Min(p => p.Y), 3);
-        Assert.InRange(outline.Max(p => p.Y), 1.4f, still.WorldSize.Y);
+        Assert.InRange(outline.Max(p => p.Y) * BuildingArt.PixelsPerUnit, 90f, still.WorldSize.Y * BuildingArt.PixelsPerUnit);
         // A point just above the base, in the middle, is inside; one above the frame is not.
         Assert.True(Inside(outline, new Vector2(0f, 0.3f)));
         Assert.False(Inside(outline, new Vector2(0f, still.WorldSize.Y + 0.5f)));

@@ -90,7 +90,7 @@ public class PadArtTests
             Assert.True(mask.WorldSize.X >= building.WorldSize.X && mask.WorldSize.Y >= building.WorldSize.Y, name);
             Assert.Equal(mask.Pivot, building.Pivot);
         }
-        Assert.InRange(PadArt.Closed.WorldSize.X, 3.4f, 4f);
+        Assert.InRange(PadArt.Closed.WorldSize.X * PadArt.PixelsPerUnit, 218f, 256f);
     }
 
     private static (Scene, Animator, SpriteRenderer) Pad(AnimatorController controller)
