@@ -109,19 +109,7 @@ internal sealed class BuildingScene : IDisposable
 
     private static void ResetStatics()
     {
-        resources.ResetForTests();
-        selector.ResetForTests();
-        BuildingHooks.ResetForTests();
-        ai.ClearRegistry();
-        gameobjsparent.Buildings.Clear();
-        endgame.gameHasEnded = false;
-        pauseTime.paused = false;
+        TestSession.Reset();
         settings.UseIncomeIcons = false;
-        settings.UseTooltips = false;
-        playerID.onlineMode = false;
-        playerID.PlayerTeam = Team.Null;
-        playerID.mySide = Side.Left;
-        playerID.playerGovernment = Government.Capitalist;
-        playerID.aiDifficulty = aiDifficulty.Normal;
     }
 }

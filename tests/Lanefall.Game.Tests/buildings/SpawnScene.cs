@@ -151,29 +151,7 @@ internal sealed class SpawnScene : IDisposable
 
     private static void ResetStatics()
     {
-        resources.ResetForTests();
-        selector.ResetForTests();
-        BuildingHooks.ResetForTests();
-        ai.ClearRegistry();
-        building.UnitTrained = null;
-        unitinstantiator.inst = null;
-        unitinstantiator.ComputerRallyOn = null;
-        repeat.inst = null;
-        rallypoint.inst = null;
-        menucontroller.inst = null;
-        MakeUnit.ReadCheckIfCanAfford = null;
-        MakeUnit.ReadInfluenceUnitCheck = null;
-        MakeUnit.OpenTooltip = null;
-        gameobjsparent.Buildings.Clear();
-        endgame.gameHasEnded = false;
-        pauseTime.paused = false;
+        TestSession.Reset();
         settings.UseIncomeIcons = false;
-        settings.UseTooltips = false;
-        playerID.onlineMode = false;
-        playerID.currentLevel = 0;
-        playerID.PlayerTeam = Team.Null;
-        playerID.mySide = Side.Left;
-        playerID.playerGovernment = Government.Capitalist;
-        playerID.aiDifficulty = aiDifficulty.Normal;
     }
 }

@@ -73,14 +73,6 @@ internal sealed class EconomyScene : IDisposable
 
     private static void ResetStatics()
     {
-        resources.ResetForTests();
-        selector.ResetForTests();
-        ai.ClearRegistry();
-        endgame.gameHasEnded = false;
-        pauseTime.paused = false;
-        settings.UseIncomeIcons = true;
-        playerID.PlayerTeam = Team.Null;
-        playerID.mySide = Side.Left;
-        playerID.playerGovernment = Government.Capitalist;
+        TestSession.Reset();
     }
 }

@@ -124,19 +124,7 @@ internal sealed class MatchScene
     /// <summary>The session statics outlive a scene; every test starts from a fresh program's values.</summary>
     private static void ResetSession()
     {
-        playerID.onlineMode = false;
-        playerID.currentLevel = 0;
-        playerID.PlayerTeam = Team.Null;
-        playerID.mySide = Side.Left;
-        playerID.playerGovernment = Government.Capitalist;
-        playerID.ptsGainedOnWin = playerID.ptsLostOnLose = 0;
-        settings.isMobile = false;
-        fullmatchcheck.fullGame = false;
-        showLevelMessage.MessageDone = false;
-        endgame.gameHasEnded = endgame.wonLastGame = false;
-        enterexitgame.inGame = false;
-        gameobjsparent.Buildings.Clear();
-        InGameSettings.Updat(0);
+        TestSession.Reset();
     }
 
     public void Step(int frames = 1)

@@ -56,15 +56,6 @@ internal sealed class GameScenePlayer
 
     private static void ResetSession()
     {
-        playerID.onlineMode = false;
-        playerID.currentLevel = 0;
-        playerID.PlayerTeam = Team.Null;
-        playerID.mySide = Side.Left;
-        playerID.playerGovernment = Government.Capitalist;
-        playerID.aiDifficulty = aiDifficulty.Normal;
-        endgame.gameHasEnded = endgame.wonLastGame = false;
-        enterexitgame.inGame = false;
-        gameobjsparent.Buildings.Clear();
-        InGameSettings.Updat(0);
+        TestSession.Reset();
     }
 }
