@@ -1,0 +1,33 @@
+using Lanefall.Engine;
+
+namespace Lanefall.Game;
+
+/// <summary>Registers a General unit with the battlefield's Generals while it lives.</summary>
+public sealed class General : Component
+{
+    public UnitScript? myUs;
+    public Side MySide;
+
+    private bool registered;
+
+    protected override void OnFirstFrame()
+    {
+        myUs = GetComponent<UnitScript>();
+        if (myUs is null)
+        {
+            Enabled = false;
+            return;
+        }
+        MySide = myUs.MySide;
+        if (myUs.UnitType != UnitType.General) return;
+        generals.Generals.Add(this);
+        registered = true;
+    }
+
+    protected override void OnDeactivate()
+    {
+        if (!registered) return;
+        registered = false;
+        generals.Generals.Remove(this);
+    }
+}

@@ -1,0 +1,16 @@
+using Lanefall.Engine;
+
+namespace Lanefall.Game;
+
+/// <summary>An icon that switches itself off once its template's fade has taken it to nothing.</summary>
+public sealed class GeneralIconsRequeueAfterFadeout : Component
+{
+    public SpriteRenderer? myRend;
+
+    protected override void OnCreate() => myRend ??= GetComponent<SpriteRenderer>();
+
+    protected override void OnFrame()
+    {
+        if (myRend is not null && myRend.Color.A <= 0f) GameObject.SetActive(false);
+    }
+}

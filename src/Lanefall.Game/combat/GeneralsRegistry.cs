@@ -1,0 +1,41 @@
+using System.Collections;
+using Lanefall.Engine;
+
+namespace Lanefall.Game;
+
+/// <summary>
+/// The battlefield's register of living Generals and the pulsing tint their aura shows on allies.
+/// </summary>
+public sealed class generals : Component
+{
+    public const float PruneSeconds = 0.25f;
+
+    public static Color tintColor = new(0f, 0f, 0f, 0f);
+    public static List<General> Generals = new();
+
+    /// <summary>Seconds since the battlefield became active; drives the pulse.</summary>
+    public float i;
+
+    protected override void OnActivate()
+    {
+        tintColor = new Color(0f, 0f, 0f, 0f);
+        Generals = new List<General>();
+        StartSequence(Prune());
+    }
+
+    protected override void OnFrame()
+    {
+        i += Time.DeltaTime;
+        var b = 0.75f + 0.25f * MathF.Cos(5f * i);
+        tintColor = new Color(1f, b, b, 1f);
+    }
+
+    private IEnumerator Prune()
+    {
+        while (true)
+        {
+            yield return Wait.Seconds(PruneSeconds);
+            Generals.RemoveAll(g => !g.Alive());
+        }
+    }
+}

@@ -1,0 +1,156 @@
+using System.Numerics;
+using Lanefall.Engine;
+
+namespace Lanefall.Game;
+
+/// <summary>
+/// The projectile templates the pools are filled from, at "Projectiles/" + name, and the laser beam
+/// of the Sphinx and the Spider. The look is a seam: give <see cref="Register"/> a function from a
+/// look name to its sprite (the template names of <see cref="Kinds"/>, each also followed by
+/// <see cref="ExplosionSuffix"/>, and "LaserBody" and "LaserEnd" for <see cref="AddLaser"/>);
+/// names it has no sprite for get a small bright placeholder.
+/// </summary>
+public static class ProjectileTemplates
+{
+    public const string Folder = "Projectiles/";
+    public const string MedicSign = "MedicProjectile";
+    public const string MarineRocket = "marineRocket";
+
+    /// <summary>Names the explosion look is asked for: the template name followed by this.</summary>
+    public const string ExplosionSuffix = "Explosion";
+
+    /// <summary>Every pooled template: its name and the unit type whose pool it returns to.</summary>
+    public static IReadOnlyList<(string Name, UnitType Type)> Kinds { get; } = new[]
+    {
+        ("MarineProjectile", UnitType.Marine), ("RomanProjectile", UnitType.Roman),
+        ("PhantomProjectile", UnitType.Phantom), ("tankProjectile", UnitType.ChroniteTank),
+        ("ScoutProjectile", UnitType.Scout), ("SniperProjectile", UnitType.Sniper),
+        ("HoverTankProjectile", UnitType.HoverTank), ("DreadnoughtProjectile", UnitType.Tiger),
+        ("HQProjectile", UnitType.Null), ("SentinelProjectile", UnitType.Sakata),
+        (MedicSign, UnitType.Medic), ("SphinxProjectile", UnitType.Sphinx),
+        ("WalkerProjectile", UnitType.AMP), (MarineRocket, UnitType.Marine),
+        ("FarSniperProjectile", UnitType.FarSniper), ("PrideProjectile", UnitType.Pride),
+        ("SpiderProjectile", UnitType.Spider), ("GladiatorProjectile", UnitType.Gladiator),
+    };
+
+    public static string PathOf(string name) => Folder + name;
+
+    /// <summary>Registers every projectile template. Call it while the battlefield is laid out, before its pools fill.</summary>
+    public static void Register(Scene scene, Func<string, Sprite?>? look = null)
+    {
+        foreach (var (name, type) in Kinds)
+        {
+            var n = name;
+            var t = type;
+            scene.Templates.Register(PathOf(n), s => n == MedicSign ? BuildHealSign(s, look) : BuildShot(s, n, t, look));
+        }
+    }
+
+    private static GameObject BuildShot(Scene scene, string name, UnitType type, Func<string, Sprite?>? look)
+    {
+        var shot = new GameObject(scene, name);
+        var shotLook = look?.Invoke(name);
+        var renderer = shot.AddComponent<SpriteRenderer>(r =>
+        {
+            r.Sprite = shotLook ?? Placeholder(0.12f);
+            if (shotLook is null) r.Color = new Color(1f, 0.9f, 0.35f);
+            r.SortingOrder = 20;
+        });
+
+        var explosion = shot.CreateChild(name + " explosion", active: false);
+        explosion.Tag = health.ExplosionTag;
+        var blastLook = look?.Invoke(name + ExplosionSuffix);
+        explosion.AddComponent<SpriteRenderer>(r =>
+        {
+            r.Sprite = blastLook ?? Placeholder(BlastRadius(type) * 2f);
+            if (blastLook is null) r.Color = new Color(1f, 0.55f, 0.2f, 0.7f);
+            r.SortingOrder = 21;
+        });
+        var trigger = explosion.AddComponent<CircleCollider2D>(c =>
+        {
+            c.Radius = BlastRadius(type);
+            c.IsTrigger = true;
+        });
+        trigger.Enabled = false;
+        explosion.AddComponent<dealdamage>();
+        explosion.AddComponent<AudioSource>();
+        explosion.AddComponent<explosionfadeout>();
+
+        shot.AddComponent<moveprojectiletotarget>(m =>
+        {
+            m.myUnitType = type;
+            m.isHQmyDaddy = type == UnitType.Null;
+            m.isMarineRocket = name == MarineRocket;
+            m.projectileExplosion = explosion;
+            m.explosionSize = BlastRadius(type);
+            m.myRenderer = renderer;
+        });
+        return shot;
+    }
+
+    private static GameObject BuildHealSign(Scene scene, Func<string, Sprite?>? look)
+    {
+        var sign = new GameObject(scene, MedicSign);
+        var signLook = look?.Invoke(MedicSign);
+        var renderer = sign.AddComponent<SpriteRenderer>(r =>
+        {
+            r.Sprite = signLook ?? Placeholder(0.2f);
+            if (signLook is null) r.Color = new Color(0.4f, 1f, 0.45f);
+            r.SortingOrder = 22;
+        });
+        sign.AddComponent<healscript>(h => h.myRenderer = renderer);
+        return sign;
+    }
+
+    /// <summary>Heavy guns blow a wider hole.</summary>
+    public static float BlastRadius(UnitType type) => type switch
+    {
+        UnitType.ChroniteTank or UnitType.Tiger or UnitType.HoverTank or UnitType.Null => 0.6f,
+        UnitType.Pride or UnitType.Sakata => 0.45f,
+        _ => 0.3f,
+    };
+
+    /// <summary>
+    /// Gives a unit body a laser beam (hidden until fired) with its muzzle at <paramref name="muzzle"/>.
+    /// The body sprite is one unit of <see cref="LaserBeamFire.ScalePerUnit"/> long, so stretching
+    /// its x scale by that factor times the distance makes it reach the target.
+    /// </summary>
+    public static LaserBeamFire AddLaser(GameObject body, Vector3 muzzle, Func<string, Sprite?>? look = null)
+    {
+        var beam = body.CreateChild("laser beam", muzzle, active: false);
+        var laser = beam.CreateChild("laser body");
+        laser.AddComponent<SpriteRenderer>(r =>
+        {
+            r.Sprite = look?.Invoke("LaserBody") ?? new Sprite(BeamTexture, pivot: new Vector2(0f, 0.5f),
+                pixelsPerUnit: LaserBeamFire.ScalePerUnit, name: "laser body");
+            r.Color = new Color(1f, 0.3f, 0.9f);
+            r.SortingOrder = 19;
+        });
+        var end = laser.CreateChild("laser end");
+        end.AddComponent<SpriteRenderer>(r =>
+        {
+            r.Sprite = look?.Invoke("LaserEnd") ?? Placeholder(0.15f);
+            r.Color = new Color(1f, 0.6f, 1f);
+            r.SortingOrder = 20;
+        });
+        return body.AddComponent<LaserBeamFire>(l =>
+        {
+            l.beam = beam;
+            l.LaserTrans = laser.Transform;
+            l.endTrans = end.Transform;
+        });
+    }
+
+    // One pixel long, three high: at the beam's pixels per unit it is a thin line a unit's stretch long.
+    private static readonly Texture BeamTexture = NewBeamTexture();
+
+    private static Texture NewBeamTexture()
+    {
+        var t = new Texture(1, 3, "laser body");
+        Array.Fill(t.Pixels, (byte)255);
+        return t;
+    }
+
+    private static Sprite Placeholder(float worldSize) =>
+        new(Texture.White, pivot: new Vector2(0.5f, 0.5f), pixelsPerUnit: 1f / worldSize, name: "projectile");
+}

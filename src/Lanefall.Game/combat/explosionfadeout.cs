@@ -1,0 +1,36 @@
+using Lanefall.Engine;
+
+namespace Lanefall.Game;
+
+/// <summary>
+/// The half-second window in which an explosion's trigger deals area damage: units whose triggers
+/// meet it then are hit once each (see <see cref="health"/>).
+/// </summary>
+public sealed class explosionfadeout : Component
+{
+    public const float SoundDelay = 0.01f;
+    public const float TriggerSeconds = 0.5f;
+
+    public Collider2D? myTrigger;
+    public AudioSource? fireSound;
+
+    protected override void OnCreate()
+    {
+        myTrigger ??= GetComponent<Collider2D>();
+        fireSound ??= GetComponent<AudioSource>();
+    }
+
+    protected override void OnActivate()
+    {
+        if (myTrigger is not null) myTrigger.Enabled = true;
+        StartSequence(Window());
+    }
+
+    private IEnumerator<IWait> Window()
+    {
+        yield return Wait.Seconds(SoundDelay);
+        if (fireSound?.Clip is not null) fireSound.Play();
+        yield return Wait.Seconds(TriggerSeconds);
+        if (myTrigger is not null) myTrigger.Enabled = false;
+    }
+}

@@ -1,0 +1,21 @@
+using Lanefall.Engine;
+
+namespace Lanefall.Game;
+
+/// <summary>An order button: gives its order to every selected unit of the local player.</summary>
+public sealed class unitcontrol : Component
+{
+    /// <summary>Set on the button's template.</summary>
+    public UnitScript.Action myAction = UnitScript.Action.Advance;
+
+    public void ChangeAction()
+    {
+        foreach (var obj in selector.selectedObjects.ToList())
+        {
+            if (!obj.Alive()) continue;
+            var unit = obj.GetComponent<UnitScript>();
+            if (unit is null || unit.MyTeam != playerID.PlayerTeam) continue;
+            unit.UpdateAction(myAction, true);
+        }
+    }
+}

@@ -1,0 +1,144 @@
+using System.Numerics;
+using System.Reflection;
+using Lanefall.Engine;
+using Lanefall.Game.Tests.Buildings;
+using Lanefall.Net;
+
+namespace Lanefall.Game.Tests.Combat;
+
+/// <summary>
+/// A small offline battlefield for unit behaviour: the catalogue, the rosters, the match objects'
+/// parent, the match flow and empty projectile pools, with both HQs and their attack zones at
+/// x = ±11. Units are built as a holder with a "unit" child (health and UnitScript) and set up
+/// from unit data; chance draws take the middle of their range unless a test scripts them.
+/// </summary>
+internal sealed class QUnitScene : IDisposable
+{
+    public const float Frame = 1 / 60f;
+    public const float ZoneX = 11f;
+
+    public QUnitScene(Team player = Team.Red, bool withRoom = false)
+    {
+        ResetStatics();
+        playerID.PlayerTeam = player;
+        playerID.mySide = playerID.ConvertTeamToSide(player);
+
+        Scene = new Scene(new SceneOptions { Random = Random });
+        if (withRoom)
+        {
+            Net = new NetworkClient(Scene);
+            Scene.AddService(Net);
+            Net.OfflineMode = true;
+            Net.CreateRoom(null);
+            UnitTemplates.Register(Scene);
+        }
+        Game = new GameObject(Scene, "Game", active: false);
+        Game.CreateChild("TroopInfo").AddComponent<TroopInfo>();
+        Store = Game.CreateChild("Resources").AddComponent<resources>();
+        Rosters = Game.CreateChild("Selector").AddComponent<selector>();
+        Game.CreateChild("gameObsParent").AddComponent<gameobjsparent>();
+        Game.CreateChild("Match Flow").AddComponent<endgame>();
+        Pools = Game.CreateChild("Pools").AddComponent<queuetest>(q => q.PoolSize = 0);
+        Game.CreateChild("Generals").AddComponent<generals>();
+
+        HQscript.LeftHQ = Game.CreateChild("left HQ", new Vector3(-ZoneX - 1f, -3f, 0f));
+        HQscript.RightHQ = Game.CreateChild("right HQ", new Vector3(ZoneX + 1f, -3f, 0f));
+        HQscript.AttackBaseZoneLeft = Zone(-ZoneX);
+        HQscript.AttackBaseZoneRight = Zone(ZoneX);
+        Game.SetActive(true);
+        CameraShake.Shaker = () => Shakes++;
+    }
+
+    public ScriptedRandom Random { get; } = new();
+    public Scene Scene { get; }
+    public NetworkClient? Net { get; }
+    public GameObject Game { get; }
+    public resources Store { get; }
+    public selector Rosters { get; }
+    public queuetest Pools { get; }
+    public int Shakes { get; private set; }
+
+    private GameObject Zone(float x)
+    {
+        var zone = Game.CreateChild("zone " + x, new Vector3(x, -3f, 0f));
+        zone.Tag = UnitScript.HQZoneTag;
+        return zone;
+    }
+
+    /// <summary>A unit of <paramref name="type"/> set up at x; <paramref name="before"/> sets template fields.</summary>
+    public UnitScript Unit(UnitType type, Team team, float x, float width = 0.4f, Action<UnitScript>? before = null,
+        bool withView = false, bool rally = false, Action<GameObject>? extras = null)
+    {
+        // Built switched off, so every component finds the others when they start, as in a template copy.
+        var holder = new GameObject(Scene, type + " " + team, active: false);
+        holder.Transform.Position = new Vector3(x, -3f, 0f);
+        var body = holder.CreateChild("unit");
+        if (withView) body.AddComponent<NetworkView>(v => v.ViewId = 500 + nextView++);
+        body.AddComponent<health>();
+        body.AddComponent<SpriteRenderer>();
+        var unit = body.AddComponent<UnitScript>(u =>
+        {
+            u.UnitType = type;
+            u.UnitWidth = width;
+            before?.Invoke(u);
+        });
+        if (type == UnitType.General) body.AddComponent<General>();
+        extras?.Invoke(body);
+        holder.SetActive(true);
+        unit.onInstantiate(new object?[] { unitinstantiator.UnitKind, team, rally, Government.Capitalist });
+        return unit;
+    }
+
+    private int nextView;
+
+    /// <summary>Fills the pool of a unit type with inert projectiles and gives it back, to count shots.</summary>
+    public Queue<GameObject> Pool(UnitType type, int count) => Fill(Pools.UnitProjectiles[type], count);
+
+    public Queue<GameObject> Fill(Queue<GameObject> pool, int count)
+    {
+        for (var n = 0; n < count; n++)
+        {
+            var shot = Game.CreateChild("shot " + n, default, active: false);
+            shot.AddComponent<moveprojectiletotarget>();
+            pool.Enqueue(shot);
+        }
+        return pool;
+    }
+
+    public void Run(float seconds)
+    {
+        var frames = (int)MathF.Round(seconds / Frame);
+        for (var n = 0; n < frames; n++) Scene.Step(Frame);
+    }
+
+    /// <summary>Calls a unit's remote receiver as a peer that does not own it would.</summary>
+    public static void CallFromStranger(Component receiver, string method, params object?[] args)
+    {
+        var view = receiver.GetComponent<NetworkView>()!;
+        var info = (RpcInfo)typeof(RpcInfo).GetConstructors(BindingFlags.NonPublic | BindingFlags.Instance)[0]
+            .Invoke(new object?[] { null, 0.0, view });
+        var target = receiver.GetType().GetMethods(BindingFlags.NonPublic | BindingFlags.Instance)
+            .Single(m => m.Name == method && m.GetCustomAttribute<NetRpcAttribute>() is not null);
+        target.Invoke(receiver, args.Append(info).ToArray());
+    }
+
+    public void Dispose() => ResetStatics();
+
+    private static void ResetStatics()
+    {
+        resources.ResetForTests();
+        selector.ResetForTests();
+        ai.ClearRegistry();
+        queuetest.inst = null;
+        HQscript.LeftHQ = HQscript.RightHQ = null;
+        HQscript.AttackBaseZoneLeft = HQscript.AttackBaseZoneRight = null;
+        generals.Generals = new List<General>();
+        CameraShake.Shaker = null;
+        endgame.gameHasEnded = false;
+        enterexitgame.inGame = false;
+        playerID.onlineMode = false;
+        playerID.PlayerTeam = Team.Null;
+        playerID.mySide = Side.Left;
+        playerID.playerGovernment = Government.Capitalist;
+    }
+}
