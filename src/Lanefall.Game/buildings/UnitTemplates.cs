@@ -26,16 +26,17 @@ public static class UnitTemplates
 
     public static string PathOf(Unit unit) => unitinstantiator.TemplateFolder + unit.PrefabName;
 
-    public static void Register(Scene scene)
+    /// <param name="dress">Gives a unit's body its look, health and special parts; without it a unit shows a plain team badge.</param>
+    public static void Register(Scene scene, Action<GameObject, Unit>? dress = null)
     {
         foreach (var unit in Records)
         {
             var record = unit;
-            scene.Templates.Register(PathOf(record), s => Build(s, record));
+            scene.Templates.Register(PathOf(record), s => Build(s, record, dress));
         }
     }
 
-    private static GameObject Build(Scene scene, Unit unit)
+    private static GameObject Build(Scene scene, Unit unit, Action<GameObject, Unit>? dress)
     {
         var holder = new GameObject(scene, unit.PrefabName);
         holder.AddComponent<NetworkView>();
@@ -57,7 +58,8 @@ public static class UnitTemplates
             u.UnitType = unit.UnitType;
             u.UnitWidth = size.X;
         });
-        body.AddComponent<UnitMarkerArt>(m => m.myRenderer = look);
+        if (dress is null) body.AddComponent<UnitMarkerArt>(m => m.myRenderer = look);
+        else dress(body, unit);
         return holder;
     }
 

@@ -19,7 +19,7 @@ public static class GameScene
 
         BuildingArt.Preload();
         BuildingTemplates.Register(scene, (record, _) => BuildingLook(scene, record, sounds));
-        UnitTemplates.Register(scene);
+        CombatLayout.RegisterTemplates(scene, sounds);
 
         using var _ = scene.DeferLifecycle();
         var rig = CameraRig.Build(scene, options.Phone);
@@ -33,6 +33,7 @@ public static class GameScene
         AudioLayout.Build(managers, sounds, withMusic: !options.Headless);
 
         var game = Battlefield.Build(scene);
+        CombatLayout.Build(game);
         var hud = MatchInterface.Build(game, options.Phone);
         var flow = game.CreateChild("Match Flow");
         flow.AddComponent<endgame>(e =>

@@ -144,3 +144,31 @@ public class GameSceneMatchTests
         }
     }
 }
+
+public class GameSceneBattleTests
+{
+    [Fact]
+    public void Armies_trained_on_both_sides_fight_until_an_hq_falls_and_the_post_game_screen_shows()
+    {
+        var player = new GameScenePlayer();
+        enterexitgame.inst!.StartSinglePlayer(0);
+        player.Seconds(0.5f);
+        var spawn = unitinstantiator.inst!;
+        Unit[] red = [TroopInfo.Tank, TroopInfo.Marine, TroopInfo.HoverTank, TroopInfo.Phantom];
+        Unit[] yellow = [TroopInfo.Marine, TroopInfo.Sniper];
+
+        for (var second = 0; second < 400 && !endgame.gameHasEnded; second++)
+        {
+            if (second % 2 == 0 && selector.inst!.LeftSideUnits.Count < 60) spawn.InstantiateUnit(red[second / 2 % red.Length], Team.Red);
+            if (second % 4 == 0 && selector.inst!.RightSideUnits.Count < 30) spawn.InstantiateUnit(yellow[second / 4 % yellow.Length], Team.Yellow);
+            player.Seconds(1f);
+        }
+        player.Seconds(6f);
+
+        Assert.True(endgame.gameHasEnded);
+        Assert.True(endgame.wonLastGame);
+        Assert.True(player.Shown("Game/Match Overlay/Post Game/Victory"));
+        Assert.False(player.Shown("Game/Match Overlay/Post Game/Defeat"));
+        Assert.Empty(player.Scene.Log.Errors);
+    }
+}

@@ -11,7 +11,7 @@ namespace Lanefall.Game.Art;
 public static class BuildingArt
 {
     // Finer than the backdrop, so that a side's eight pads and their buildings fit in front of its HQ.
-    public const float PixelsPerUnit = 88f;
+    public const float PixelsPerUnit = 100f;
 
     /// <summary>Every frame is this size: the 192-pixel body plus room for smoke, flags and the destruct flash.</summary>
     public const int FrameWidth = BuildingDrawings.Width;

@@ -8,16 +8,16 @@ namespace Lanefall.Game.Scenes;
 /// <summary>
 /// The sixteen build pads, four a team, in the order the game numbers them (Red 0-3, Blue 4-7,
 /// Yellow 8-11, Green 12-15). Each side has a back row (Blue, Green) and a front row set half a pad
-/// across (Red, Yellow), between its HQ and its spawn strip.
+/// across (Red, Yellow), behind its HQ, running out toward the end of the field.
 /// </summary>
 public static class PadRow
 {
-    public const float Spacing = 2.9f;
+    public const float Spacing = 2.5f;
     public const float BackRowY = -3.2f, FrontRowY = -4.3f;
     private const int BackOrder = 2, FrontOrder = 6;
 
-    /// <summary>The x of a side's pads nearest its HQ (the left side's; the right side mirrors it).</summary>
-    public const float InnermostX = -21.7f;
+    /// <summary>How far from the centre a side's pad nearest its HQ stands.</summary>
+    public const float NearestX = 17.2f;
 
     public static List<buildingsite> Build(GameObject game)
     {
@@ -27,10 +27,10 @@ public static class PadRow
         foreach (var team in new[] { Team.Red, Team.Blue, Team.Yellow, Team.Green })
         {
             var back = team is Team.Blue or Team.Green;
-            var sign = playerID.ConvertTeamToSide(team) == Side.Left ? 1f : -1f;
+            var sign = playerID.ConvertTeamToSide(team) == Side.Left ? -1f : 1f;
             for (var i = 0; i < 4; i++)
             {
-                var x = sign * (InnermostX + i * Spacing + (back ? 0f : Spacing / 2));
+                var x = sign * (NearestX + i * Spacing + (back ? 0f : Spacing / 2));
                 sites.Add(Pad(root, team, i, new Vector3(x, back ? BackRowY : FrontRowY, 0), back ? BackOrder : FrontOrder, viewId++));
             }
         }
@@ -66,7 +66,7 @@ public static class PadRow
         });
         var site = pad.AddComponent<buildingsite>();
 
-        var bar = pad.CreateChild("progress", new Vector3(0, 2.3f, 0));
+        var bar = pad.CreateChild("progress", new Vector3(0, 2f, 0));
         var back = bar.CreateChild("back").AddComponent<SpriteRenderer>(r => { r.Sprite = FieldArt.Bar; r.Color = new Color(0, 0, 0, 0.7f); r.SortingOrder = 40; });
         back.Transform.LocalScale = new Vector3(2.06f, 0.2f, 1);
         var fill = bar.CreateChild("fill").AddComponent<SpriteRenderer>(r => { r.Sprite = FieldArt.Bar; r.Color = new Color(1f, 0.78f, 0.3f); r.SortingOrder = 41; });
