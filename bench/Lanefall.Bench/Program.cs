@@ -4,6 +4,7 @@ using Lanefall.Bench;
 var scenarios = new Dictionary<string, Action>
 {
     ["engine-frame"] = EngineFrameBench.Run,
+    ["battle-frame"] = BattleFrameBench.Run,
 };
 var chosen = args.Length > 0 ? args : scenarios.Keys.ToArray();
 foreach (var name in chosen)
