@@ -23,6 +23,8 @@ public static class GameScene
 
         using var _ = scene.DeferLifecycle();
         var rig = CameraRig.Build(scene, options.Phone);
+        var shaker = rig.Camera.GameObject.AddComponent<ShakeOnDemand>();
+        CameraShake.Shaker = shaker.Shake;
 
         var managers = new GameObject(scene, "Managers");
         managers.AddComponent<TroopInfo>();

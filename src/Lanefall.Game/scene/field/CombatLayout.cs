@@ -81,6 +81,7 @@ public static class CombatLayout
         shadow.AddComponent<SpriteRenderer>(r => { r.Sprite = UnitArt.Shadow(name); r.SortingOrder = 15; });
 
         var script = body.GetComponent<UnitScript>()!;
+        script.ExplosionParticles = DeathBlast(body, unit);
         script.RedController = UnitArt.Controller(name, Team.Red);
         script.BlueController = UnitArt.Controller(name, Team.Blue);
         script.YellowController = UnitArt.Controller(name, Team.Yellow);
@@ -95,6 +96,30 @@ public static class CombatLayout
         body.AddComponent<CheckInRangeOfGeneral>();
         if (unit.UnitType == UnitType.General) body.AddComponent<General>();
         if (unit.UnitType == UnitType.Spawner) body.AddComponent<conventusspawner>();
+    }
+
+    /// <summary>The flash and smoke of a unit's end, switched on when it dies.</summary>
+    private static GameObject DeathBlast(GameObject body, Unit unit)
+    {
+        var blast = body.CreateChild("explosion", active: false);
+        var big = unit.AirOrGroundType == AirOrGroundType.Air || !unit.isInfantry;
+        blast.AddComponent<SpriteRenderer>(r => r.SortingOrder = 28);
+        blast.AddComponent<Animator>(a => a.Controller = CombatArt.ExplosionController(big ? ExplosionSize.Large : ExplosionSize.Small));
+        blast.AddComponent<ParticleEmitter>(e =>
+        {
+            e.Sprite = CombatArt.SmokePuff;
+            e.Burst = big ? 14 : 6;
+            e.Lifetime = new FloatRange(0.6f, 1.4f);
+            e.Speed = new FloatRange(0.3f, 1.2f);
+            e.Direction = 90f;
+            e.Spread = 140f;
+            e.StartColor = new Color(0.45f, 0.42f, 0.4f, 0.8f);
+            e.EndColor = new Color(0.2f, 0.2f, 0.2f, 0f);
+            e.StartSize = big ? 0.5f : 0.3f;
+            e.EndSize = big ? 1.1f : 0.6f;
+            e.SortingOrder = 27;
+        });
+        return blast;
     }
 
     private static AudioClip FireSound(Unit unit, SoundLibrary sounds) => unit.WeaponType switch
