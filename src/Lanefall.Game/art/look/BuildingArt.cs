@@ -10,8 +10,7 @@ namespace Lanefall.Game.Art;
 /// </summary>
 public static class BuildingArt
 {
-    // Finer than the backdrop, so that a side's eight pads and their buildings fit in front of its HQ.
-    public const float PixelsPerUnit = 100f;
+    public const float PixelsPerUnit = ArtScale.Buildings;
 
     /// <summary>Every frame is this size: the 192-pixel body plus room for smoke, flags and the destruct flash.</summary>
     public const int FrameWidth = BuildingDrawings.Width;

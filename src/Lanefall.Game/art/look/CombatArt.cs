@@ -18,7 +18,7 @@ public enum ExplosionSize
 /// </summary>
 public static class CombatArt
 {
-    public const float PixelsPerUnit = BuildingArt.PixelsPerUnit;
+    public const float PixelsPerUnit = ArtScale.Field;
 
     /// <summary>The explosion animator's one state, played by name each time the explosion is switched on.</summary>
     public const string ExplodeState = "explode";

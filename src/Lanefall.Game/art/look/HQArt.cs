@@ -12,7 +12,7 @@ namespace Lanefall.Game.Art;
 /// </summary>
 public static class HQArt
 {
-    public const float PixelsPerUnit = BuildingArt.PixelsPerUnit;
+    public const float PixelsPerUnit = ArtScale.Field;
     public const int FrameWidth = 480;
     public const int FrameHeight = 400;
 

@@ -10,7 +10,7 @@ namespace Lanefall.Game.Art;
 public static class MissileArt
 {
     public const string TemplatePath = "Projectiles/Missile";
-    public const float PixelsPerUnit = BuildingArt.PixelsPerUnit;
+    public const float PixelsPerUnit = ArtScale.Field;
 
     private const int BodyWidth = 104, BodyHeight = 30;
     private const int FlameWidth = 60, FlameHeight = 26;

@@ -11,7 +11,7 @@ namespace Lanefall.Game.Art;
 /// </summary>
 public static class ProjectileArt
 {
-    public const float PixelsPerUnit = BuildingArt.PixelsPerUnit;
+    public const float PixelsPerUnit = ArtScale.Field;
 
     public const string MarineBullet = "MarineBullet";
     public const string MarineRocket = "MarineRocket";

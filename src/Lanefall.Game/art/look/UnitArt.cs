@@ -14,7 +14,7 @@ public readonly record struct UnitGunMarkers(Vector2 Gun, Vector2 UpGun, Vector2
 /// </summary>
 public static class UnitArt
 {
-    public const float PixelsPerUnit = BuildingArt.PixelsPerUnit;
+    public const float PixelsPerUnit = ArtScale.Field;
     public const int IconSize = 96;
 
     public const string Idle = "idle", Walk = "walk", Fire = "fire", FireUp = "fireUp", Dies = "dies", Instantiate = "instantiate";
