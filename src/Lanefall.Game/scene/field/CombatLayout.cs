@@ -74,7 +74,12 @@ public static class CombatLayout
         body.AddComponent<health>();
 
         var markers = UnitArt.Markers(name);
-        body.CreateChild(UnitScript.GunMarker, new Vector3(markers.Gun, 0));
+        var gun = body.CreateChild(UnitScript.GunMarker, new Vector3(markers.Gun, 0));
+        if (unit.AttackDamage > 0)
+        {
+            var flash = gun.AddComponent<SpriteRenderer>(r => { r.Sprite = UnitArt.MuzzleFlash(name); r.SortingOrder = 29; r.Enabled = false; });
+            body.AddComponent<MuzzleFlashOnFire>(m => { m.Unit = body.GetComponent<UnitScript>(); m.Flash = flash; });
+        }
         body.CreateChild(UnitScript.UpGunMarker, new Vector3(markers.UpGun, 0));
         body.CreateChild(UnitScript.SecondGunMarker, new Vector3(markers.SecondGun, 0));
         var shadow = body.CreateChild("shadow", new Vector3(UnitArt.ShadowOffset(name), 0));

@@ -1,0 +1,24 @@
+using Lanefall.Engine;
+
+namespace Lanefall.Game.Scenes;
+
+/// <summary>Shows a unit's muzzle flash for a moment each time it opens fire.</summary>
+public sealed class MuzzleFlashOnFire : Component
+{
+    public UnitScript? Unit;
+    public SpriteRenderer? Flash;
+    public float Seconds = 0.07f;
+
+    private bool wasFiring;
+    private float shown;
+
+    protected override void OnFrame()
+    {
+        if (Unit is null || Flash is null) return;
+        var firing = Unit.isFiring && !Unit.IsDying;
+        if (firing && !wasFiring) shown = Seconds;
+        wasFiring = firing;
+        shown -= Time.DeltaTime;
+        Flash.Enabled = shown > 0;
+    }
+}
