@@ -82,7 +82,8 @@ public static class BuildingArt
         p.FillEllipse(IconSize / 2f, IconSize - 12, 40, 6, new Color(0f, 0f, 0f, 0.35f));
         p.StrokeRoundedRect(1.5f, 1.5f, IconSize - 3, IconSize - 3, 12, 2f, new Color(0.55f, 0.62f, 0.72f, 0.8f));
         var texture = p.Apply();
-        DrawScaledInto(body, texture, IconSize - 12, IconSize - 10);
+        TextureBlits.DrawScaled(body, new RectInt(0, 0, body.Width, body.Height), texture,
+            new RectInt(6, 4, IconSize - 12, IconSize - 10));
         texture.MarkChanged();
         return new Sprite(texture, pivot: new Vector2(0.5f, 0.5f), pixelsPerUnit: 100f, name: $"{prefabName}/icon");
     });
@@ -149,7 +150,7 @@ public static class BuildingArt
                 var lift = 1f - by / (float)rows;
                 var dx = (int)MathF.Round(d.X * t * (10f + 26f * lift));
                 var dy = (int)MathF.Round(sink * d.Y + t * 6f * MathF.Abs(d.X));
-                CopyBlock(body, frame, bx * block, by * block, block, dx, dy, fade, t * 0.55f, 0.7f * flash);
+                TextureBlits.CopyBlock(body, frame, bx * block, by * block, block, dx, dy, fade, t * 0.55f, scorchGrey: 30, whiten: 0.7f * flash);
             }
             var p = new Painter(frame);
             var cx = FrameWidth / 2f;
@@ -171,35 +172,6 @@ public static class BuildingArt
         }
         return texture;
     });
-
-    private static void CopyBlock(Texture from, Texture to, int x0, int y0, int size, int dx, int dy, float fade, float scorch, float whiten)
-    {
-        var src = from.Pixels;
-        var dst = to.Pixels;
-        for (var y = y0; y < y0 + size && y < from.Height; y++)
-        {
-            var ty = y + dy;
-            if ((uint)ty >= (uint)to.Height) continue;
-            for (var x = x0; x < x0 + size && x < from.Width; x++)
-            {
-                var tx = x + dx;
-                if ((uint)tx >= (uint)to.Width) continue;
-                var s = (y * from.Width + x) * 4;
-                var a = src[s + 3] * fade;
-                if (a < 1f) continue;
-                var d = (ty * to.Width + tx) * 4;
-                if (dst[d + 3] >= a) continue;
-                // Scorching: every channel drops towards a dark grey, so key parts stay key.
-                // The flash then washes every channel towards white, which keeps key parts key as well.
-                for (var c = 0; c < 3; c++)
-                {
-                    var v = src[s + c] + (30 - src[s + c]) * scorch;
-                    dst[d + c] = (byte)(v + (255 - v) * whiten);
-                }
-                dst[d + 3] = (byte)a;
-            }
-        }
-    }
 
     /// <summary>The key-coloured strip recoloured for a team and cut into its frames.</summary>
     private static Sprite[] Frames(Texture key, int count, int color, string name, IReadOnlyList<Vector2>? outline)
@@ -267,46 +239,4 @@ public static class BuildingArt
         return kept.ToArray();
     }
 
-    /// <summary>Shrinks the body's painted part into the middle of a tile, standing on its lower edge.</summary>
-    private static void DrawScaledInto(Texture body, Texture target, int boxWidth, int boxHeight)
-    {
-        int x0 = body.Width, y0 = body.Height, x1 = -1, y1 = -1;
-        for (var y = 0; y < body.Height; y++)
-        for (var x = 0; x < body.Width; x++)
-        {
-            if (body.Pixels[(y * body.Width + x) * 4 + 3] == 0) continue;
-            x0 = Math.Min(x0, x); x1 = Math.Max(x1, x);
-            y0 = Math.Min(y0, y); y1 = Math.Max(y1, y);
-        }
-        if (x1 < 0) return;
-        int w = x1 - x0 + 1, h = y1 - y0 + 1;
-        var s = MathF.Min(boxWidth / (float)w, boxHeight / (float)h);
-        int dw = (int)(w * s), dh = (int)(h * s);
-        var left = (target.Width - dw) / 2;
-        var top = target.Height - 6 - dh;
-        for (var dy = 0; dy < dh; dy++)
-        for (var dx = 0; dx < dw; dx++)
-        {
-            // Averages the source pixels that fall in this one, premultiplied so edges stay clean.
-            int sx0 = x0 + (int)(dx / s), sx1 = Math.Max(sx0 + 1, x0 + (int)((dx + 1) / s));
-            int sy0 = y0 + (int)(dy / s), sy1 = Math.Max(sy0 + 1, y0 + (int)((dy + 1) / s));
-            float r = 0, g = 0, b = 0, a = 0;
-            var n = 0;
-            for (var sy = sy0; sy < sy1 && sy <= y1; sy++)
-            for (var sx = sx0; sx < sx1 && sx <= x1; sx++)
-            {
-                var i = (sy * body.Width + sx) * 4;
-                var pa = body.Pixels[i + 3] / 255f;
-                r += body.Pixels[i] / 255f * pa; g += body.Pixels[i + 1] / 255f * pa; b += body.Pixels[i + 2] / 255f * pa; a += pa;
-                n++;
-            }
-            if (n == 0 || a <= 0f) continue;
-            r /= n; g /= n; b /= n; a /= n;
-            var under = target.GetPixel(left + dx, top + dy);
-            var k = 1f - a;
-            var outA = a + under.A * k;
-            target.SetPixel(left + dx, top + dy, new Color(
-                (r + under.R * under.A * k) / outA, (g + under.G * under.A * k) / outA, (b + under.B * under.A * k) / outA, outA));
-        }
-    }
 }

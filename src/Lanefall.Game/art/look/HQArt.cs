@@ -287,7 +287,7 @@ public static class HQArt
                 var lift = 1f - by / (float)rows;
                 var dx = (int)MathF.Round(d.X * fall * (8f + 30f * lift));
                 var dy = (int)MathF.Round(fall * 200f * d.Y);
-                CopyBlock(body, frame, bx * block, by * block, block, dx, dy, fade, MathF.Min(1f, t * 1.4f) * 0.7f);
+                TextureBlits.CopyBlock(body, frame, bx * block, by * block, block, dx, dy, fade, MathF.Min(1f, t * 1.4f) * 0.7f, scorchGrey: 24);
             }
 
             var p = new Painter(frame);
@@ -343,29 +343,6 @@ public static class HQArt
     {
         x = Math.Clamp(x, 0f, 1f);
         return x * x * (3f - 2f * x);
-    }
-
-    private static void CopyBlock(Texture from, Texture to, int x0, int y0, int size, int dx, int dy, float fade, float scorch)
-    {
-        var src = from.Pixels;
-        var dst = to.Pixels;
-        for (var y = y0; y < y0 + size && y < from.Height; y++)
-        {
-            var ty = y + dy;
-            if ((uint)ty >= (uint)to.Height) continue;
-            for (var x = x0; x < x0 + size && x < from.Width; x++)
-            {
-                var tx = x + dx;
-                if ((uint)tx >= (uint)to.Width) continue;
-                var s = (y * from.Width + x) * 4;
-                var a = src[s + 3] * fade;
-                if (a < 1f) continue;
-                var d = (ty * to.Width + tx) * 4;
-                if (dst[d + 3] >= a) continue;
-                for (var c = 0; c < 3; c++) dst[d + c] = (byte)(src[s + c] + (24 - src[s + c]) * scorch);
-                dst[d + 3] = (byte)a;
-            }
-        }
     }
 
     // Frames are laid out in rows of eight so that the die run stays within a 4096-pixel texture.

@@ -125,7 +125,7 @@ public static class UnitArt
         p.FillEllipse(IconSize / 2f, IconSize - 13, 38, 5, new Color(0f, 0f, 0f, 0.35f));
         p.StrokeRoundedRect(1.5f, 1.5f, IconSize - 3, IconSize - 3, 12, 2f, new Color(0.55f, 0.62f, 0.72f, 0.8f));
         var texture = p.Apply();
-        UnitArtSheet.DrawScaled(body, key.Rect(Idle, 0), texture, new RectInt(6, 8, IconSize - 12, IconSize - 20));
+        TextureBlits.DrawScaled(body, key.Rect(Idle, 0), texture, new RectInt(6, 8, IconSize - 12, IconSize - 20), maxScale: 1.6f);
         texture.MarkChanged();
         return new Sprite(texture, pivot: new Vector2(0.5f, 0.5f), pixelsPerUnit: 100f, name: $"{prefabName}/icon");
     });

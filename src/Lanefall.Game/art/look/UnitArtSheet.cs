@@ -162,46 +162,4 @@ internal sealed class UnitArtSheet
         p.Transform = Matrix3x2.Identity;
     }
 
-    /// <summary>Shrinks the painted part of one frame into a box of another texture, standing on the box's lower edge.</summary>
-    public static void DrawScaled(Texture source, RectInt frame, Texture target, RectInt box)
-    {
-        int x0 = int.MaxValue, y0 = int.MaxValue, x1 = -1, y1 = -1;
-        for (var y = frame.Y; y < frame.Y + frame.Height; y++)
-        for (var x = frame.X; x < frame.X + frame.Width; x++)
-        {
-            if (source.Pixels[(y * source.Width + x) * 4 + 3] == 0) continue;
-            x0 = Math.Min(x0, x); x1 = Math.Max(x1, x);
-            y0 = Math.Min(y0, y); y1 = Math.Max(y1, y);
-        }
-        if (x1 < 0) return;
-        int w = x1 - x0 + 1, h = y1 - y0 + 1;
-        var s = MathF.Min(1.6f, MathF.Min(box.Width / (float)w, box.Height / (float)h));
-        int dw = Math.Max(1, (int)(w * s)), dh = Math.Max(1, (int)(h * s));
-        var left = box.X + (box.Width - dw) / 2;
-        var topRow = box.Y + box.Height - dh;
-        for (var dy = 0; dy < dh; dy++)
-        for (var dx = 0; dx < dw; dx++)
-        {
-            // The source pixels under this one, averaged premultiplied so that edges stay clean.
-            int sx0 = x0 + (int)(dx / s), sx1 = Math.Max(sx0 + 1, x0 + (int)((dx + 1) / s));
-            int sy0 = y0 + (int)(dy / s), sy1 = Math.Max(sy0 + 1, y0 + (int)((dy + 1) / s));
-            float r = 0, g = 0, b = 0, a = 0;
-            var n = 0;
-            for (var sy = sy0; sy < sy1 && sy <= y1; sy++)
-            for (var sx = sx0; sx < sx1 && sx <= x1; sx++)
-            {
-                var i = (sy * source.Width + sx) * 4;
-                var pa = source.Pixels[i + 3] / 255f;
-                r += source.Pixels[i] / 255f * pa; g += source.Pixels[i + 1] / 255f * pa; b += source.Pixels[i + 2] / 255f * pa; a += pa;
-                n++;
-            }
-            if (n == 0 || a <= 0f) continue;
-            r /= n; g /= n; b /= n; a /= n;
-            var under = target.GetPixel(left + dx, topRow + dy);
-            var k = 1f - a;
-            var outA = a + under.A * k;
-            target.SetPixel(left + dx, topRow + dy, new Color(
-                (r + under.R * under.A * k) / outA, (g + under.G * under.A * k) / outA, (b + under.B * under.A * k) / outA, outA));
-        }
-    }
 }
