@@ -23,8 +23,13 @@ public static class GameScene
 
         using var _ = scene.DeferLifecycle();
         var rig = CameraRig.Build(scene, options.Phone);
-        var shaker = rig.Camera.GameObject.AddComponent<ShakeOnDemand>();
-        CameraShake.Shaker = shaker.Shake;
+        rig.Camera.GameObject.AddComponent<camerashake>(c =>
+        {
+            c.sky = rig.Sky.Transform;
+            c.clouds = rig.Clouds.Transform;
+            c.mountains = rig.Mount.Transform;
+        });
+        rig.Camera.GameObject.AddComponent<SlowCameraLateralMovement>();
 
         var managers = new GameObject(scene, "Managers");
         managers.AddComponent<TroopInfo>();
