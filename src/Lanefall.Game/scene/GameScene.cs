@@ -17,6 +17,9 @@ public static class GameScene
         settings.isMobile = options.Phone;
         if (scene.GetService<NetworkClient>() is null) scene.AddService(new NetworkClient(scene));
 
+        // The build buttons read their prices and open their pop-ups through these, whatever order they start in.
+        CheckIfCanAfford.Install();
+        PopUpTooltips.Install();
         BuildingArt.Preload();
         BuildingTemplates.Register(scene, (record, _) => BuildingLook(scene, record, sounds));
         CombatLayout.RegisterTemplates(scene, sounds);

@@ -1,0 +1,95 @@
+using System.Globalization;
+using System.Numerics;
+using Lanefall.Engine;
+
+namespace Lanefall.Game;
+
+/// <summary>
+/// What the desktop hover tooltip says about one button: an order, resource or demolish button has
+/// its own fixed text; any other button describes the catalogue record it buys.
+/// </summary>
+public sealed class ButtonTooltipInfo : Component
+{
+    public string miscType = "";
+    public UnitType UnitType = UnitType.Null;
+    public BuildingType BuildingType;
+
+    /// <summary>Whether a cost is shown.</summary>
+    public bool useRes = true;
+
+    public string Title = "";
+    public string Description = "";
+    public Price? price;
+
+    public RectTransform? rt;
+    public readonly Vector2[] corners = new Vector2[4];
+    public Rect rect;
+
+    protected override void OnCreate()
+    {
+        var fixedText = FixedText(miscType);
+        if (fixedText is { } text)
+        {
+            (Title, Description) = text;
+            price = miscType == "missile" ? HQsLaunchMissiles.missileCost : null;
+        }
+        else if (UnitType != UnitType.Null)
+        {
+            var unit = TroopInfo.inst?.FindUnitByUnitType(UnitType);
+            Title = unit?.PrefabName ?? "";
+            Description = unit?.Description ?? "";
+            price = unit?.Price;
+        }
+        else
+        {
+            var record = TroopInfo.inst?.FindBuildingByType(BuildingType);
+            Title = record?.PrefabName ?? "";
+            Description = record?.Description ?? "";
+            price = record?.Price;
+        }
+        if (price is null) useRes = false;
+    }
+
+    protected override void OnActivate()
+    {
+        rt = RectTransform.Of(GameObject);
+        rt.GetWorldCorners(corners);
+        rect = Rect.FromMinMax(corners[0], corners[2]);
+    }
+
+    protected override void OnFrame()
+    {
+        if (!rect.Contains(Scene.Input.MousePosition)) return;
+        MouseHoverToolTip.isOver = true;
+        MouseHoverToolTip.useRes = useRes;
+        MouseHoverToolTip.Title = Title;
+        MouseHoverToolTip.Description = Description;
+        if (price is null) return;
+        if (price.Influence != 0)
+        {
+            MouseHoverToolTip.InfCost = Amount(price.Influence);
+            return;
+        }
+        MouseHoverToolTip.InfCost = "";
+        MouseHoverToolTip.CapCost = Amount(price.Capital);
+        MouseHoverToolTip.ManCost = Amount(price.Manpower);
+        MouseHoverToolTip.EneCost = Amount(price.Energy);
+    }
+
+    /// <summary>The title and description of the buttons that buy nothing from the catalogue, or none.</summary>
+    public static (string title, string description)? FixedText(string miscType) => miscType switch
+    {
+        "missile" => ("Launch missile", "Fire SRB MkII missile at the nearest enemy"),
+        "advance" => ("Advance", "Advance forward and attack enemy units"),
+        "charge" => ("Charge", "Ignore enemy units and attack only the base"),
+        "hold" => ("Hold", "Hold position and attack enemy units"),
+        "retreat" => ("Retreat", "Retreat back to base"),
+        "capital" => ("Capital", "Produce Capital"),
+        "manpower" => ("Manpower", "Produce Manpower"),
+        "energy" => ("Energy", "Produce Energy"),
+        "demolish" => ("Demolish", "Demolish this building"),
+        _ => null,
+    };
+
+    private static string Amount(int value) => value.ToString(CultureInfo.InvariantCulture);
+}

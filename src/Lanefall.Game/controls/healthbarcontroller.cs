@@ -1,0 +1,14 @@
+using System.Numerics;
+using Lanefall.Engine;
+
+namespace Lanefall.Game;
+
+/// <summary>A bar that is sized from outside: its horizontal scale is the share given.</summary>
+public sealed class healthbarcontroller : Component
+{
+    public void AdjustSize(float percent)
+    {
+        var s = Transform.LocalScale;
+        Transform.LocalScale = new Vector3(percent, s.Y, 0f);
+    }
+}
