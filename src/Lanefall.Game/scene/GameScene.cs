@@ -44,6 +44,7 @@ public static class GameScene
 
         var game = Battlefield.Build(scene);
         CombatLayout.Build(game);
+        rig.AddParallax(game);
         var hud = MatchInterface.Build(game, options.Phone);
         var flow = game.CreateChild("Match Flow");
         flow.AddComponent<endgame>(e =>

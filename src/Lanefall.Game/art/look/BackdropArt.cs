@@ -46,17 +46,27 @@ public static class BackdropArt
         return p.ToSprite(pivot: new Vector2(0.5f, (0.3f * h + foot) / (h + foot)), pixelsPerUnit: PixelsPerUnit);
     });
 
+    // A ridge line made of whole waves across the width, so the picture tiles without a seam.
     private static void Ridge(Painter p, int w, int h, float height, int seed, Color top, Color bottom)
     {
         var random = new RandomSource(seed);
-        var points = new List<Vector2> { new(0, h) };
-        var y = h * (1f - height);
-        for (var x = 0f; x <= w; x += random.Range(40f, 110f))
+        var waves = new (int Count, float Size, float Phase, bool Sharp)[]
         {
-            y = Math.Clamp(y + random.Range(-60f, 60f), h * 0.1f, h * 0.85f);
-            points.Add(new Vector2(x, y));
+            (2, random.Range(0.08f, 0.12f), random.Range(0f, MathF.Tau), false),
+            (5, random.Range(0.05f, 0.08f), random.Range(0f, MathF.Tau), true),
+            (11, random.Range(0.02f, 0.04f), random.Range(0f, MathF.Tau), true),
+        };
+        var points = new List<Vector2> { new(0, h) };
+        for (var x = 0; x <= w; x += 16)
+        {
+            var lift = height;
+            foreach (var (count, size, phase, sharp) in waves)
+            {
+                var wave = MathF.Sin(MathF.Tau * count * x / w + phase);
+                lift += size * (sharp ? 1f - 2f * MathF.Abs(wave) : wave);
+            }
+            points.Add(new Vector2(x, h * (1f - Math.Clamp(lift, 0.1f, 0.9f))));
         }
-        points.Add(new Vector2(w, y));
         points.Add(new Vector2(w, h));
         p.FillPolygon(points.ToArray(), Paint.Linear(new Vector2(0, h * 0.2f), new Vector2(0, h), top, bottom));
     }
@@ -67,7 +77,7 @@ public static class BackdropArt
         var random = new RandomSource(5);
         for (var c = 0; c < 7; c++)
         {
-            var cx = random.Range(60f, 960f);
+            var cx = random.Range(180f, 844f);
             var cy = random.Range(50f, 150f);
             for (var i = 0; i < 9; i++)
                 p.FillEllipse(cx + random.Range(-90f, 90f), cy + random.Range(-18f, 18f), random.Range(40f, 80f), random.Range(18f, 32f),

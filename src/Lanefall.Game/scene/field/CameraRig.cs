@@ -28,16 +28,37 @@ public sealed record CameraRig(Camera Camera, GameObject Sky, GameObject Stars, 
         return new CameraRig(camera, sky, stars, clouds, mount);
     }
 
+    /// <summary>How wide the drifting layers repeat their picture: enough that no level offset shows an edge.</summary>
+    public const float LayerWidth = 90f;
+
     private static GameObject Layer(GameObject parent, string name, Sprite sprite, Vector3 position, Vector3 scale, int order)
     {
         var layer = parent.CreateChild(name, position);
         layer.Transform.LocalScale = scale;
+        var tiled = name != "sky";
         layer.AddComponent<SpriteRenderer>(r =>
         {
             r.Sprite = sprite;
             r.SortingLayer = -1;
             r.SortingOrder = order;
+            if (!tiled) return;
+            r.DrawMode = SpriteDrawMode.Tiled;
+            r.Size = new Vector2(LayerWidth / scale.X, sprite.WorldSize.Y);
         });
         return layer;
+    }
+
+    /// <summary>Lets the stars, clouds and mountains drift behind the field during a match, each at its own pace.</summary>
+    public void AddParallax(GameObject game)
+    {
+        var movers = new[] { (Stars, 8f), (Clouds, 5f), (Mount, 3f) }
+            .Select(pair => pair.Item1.AddComponent<backgroundmover>(m => { m.game = game; m.moveDivider = pair.Item2; }))
+            .ToArray();
+        game.CreateChild("Scenery").AddComponent<randomizebackground>(r =>
+        {
+            r.stars = movers[0];
+            r.clouds = movers[1];
+            r.mountains = movers[2];
+        });
     }
 }
