@@ -20,19 +20,11 @@ public static class GameScene
         // The build buttons read their prices and open their pop-ups through these, whatever order they start in.
         CheckIfCanAfford.Install();
         PopUpTooltips.Install();
-        BuildingArt.Preload();
-        BuildingTemplates.Register(scene, (record, _) => BuildingLook(scene, record, sounds));
+        PadRow.RegisterBuildingTemplates(scene, sounds);
         CombatLayout.RegisterTemplates(scene, sounds);
 
         using var _ = scene.DeferLifecycle();
         var rig = CameraRig.Build(scene, options.Phone);
-        rig.Camera.GameObject.AddComponent<camerashake>(c =>
-        {
-            c.sky = rig.Sky.Transform;
-            c.clouds = rig.Clouds.Transform;
-            c.mountains = rig.Mount.Transform;
-        });
-        rig.Camera.GameObject.AddComponent<SlowCameraLateralMovement>();
 
         var managers = new GameObject(scene, "Managers");
         managers.AddComponent<TroopInfo>();
@@ -82,20 +74,5 @@ public static class GameScene
 
         if (options.QuickMatch || options.Level is not null)
             managers.AddComponent<StartOnBoot>(s => s.Level = options.Level ?? 0);
-    }
-
-    /// <summary>A building's picture: its idle loop tinted by the "color" parameter, and a collider fitted to its outline.</summary>
-    private static GameObject BuildingLook(Scene scene, Building record, SoundLibrary sounds)
-    {
-        var obj = new GameObject(scene, record.PrefabName);
-        obj.AddComponent<building>(b =>
-        {
-            b.constructSound = sounds.BuildingConstruction[0];
-            b.dieSound = sounds.BuildingDestruction[0];
-        });
-        obj.AddComponent<SpriteRenderer>(r => r.Sprite = BuildingArt.Still(record.PrefabName, 1));
-        obj.AddComponent<Animator>(a => a.Controller = BuildingArt.For(record.PrefabName));
-        obj.AddComponent<PolygonCollider2D>(p => p.Points = BuildingArt.Outline(record.PrefabName).ToArray());
-        return obj;
     }
 }

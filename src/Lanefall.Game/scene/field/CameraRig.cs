@@ -4,7 +4,7 @@ using Lanefall.Game.Art;
 
 namespace Lanefall.Game.Scenes;
 
-/// <summary>The match camera and the scenery that hangs from it: sky, stars, clouds and mountains.</summary>
+/// <summary>The match camera with its shake and coasting, and the scenery that hangs from it: sky, stars, clouds and mountains.</summary>
 public sealed record CameraRig(Camera Camera, GameObject Sky, GameObject Stars, GameObject Clouds, GameObject Mount)
 {
     // The desktop framing; the platform setup moves camera and layers for the phone when a match starts.
@@ -25,6 +25,13 @@ public sealed record CameraRig(Camera Camera, GameObject Sky, GameObject Stars, 
         var stars = Layer(obj, "stars", BackdropArt.Stars, new Vector3(0, phone ? -0.87f : 1.08f, 15), new Vector3(1.2f, 1.2f, 1), -40);
         var clouds = Layer(obj, "clouds", BackdropArt.Clouds, new Vector3(0, phone ? -0.94f : 1f, 12), new Vector3(1.3f, 1.3f, 1), -20);
         var mount = Layer(obj, "mount", BackdropArt.Mountains, new Vector3(0, phone ? -1.32f : 0.62f, 14), new Vector3(1.5f, 1.5f, 1), -30);
+        obj.AddComponent<camerashake>(c =>
+        {
+            c.sky = sky.Transform;
+            c.clouds = clouds.Transform;
+            c.mountains = mount.Transform;
+        });
+        obj.AddComponent<SlowCameraLateralMovement>();
         return new CameraRig(camera, sky, stars, clouds, mount);
     }
 

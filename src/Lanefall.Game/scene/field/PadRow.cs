@@ -79,4 +79,26 @@ public static class PadRow
         });
         return site;
     }
+
+    /// <summary>The thirteen building templates, each dressed with its drawing, collider and sounds.</summary>
+    public static void RegisterBuildingTemplates(Scene scene, SoundLibrary sounds)
+    {
+        BuildingArt.Preload();
+        BuildingTemplates.Register(scene, (record, _) => BuildingLook(scene, record, sounds));
+    }
+
+    /// <summary>A building's picture: its idle loop tinted by the "color" parameter, and a collider fitted to its outline.</summary>
+    private static GameObject BuildingLook(Scene scene, Building record, SoundLibrary sounds)
+    {
+        var obj = new GameObject(scene, record.PrefabName);
+        obj.AddComponent<building>(b =>
+        {
+            b.constructSound = sounds.BuildingConstruction[0];
+            b.dieSound = sounds.BuildingDestruction[0];
+        });
+        obj.AddComponent<SpriteRenderer>(r => r.Sprite = BuildingArt.Still(record.PrefabName, 1));
+        obj.AddComponent<Animator>(a => a.Controller = BuildingArt.For(record.PrefabName));
+        obj.AddComponent<PolygonCollider2D>(p => p.Points = BuildingArt.Outline(record.PrefabName).ToArray());
+        return obj;
+    }
 }
