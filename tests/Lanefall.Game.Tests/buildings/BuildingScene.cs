@@ -81,16 +81,8 @@ internal sealed class BuildingScene : IDisposable
 
     public static Animator AnimatorOf(Component c) => c.GetComponent<Animator>()!;
 
-    /// <summary>Delivers a remote call as if it came from a player who is not the object's owner (one who has left the room).</summary>
-    public static void CallFromStranger(Component receiver, string method, params object?[] args)
-    {
-        var view = receiver.GetComponent<NetworkView>()!;
-        var info = (RpcInfo)typeof(RpcInfo).GetConstructors(BindingFlags.NonPublic | BindingFlags.Instance)[0]
-            .Invoke(new object?[] { null, 0.0, view });
-        var target = receiver.GetType().GetMethods(BindingFlags.NonPublic | BindingFlags.Instance)
-            .Single(m => m.Name == method && m.GetCustomAttribute<NetRpcAttribute>() is not null);
-        target.Invoke(receiver, args.Append(info).ToArray());
-    }
+    public static void CallFromStranger(Component receiver, string method, params object?[] args) =>
+        TestNetwork.CallFromStranger(receiver, method, args);
 
     public void Dispose() => ResetStatics();
 

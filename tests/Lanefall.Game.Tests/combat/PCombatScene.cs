@@ -108,24 +108,14 @@ internal sealed class PCombatScene : IDisposable
         return m;
     }
 
-    /// <summary>Delivers a remote call as if from a player who is not in the room (neither owner nor master).</summary>
-    public static void CallFromStranger(Component receiver, string method, params object?[] args)
-    {
-        var view = receiver.GetComponent<NetworkView>()!;
-        var info = (RpcInfo)typeof(RpcInfo).GetConstructors(BindingFlags.NonPublic | BindingFlags.Instance)[0]
-            .Invoke(new object?[] { null, 0.0, view });
-        var target = receiver.GetType().GetMethods(BindingFlags.NonPublic | BindingFlags.Instance)
-            .Single(m => m.Name == method && m.GetCustomAttribute<NetRpcAttribute>() is not null);
-        target.Invoke(receiver, args.Append(info).ToArray());
-    }
+    public static void CallFromStranger(Component receiver, string method, params object?[] args) =>
+        TestNetwork.CallFromStranger(receiver, method, args);
 
     public void Dispose() => ResetStatics();
 
     private static void ResetStatics()
     {
+        TestSession.Reset();
         queuetest.inst = null;
-        enterexitgame.inGame = false;
-        endgame.gameHasEnded = false;
-        playerID.onlineMode = false;
     }
 }

@@ -111,34 +111,18 @@ internal sealed class QUnitScene : IDisposable
         for (var n = 0; n < frames; n++) Scene.Step(Frame);
     }
 
-    /// <summary>Calls a unit's remote receiver as a peer that does not own it would.</summary>
-    public static void CallFromStranger(Component receiver, string method, params object?[] args)
-    {
-        var view = receiver.GetComponent<NetworkView>()!;
-        var info = (RpcInfo)typeof(RpcInfo).GetConstructors(BindingFlags.NonPublic | BindingFlags.Instance)[0]
-            .Invoke(new object?[] { null, 0.0, view });
-        var target = receiver.GetType().GetMethods(BindingFlags.NonPublic | BindingFlags.Instance)
-            .Single(m => m.Name == method && m.GetCustomAttribute<NetRpcAttribute>() is not null);
-        target.Invoke(receiver, args.Append(info).ToArray());
-    }
+    public static void CallFromStranger(Component receiver, string method, params object?[] args) =>
+        TestNetwork.CallFromStranger(receiver, method, args);
 
     public void Dispose() => ResetStatics();
 
     private static void ResetStatics()
     {
-        resources.ResetForTests();
-        selector.ResetForTests();
-        ai.ClearRegistry();
+        TestSession.Reset();
         queuetest.inst = null;
         HQscript.LeftHQ = HQscript.RightHQ = null;
         HQscript.AttackBaseZoneLeft = HQscript.AttackBaseZoneRight = null;
         generals.Generals = new List<General>();
         CameraShake.Shaker = null;
-        endgame.gameHasEnded = false;
-        enterexitgame.inGame = false;
-        playerID.onlineMode = false;
-        playerID.PlayerTeam = Team.Null;
-        playerID.mySide = Side.Left;
-        playerID.playerGovernment = Government.Capitalist;
     }
 }

@@ -108,6 +108,7 @@ internal sealed class RCombatScene : IDisposable
 
     private static void ResetStatics()
     {
+        TestSession.Reset();
         queuetest.inst = null;
         selector.inst = null;
         resources.inst = null;
@@ -117,12 +118,6 @@ internal sealed class RCombatScene : IDisposable
         HQscript.AttackBaseZoneLeft = HQscript.AttackBaseZoneRight = null;
         HQsLaunchMissiles.missileCost = GovernmentRules.MissileCost(Government.Capitalist);
         CameraShake.Shaker = null;
-        enterexitgame.inGame = false;
-        endgame.gameHasEnded = false;
-        playerID.onlineMode = false;
-        playerID.PlayerTeam = Team.Null;
-        playerID.mySide = Side.Left;
-        playerID.playerGovernment = Government.Capitalist;
         InGameSettings.Updat(0);
     }
 }
