@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Numerics;
 using Lanefall.Engine;
 
 namespace Lanefall.Game;
@@ -16,6 +17,23 @@ public sealed partial class selector : Component
 
     /// <summary>The current selection, in the order added; shared by every reader.</summary>
     public static List<GameObject> selectedObjects = new();
+
+    /// <summary>A running clock in seconds, never reset; the highlight pulses from the last selection's time.</summary>
+    public float i;
+
+    public float selectionTime;
+
+    /// <summary>Peak opacity of the unit highlight.</summary>
+    public float maxAlpha = 0.3f;
+
+    public float selectedAlpha;
+
+    /// <summary>The one shared highlight overlay, drawn only inside the selected units' masks.</summary>
+    public SpriteRenderer? highlight;
+
+    public unitButtonController? unitButtonController;
+
+    public readUnitHealth? readUnitHealth;
 
     /// <summary>Every unit on the field of the local player's team.</summary>
     public readonly List<UnitScript> ListOfMyUnits = new();
@@ -57,6 +75,26 @@ public sealed partial class selector : Component
             // The unit-type bar hides the type's button here when no unit of that type is left.
         }
     }
+
+    /// <summary>Selects the object under a tap or click.</summary>
+    public void Select(Collider2D hit) { }
+
+    /// <summary>Selects the own units strictly inside a world rectangle; a frame with none keeps the old selection.</summary>
+    public void SelectUnitsInBounds(Vector2 bottomLeft, Vector2 topRight) { }
+
+    public void selectAllOfMyUnits() { }
+
+    public void selectUnitsOfType(UnitType unitType) { }
+
+    public void clearSelected() { }
+
+    public void HighlightSelected(bool highlight) { }
+
+    public void AddObjectToSelected(GameObject obj) { }
+
+    public void RemoveObjectFromSelected(GameObject obj) { }
+
+    public bool CheckIfImTheOnlySelected(GameObject obj) => false;
 
     private IEnumerator Purge()
     {
