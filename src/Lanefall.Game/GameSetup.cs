@@ -18,6 +18,15 @@ public sealed record GameStartOptions
 
     /// <summary>Enter this campaign level as soon as the game has booted, as its level button does.</summary>
     public int? Level { get; init; }
+
+    /// <summary>A computer player plays the local player's team too.</summary>
+    public bool Autoplay { get; init; }
+
+    /// <summary>Exit once the match ends, saying who won.</summary>
+    public bool UntilEnd { get; init; }
+
+    /// <summary>Exit after this many game seconds of the match, if it has not ended by then.</summary>
+    public float? MaxSeconds { get; init; }
 }
 
 /// <summary>Builds the game into a fresh scene: the one entry point the desktop program calls.</summary>

@@ -14,6 +14,9 @@ public sealed class endgame : Component
     public static bool gameHasEnded;
     public static bool wonLastGame;
 
+    /// <summary>The side whose HQ fell in the last match to end, for watchers of the match (the command line's --until-end).</summary>
+    public static Side? lastLoser;
+
     public GameObject? PostGameUI;
     public GameObject? VictoryUI;
     public GameObject? DefeatUI;
@@ -24,6 +27,7 @@ public sealed class endgame : Component
     {
         gameHasEnded = false;
         wonLastGame = false;
+        lastLoser = null;
         PostGameUI?.SetActive(false);
     }
 
@@ -32,6 +36,7 @@ public sealed class endgame : Component
     public void EndGame(Side loser)
     {
         gameHasEnded = true;
+        lastLoser = loser;
         PostGameUI?.SetActive(true);
 
         var lost = loser == playerID.mySide;

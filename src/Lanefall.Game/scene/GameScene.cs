@@ -72,6 +72,16 @@ public static class GameScene
             e.QuickPlay = quickPlay;
         });
 
+        if (options.UntilEnd || options.MaxSeconds is not null)
+        {
+            managers.AddComponent<MatchWatch>(w =>
+            {
+                w.Game = game;
+                w.UntilEnd = options.UntilEnd;
+                w.MaxSeconds = options.MaxSeconds;
+            });
+        }
+
         if (options.QuickMatch || options.Level is not null)
             managers.AddComponent<StartOnBoot>(s => s.Level = options.Level ?? 0);
     }

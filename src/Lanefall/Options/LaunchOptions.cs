@@ -32,4 +32,13 @@ public sealed record LaunchOptions
 
     /// <summary>Enter this campaign level (1..6) as soon as the game has booted.</summary>
     public int? Level { get; init; }
+
+    /// <summary>A computer player plays the local team too.</summary>
+    public bool Autoplay { get; init; }
+
+    /// <summary>Exit when the match ends, printing its winner.</summary>
+    public bool UntilEnd { get; init; }
+
+    /// <summary>Stop after this many seconds of game time in the match.</summary>
+    public float? MaxSeconds { get; init; }
 }

@@ -31,6 +31,11 @@ public static class LaunchOptionsParser
         Flag("--quickmatch", "enter a quick match at once, as its menu button does", o => o with { QuickMatch = true, Level = null }),
         Value("--level", "N", "enter campaign level N (1 to 6) at once, as its menu button does",
             (o, v) => o with { Level = LevelNumber(v), QuickMatch = false }),
+        Flag("--autoplay", "a computer player plays the local team too", o => o with { Autoplay = true }),
+        Flag("--until-end", "exit when the match ends, printing \"match over: winner <Left|Right> after <seconds> s\"",
+            o => o with { UntilEnd = true }),
+        Value("--max-seconds", "S", "stop after S seconds of game time in the match, printing \"match over: no winner after <seconds> s\"",
+            (o, v) => o with { MaxSeconds = PositiveSeconds(v) }),
     ];
 
     private static Option Flag(string name, string help, Func<LaunchOptions, LaunchOptions> apply) => new(name, null, help, (o, _) => apply(o));
@@ -106,6 +111,11 @@ public static class LaunchOptionsParser
         int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n > 0
             ? n
             : throw new FormatException("expected a whole number above 0");
+
+    private static float PositiveSeconds(string v) =>
+        float.TryParse(v, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out var s) && s > 0 && float.IsFinite(s)
+            ? s
+            : throw new FormatException("expected a number of seconds above 0");
 
     private static int LevelNumber(string v) =>
         int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n is >= 1 and <= 6

@@ -158,4 +158,36 @@ public sealed class ProgramRunnerTests : IDisposable
         Assert.Equal(0, ProgramRunner.Run(["--help"], stdout, stderr));
         Assert.Contains("usage: Lanefall", stdout.ToString());
     }
+
+    [Fact]
+    public void A_watched_match_that_reaches_its_time_limit_says_so_and_exits()
+    {
+        var code = Run(out var scene, null, "--quickmatch", "--max-seconds", "3", "--frames", "2000");
+
+        Assert.Equal(0, code);
+        Assert.Contains("match over: no winner after 3.0 s", stdout.ToString());
+        Assert.True(scene.Time.FrameCount < 2000, "the watch, not the frame limit, ended the run");
+    }
+
+    [Fact]
+    public void A_watched_match_names_the_winner_when_an_HQ_falls()
+    {
+        var code = Run(out _, s => new GameObject(s, "felling").AddComponent<HqFeller>(), "--quickmatch", "--until-end", "--frames", "3000");
+
+        Assert.Equal(0, code);
+        Assert.Matches(@"match over: winner Left after \d+\.\d s", stdout.ToString());
+    }
+
+    /// <summary>Ends the match the way a falling Right HQ does, a second into it.</summary>
+    private sealed class HqFeller : Component
+    {
+        private double? since;
+
+        protected override void OnFrame()
+        {
+            if (!Lanefall.Game.enterexitgame.inGame || Lanefall.Game.endgame.inst is not { } end || !end.GameObject.ActiveInHierarchy) return;
+            since ??= Time.Time;
+            if (Time.Time - since > 1 && !Lanefall.Game.endgame.gameHasEnded) end.EndGame(Lanefall.Game.Side.Right);
+        }
+    }
 }

@@ -21,6 +21,9 @@ public class LaunchOptionsParserTests
         { ["--level", "6"], new LaunchOptions { Level = 6 } },
         { ["--level=2", "--quickmatch"], new LaunchOptions { QuickMatch = true } },
         { ["--quickmatch", "--level", "1"], new LaunchOptions { Level = 1 } },
+        { ["--autoplay", "--until-end"], new LaunchOptions { Autoplay = true, UntilEnd = true } },
+        { ["--max-seconds", "90"], new LaunchOptions { MaxSeconds = 90f } },
+        { ["--max-seconds=2.5"], new LaunchOptions { MaxSeconds = 2.5f } },
         {
             ["--headless", "--phone", "--frames", "3", "--seed=1", "--dump", "d.json", "--input", "i.txt", "--config-dir", "c", "--screenshot", "s.png"],
             new LaunchOptions
@@ -58,6 +61,10 @@ public class LaunchOptionsParserTests
     [InlineData(new[] { "--level", "0" }, "--level N: expected a level from 1 to 6")]
     [InlineData(new[] { "--level=" }, "--level N: expected a level from 1 to 6")]
     [InlineData(new[] { "--quickmatch=now" }, "--quickmatch takes no value")]
+    [InlineData(new[] { "--max-seconds", "0" }, "--max-seconds S: expected a number of seconds above 0")]
+    [InlineData(new[] { "--max-seconds", "1,5" }, "--max-seconds S: expected a number of seconds above 0")]
+    [InlineData(new[] { "--max-seconds", "Infinity" }, "--max-seconds S: expected a number of seconds above 0")]
+    [InlineData(new[] { "--until-end=yes" }, "--until-end takes no value")]
     [InlineData(new[] { "-x" }, "unknown option -x")]
     [InlineData(new[] { "--headless", "extra" }, "unexpected argument \"extra\"")]
     public void Bad_command_lines_name_the_mistake(string[] args, string message)
@@ -86,7 +93,7 @@ public class LaunchOptionsParserTests
     {
         var usage = LaunchOptionsParser.Usage;
 
-        foreach (var line in new[] { "--headless", "--frames N", "--screenshot FILE", "--config-dir DIR", "--phone", "--seed N", "--input FILE", "--dump FILE", "--quickmatch", "--level N", "--help" })
+        foreach (var line in new[] { "--headless", "--frames N", "--screenshot FILE", "--config-dir DIR", "--phone", "--seed N", "--input FILE", "--dump FILE", "--quickmatch", "--level N", "--autoplay", "--until-end", "--max-seconds S", "--help" })
             Assert.Contains(line, usage);
     }
 }
