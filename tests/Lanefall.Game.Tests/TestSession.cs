@@ -11,7 +11,9 @@ internal static class TestSession
         resources.ResetForTests();
         selector.ResetForTests();
         BuildingHooks.ResetForTests();
-        ai.ClearRegistry();
+        ai.ResetForTests();
+        aiProductionLogic.TutorialRunning = null;
+        HQsLaunchMissiles.inst = null;
         building.UnitTrained = null;
         unitinstantiator.inst = null;
         unitinstantiator.ComputerRallyOn = null;
@@ -23,6 +25,7 @@ internal static class TestSession
         MakeUnit.OpenTooltip = null;
         gameobjsparent.Buildings.Clear();
         endgame.gameHasEnded = endgame.wonLastGame = false;
+        endgame.lastLoser = null;
         enterexitgame.inGame = false;
         pauseTime.paused = false;
         fullmatchcheck.fullGame = false;

@@ -43,9 +43,21 @@ public static class BuildingHooks
         if (IsOnlySelected(obj)) EnableMenu?.Invoke(obj);
     }
 
-    /// <summary>Moves a single selection from one object to another (the selection work adds the highlight).</summary>
+    /// <summary>
+    /// Moves a single selection from one object to another (a pad to its new building, a building to
+    /// its upgrade or back to its pad). Through the selector the new object is lit and its menu opened;
+    /// without one (a bare test field) only the list and the pad lights change.
+    /// </summary>
     internal static void MoveSelection(GameObject from, GameObject to)
     {
+        var sel = selector.inst;
+        if (sel.Alive())
+        {
+            sel!.RemoveObjectFromSelected(from);
+            if (!selector.selectedObjects.Contains(to)) sel.AddObjectToSelected(to);
+            sel.HighlightSelected(true);
+            return;
+        }
         selector.selectedObjects.Remove(from);
         from.GetComponent<BuildPadActiveOrSelectedController>()?.SetSelected(false);
         if (!selector.selectedObjects.Contains(to)) selector.selectedObjects.Add(to);

@@ -20,6 +20,9 @@ public static class HQTemplates
     public static readonly Vector2 BodySize = new(2.5f, 3.5f);
     public static readonly Vector2 ZoneSize = new(1f, 6f);
 
+    /// <summary>The team an HQ's selectable names: Red for the Left, Yellow for the Right.</summary>
+    public static Team TeamOf(Side side) => side == Side.Left ? Team.Red : Team.Yellow;
+
     /// <summary>
     /// The HQ of <paramref name="side"/> under <paramref name="game"/> at <paramref name="position"/>.
     /// <paramref name="look"/> draws it (a child placed at the HQ's origin); an animator found in
@@ -52,6 +55,10 @@ public static class HQTemplates
         hq.AddComponent<BoxCollider2D>(c => c.Size = BodySize);
         hq.AddComponent<AudioSource>();
         hq.AddComponent<health>();
+        // The selection lights and names an HQ through a selectable, as it does a pad. An HQ serves
+        // both teams of its side; it carries the side's first team, and its menu goes by side.
+        var mark = hq.AddComponent<selectable>(s => s.myTeam = TeamOf(side));
+        hq.AddComponent<mybuildingsite>(m => m.mysite = mark);
         hq.AddComponent<HQattackenemies>();
         hq.AddComponent<HQscript>(s =>
         {

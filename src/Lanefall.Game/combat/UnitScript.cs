@@ -209,7 +209,8 @@ public sealed class UnitScript : Component
         SetLimits();
         JoinRosters();
 
-        if (!playerID.onlineMode && MyTeam != playerID.PlayerTeam) myAIScript = FindAIByTeam(MyTeam);
+        if (!playerID.onlineMode && MyTeam != playerID.PlayerTeam) myAIScript = ai.FindAIByTeam(MyTeam);
+        myAIScript?.AddUnit(this);
 
         // Only the owner halts its unit: every other peer hears the order through MPChangeAction.
         if (myAIScript is null && haltAfterSpawn && OwnedHere) StartSequence(DelayRallyHalt());
@@ -254,15 +255,6 @@ public sealed class UnitScript : Component
         }
     }
 
-    private static ai? FindAIByTeam(Team team) => team switch
-    {
-        Team.Red => ai.RedAI,
-        Team.Blue => ai.BlueAI,
-        Team.Yellow => ai.YellowAI,
-        Team.Green => ai.GreenAI,
-        _ => null,
-    };
-
     /// <summary>Offline every unit is this peer's; online only the view's owner.</summary>
     private bool OwnedHere => !playerID.onlineMode || (myView is not null && myView.IsMine);
 
@@ -284,6 +276,7 @@ public sealed class UnitScript : Component
         if (!IsOnRosters) return;
         IsOnRosters = false;
         selector.inst?.RemoveUnitFromUnitLists(this);
+        if (myAIScript.Alive()) myAIScript!.RemoveUnit(this);
     }
 
     protected override void OnDestroyed() => LeaveRosters();
@@ -676,9 +669,11 @@ public sealed class UnitScript : Component
     private IEnumerator Die(Team teamThatKilledMe)
     {
         LeaveRosters();
-        var selected = selector.selectedObjects;
-        if (selected.Count == 1 && selected[0] == GameObject) selected.Clear();
-        else selected.Remove(GameObject);
+        var rosters = selector.inst;
+        if (rosters is not null && rosters.CheckIfImTheOnlySelected(GameObject)) rosters.clearSelected();
+        else if (rosters is not null) rosters.RemoveObjectFromSelected(GameObject);
+        else selector.selectedObjects.Remove(GameObject);
+        mySelectable?.Die();
 
         myHealthScript?.DisableShield();
         var general = GetComponent<General>();

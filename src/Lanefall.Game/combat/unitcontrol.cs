@@ -10,6 +10,8 @@ public sealed class unitcontrol : Component
 
     public void ChangeAction()
     {
+        // A spectator owns no unit; a unit not yet set up has no team and must not pass as theirs.
+        if (playerID.PlayerTeam == Team.Null) return;
         foreach (var obj in selector.selectedObjects.ToList())
         {
             if (!obj.Alive()) continue;

@@ -16,10 +16,10 @@ public sealed class SetupByPlatform : Component
     public GameObject? clouds;
 
     /// <summary>The desktop input component on the match camera.</summary>
-    public Component? PCInput;
+    public PCInput? PCInput;
 
     /// <summary>The touch input component on the match camera.</summary>
-    public Component? MobileInput;
+    public MobileInput? MobileInput;
 
     protected override void OnActivate()
     {

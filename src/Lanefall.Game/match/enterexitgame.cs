@@ -159,6 +159,8 @@ public sealed class enterexitgame : Component
 
         LevelMessageMenu?.SetActive(false);
         Game?.SetActive(false);
+        // The quick match's computer players go with it, or they would play on behind the menu.
+        QuickPlay?.SetActive(false);
         MainMenu?.SetActive(true);
         foreach (var level in SPLevels)
             if (level.Alive()) level.SetActive(false);

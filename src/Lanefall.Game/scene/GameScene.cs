@@ -45,7 +45,7 @@ public static class GameScene
             e.VictoryUI = hud.VictoryUI;
             e.DefeatUI = hud.DefeatUI;
         });
-        flow.AddComponent<SetupByPlatform>(s =>
+        var setup = flow.AddComponent<SetupByPlatform>(s =>
         {
             s.PCUI = hud.PCUI;
             s.MobileUI = hud.MobileUI;
@@ -54,12 +54,16 @@ public static class GameScene
             s.clouds = rig.Clouds;
         });
         flow.AddComponent<RotateScreen>();
+        InputLayout.Install(rig, game, hud.PCUI.GetComponent<Canvas>()!, hud.MobileUI.GetComponent<Canvas>()!, setup, chat: null);
+        SelectionLayout.Build(game);
 
         var mainMenu = MainMenuLayout.Build(scene, options.Phone, level => enterexitgame.inst?.StartSinglePlayer(level));
         var briefing = BriefingLayout.Build(scene);
         var story = new GameObject(scene, "Story");
         var levels = Enumerable.Range(1, 6).Select(i => story.CreateChild($"Level {i} Story", active: false)).ToList();
         var quickPlay = new GameObject(scene, "QuickPlay", active: false);
+        quickPlay.AddComponent<LoadRandomAIPlayer>(l => l.AIs = ComputerPlayerTemplates.QuickMatchTemplates());
+        if (options.Autoplay) quickPlay.AddComponent<AutoplayLocalTeam>();
 
         managers.AddComponent<enterexitgame>(e =>
         {

@@ -28,7 +28,9 @@ internal sealed class MatchScene
     public readonly Camera Camera;
     public readonly GameObject Mount, Stars, Clouds;
     public readonly GameObject Game, GameObjsParent, PCUI, MobileUI, SettingsPanel, PostGameUI, VictoryUI, DefeatUI;
-    public readonly Probe MatchObject, PCInput, MobileInput;
+    public readonly Probe MatchObject;
+    public readonly PCInput PCInput;
+    public readonly MobileInput MobileInput;
     public readonly GameObject MainMenu, Fade;
     public readonly List<GameObject> Pages = new();
     public readonly GameObject LevelMessageMenu;
@@ -55,8 +57,8 @@ internal sealed class MatchScene
             Mount = cameraObject.CreateChild("mount", new Vector3(0.5f, 0, 14));
             Stars = cameraObject.CreateChild("stars", new Vector3(0.5f, 0, 15));
             Clouds = cameraObject.CreateChild("clouds", new Vector3(0.5f, 0, 12));
-            PCInput = cameraObject.AddComponent<Probe>();
-            MobileInput = cameraObject.AddComponent<Probe>();
+            PCInput = cameraObject.AddComponent<PCInput>();
+            MobileInput = cameraObject.AddComponent<MobileInput>();
 
             var managers = new GameObject(Scene, "Managers");
             managers.AddComponent<playerID>();

@@ -7,4 +7,35 @@ public sealed class BuildingOrTileReader : Component
 {
     public GameObject? iconParent;
     public IconSelector? updater;
+
+    protected override void OnActivate()
+    {
+        updater ??= iconParent?.GetComponent<IconSelector>();
+        if (updater is null)
+        {
+            Log.Error(GameObject.Name + " has no icon selector");
+            return;
+        }
+        updater.Select(KeyFor(menucontroller.inst));
+    }
+
+    /// <summary>
+    /// The icon of what the remembered object is doing. Upgrades and constructions name the building
+    /// type, not its display name, because the icons are the type's pictures.
+    /// </summary>
+    public static string KeyFor(menucontroller? menus)
+    {
+        if (menus?.rememberedBuilding is { } b && b.Alive())
+            return b.currentStatus switch
+            {
+                BuildingStatus.CreatingUnit => b.unitBeingCreated?.PrefabName ?? "",
+                BuildingStatus.ProducingResource => b.resourceBeingCreated.ToString(),
+                BuildingStatus.Upgrading => b.myValues?.myUpgrade?.BuildingType.ToString() ?? "",
+                BuildingStatus.Demolishing => "Demolishing",
+                _ => "",
+            };
+        if (menus?.rememberedTile is { } pad && pad.Alive() && pad.buildingBeingConstructed is { } record)
+            return record.BuildingType.ToString();
+        return "";
+    }
 }

@@ -7,5 +7,23 @@ public sealed class IconSelector : Component
 {
     public readonly List<GameObject> icons = new();
 
-    public void Select(string key) { }
+    private bool collected;
+
+    /// <summary>Shows each icon named <paramref name="key"/> (any case) and hides the rest; an empty key hides them all.</summary>
+    public void Select(string key)
+    {
+        if (!collected)
+        {
+            collected = true;
+            foreach (var child in Transform.Children) icons.Add(child.GameObject);
+        }
+        ShowMatching(icons, key);
+    }
+
+    /// <summary>The rule every activity icon follows: a key that names no icon leaves none showing.</summary>
+    public static void ShowMatching(IEnumerable<GameObject> icons, string key)
+    {
+        foreach (var icon in icons)
+            if (icon.Alive()) icon.SetActive(key.Length > 0 && string.Equals(icon.Name, key, StringComparison.OrdinalIgnoreCase));
+    }
 }

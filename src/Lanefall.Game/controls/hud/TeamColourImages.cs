@@ -8,16 +8,52 @@ public sealed class changeimagebyteam : Component
     public Sprite? redUnitSprite, yellowUnitSprite, greenUnitSprite, blueUnitSprite;
     public Image? myImage;
 
-    public void RefreshTeamColor(Team team) { }
+    protected override void OnActivate()
+    {
+        myImage = GetComponent<Image>() ?? myImage;
+        RefreshTeamColor(playerID.PlayerTeam);
+    }
+
+    public void RefreshTeamColor(Team team)
+    {
+        if (myImage is null) return;
+        var sprite = team == Team.Null ? redUnitSprite : PictureFor(team, redUnitSprite, yellowUnitSprite, greenUnitSprite, blueUnitSprite);
+        if (sprite is not null) myImage.Sprite = sprite;
+    }
+
+    /// <summary>The picture of <paramref name="team"/> among four, or none for no team; the other team-colour behaviours share it.</summary>
+    internal static Sprite? PictureFor(Team team, Sprite? red, Sprite? yellow, Sprite? green, Sprite? blue) => team switch
+    {
+        Team.Red => red,
+        Team.Yellow => yellow,
+        Team.Green => green,
+        Team.Blue => blue,
+        _ => null,
+    };
 }
 
-/// <summary>An interface texture image that takes the local player's team colour.</summary>
+/// <summary>
+/// An interface texture image that takes the local player's team colour. Our images draw a sprite
+/// and a whole texture alike, so the picture is handed over as a sprite (it may sit in a sheet).
+/// </summary>
 public sealed class updateunitcolors : Component
 {
     public Sprite? redUnitSprite, yellowUnitSprite, greenUnitSprite, blueUnitSprite;
     public Image? myImage;
 
-    public void RefreshTeamColor(Team team) { }
+    protected override void OnActivate()
+    {
+        myImage = GetComponent<Image>() ?? myImage;
+        RefreshTeamColor(playerID.PlayerTeam);
+    }
+
+    /// <summary>A player with no team leaves the picture as it is.</summary>
+    public void RefreshTeamColor(Team team)
+    {
+        if (myImage is null) return;
+        var sprite = changeimagebyteam.PictureFor(team, redUnitSprite, yellowUnitSprite, greenUnitSprite, blueUnitSprite);
+        if (sprite is not null) myImage.Sprite = sprite;
+    }
 }
 
 /// <summary>A battlefield sprite that takes the colour of its object's team.</summary>
@@ -26,7 +62,19 @@ public sealed class imagecolorupdater : Component
     public Sprite? redUnitSprite, yellowUnitSprite, greenUnitSprite, blueUnitSprite;
     public SpriteRenderer? myImage;
 
-    public void RefreshTeamColor(Team team) { }
+    protected override void OnActivate()
+    {
+        myImage = GetComponent<SpriteRenderer>() ?? myImage;
+        RefreshTeamColor(GetComponent<selectable>()?.myTeam ?? Team.Null);
+    }
+
+    /// <summary>An object without a team leaves the picture as it is.</summary>
+    public void RefreshTeamColor(Team team)
+    {
+        if (myImage is null) return;
+        var sprite = changeimagebyteam.PictureFor(team, redUnitSprite, yellowUnitSprite, greenUnitSprite, blueUnitSprite);
+        if (sprite is not null) myImage.Sprite = sprite;
+    }
 }
 
 /// <summary>Marks an icon; it has no behaviour of its own.</summary>

@@ -7,4 +7,12 @@ public sealed class buildingmenureader : Component
 {
     public menucontroller? theMenuToggler;
     public GameObject? IdleMenu, DoingSomethingMenu;
+
+    protected override void OnActivate()
+    {
+        var menus = theMenuToggler ?? menucontroller.inst;
+        var busy = menus?.rememberedBuilding is { } b && b.Alive() && b.currentStatus != BuildingStatus.Idle;
+        if (DoingSomethingMenu.Alive()) DoingSomethingMenu!.SetActive(busy);
+        if (IdleMenu.Alive()) IdleMenu!.SetActive(!busy);
+    }
 }

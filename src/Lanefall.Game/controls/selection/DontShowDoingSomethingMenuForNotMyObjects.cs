@@ -6,4 +6,26 @@ namespace Lanefall.Game;
 public sealed class DontShowDoingSomethingMenuForNotMyObjects : Component
 {
     public GameObject? SelectUnitsMenu;
+
+    protected override void OnActivate()
+    {
+        var menus = menucontroller.inst;
+        GameObject? target = null;
+        if (menus is not null)
+        {
+            // What the menu shows, whoever owns it: the buttons' own view of it hides other players' objects.
+            if (menus.rememberedBuilding.Alive()) target = menus.rememberedBuilding!.GameObject;
+            else if (menus.rememberedTile.Alive()) target = menus.rememberedTile!.GameObject;
+        }
+        var sel = target?.GetComponent<selectable>();
+        if (sel is null)
+        {
+            Log.Error("selected bldg doesnt have selectable? ");
+            return;
+        }
+        // A spectator owns no pad, so the busy menu (with its cancel button) is never theirs either.
+        if (sel.IsLocalPlayers) return;
+        SelectUnitsMenu?.SetActive(true);
+        GameObject.SetActive(false);
+    }
 }

@@ -7,5 +7,14 @@ public sealed class onselectallofunit : Component
 {
     public UnitType thisUnit;
 
-    public void TaskOnClick() { }
+    protected override void OnFirstFrame()
+    {
+        var button = GetComponent<Button>();
+        if (button is null) return;
+        // A layout may have wired the press already; one press must select once, not twice.
+        button.OnClick.RemoveListener(TaskOnClick);
+        button.OnClick.AddListener(TaskOnClick);
+    }
+
+    public void TaskOnClick() => selector.inst?.selectUnitsOfType(thisUnit);
 }

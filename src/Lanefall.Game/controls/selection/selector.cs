@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Lanefall.Engine;
+using ButtonBar = Lanefall.Game.unitButtonController;
 
 namespace Lanefall.Game;
 
@@ -9,10 +10,20 @@ namespace Lanefall.Game;
 /// local player's own units, each in the order the units joined, so that readers looking for the
 /// first unit that meets a test break ties the same way on every machine. Units join when they are
 /// placed and leave when they start dying; an entry destroyed by other means is purged within two
-/// seconds. Selection, highlight and the unit-type bar are added to this class by the selection work.
+/// seconds. The selection lights its objects (one shared overlay shows inside the selected units'
+/// masks), picks the menu that belongs to it, and feeds the unit-type bar.
 /// </summary>
 public sealed partial class selector : Component
 {
+    public const string UnitTag = "Unit";
+    public const string BuildingTag = "Building";
+    public const string PadTag = "BuildingSite";
+    public const string HQTag = "HQ";
+    public const string ShieldTag = "Energy Shield";
+
+    /// <summary>The pulse's angular speed: one full pulse every 2π/4 seconds.</summary>
+    public const float PulseSpeed = 4f;
+
     public static selector? inst;
 
     /// <summary>The current selection, in the order added; shared by every reader.</summary>
@@ -54,14 +65,28 @@ public sealed partial class selector : Component
 
     protected override void OnDeactivate() => ClearLists();
 
+    protected override void OnFrame()
+    {
+        i += Time.DeltaTime;
+        selectedAlpha = PulseAlpha(maxAlpha, i - selectionTime);
+        if (highlight.Alive()) highlight!.Color = highlight.Color.WithAlpha(selectedAlpha);
+    }
+
+    /// <summary>Full strength at a new selection, then a pulse between nothing and <paramref name="peak"/>.</summary>
+    public static float PulseAlpha(float peak, float sinceSelection) => peak * (0.5f + 0.5f * MathF.Cos(PulseSpeed * sinceSelection));
+
+    private unitButtonController? Bar => unitButtonController.Alive() ? unitButtonController : ButtonBar.inst;
+
+    private static menucontroller? Menus => menucontroller.inst.Alive() ? menucontroller.inst : null;
+
     /// <summary>Called once by every unit on every machine when it is placed on the field.</summary>
     public void AddUnitToUnitLists(UnitScript u)
     {
         (u.MySide == Side.Right ? RightSideUnits : LeftSideUnits).Add(u);
-        if (u.MyTeam == playerID.PlayerTeam)
+        if (IsLocalPlayers(u))
         {
             ListOfMyUnits.Add(u);
-            // The unit-type bar learns here that a unit of u.UnitInfo's type exists.
+            Bar?.SetButtonActive(ButtonBar.TypeOf(u));
         }
     }
 
@@ -69,32 +94,208 @@ public sealed partial class selector : Component
     public void RemoveUnitFromUnitLists(UnitScript u)
     {
         (u.MySide == Side.Right ? RightSideUnits : LeftSideUnits).Remove(u);
-        if (u.MyTeam == playerID.PlayerTeam)
+        if (IsLocalPlayers(u))
         {
             ListOfMyUnits.Remove(u);
-            // The unit-type bar hides the type's button here when no unit of that type is left.
+            Bar?.CheckIfLastUnitOfType(ButtonBar.TypeOf(u));
         }
     }
 
+    // A spectator has no team: a unit that has none yet must not become theirs.
+    private static bool IsLocalPlayers(UnitScript u) => u.MyTeam != Team.Null && u.MyTeam == playerID.PlayerTeam;
+
     /// <summary>Selects the object under a tap or click.</summary>
-    public void Select(Collider2D hit) { }
+    public void Select(Collider2D hit)
+    {
+        if (!hit.Alive()) return;
+        var obj = hit.GameObject;
+        // The shield stands for its unit before anything is compared, so tapping the shield of the
+        // selected unit is the same as tapping the unit and restarts nothing.
+        if (obj.CompareTag(ShieldTag) && obj.Transform.Parent is { } parent) obj = parent.GameObject;
+
+        if (selectedObjects.Count == 1)
+        {
+            var only = selectedObjects[0];
+            if (only == obj) return;
+            // The pad under a selected building stands for that building.
+            var pad = obj.CompareTag(PadTag) ? obj.GetComponent<buildingsite>() : null;
+            if (pad is not null && pad.MyBuilding.Alive() && pad.MyBuilding == only) return;
+        }
+
+        clearSelected();
+        selectedObjects.Add(obj);
+        HighlightSelected(true);
+    }
 
     /// <summary>Selects the own units strictly inside a world rectangle; a frame with none keeps the old selection.</summary>
-    public void SelectUnitsInBounds(Vector2 bottomLeft, Vector2 topRight) { }
+    public void SelectUnitsInBounds(Vector2 bottomLeft, Vector2 topRight)
+    {
+        var found = new List<GameObject>();
+        foreach (var unit in ListOfMyUnits)
+        {
+            if (!unit.Alive()) continue;
+            var p = unit.Transform.Position;
+            if (bottomLeft.X < p.X && p.X < topRight.X && bottomLeft.Y < p.Y && p.Y < topRight.Y) found.Add(unit.GameObject);
+        }
+        if (found.Count == 0) return;
 
-    public void selectAllOfMyUnits() { }
+        clearSelected();
+        Menus?.DisableAllMenus();
+        selectedObjects.AddRange(found);
+        HighlightSelected(true);
+    }
 
-    public void selectUnitsOfType(UnitType unitType) { }
+    public void selectAllOfMyUnits() => SelectMyUnits(null);
 
-    public void clearSelected() { }
+    public void selectUnitsOfType(UnitType unitType) => SelectMyUnits(unitType);
 
-    public void HighlightSelected(bool highlight) { }
+    private void SelectMyUnits(UnitType? type)
+    {
+        Menus?.DisableAllMenus();
+        clearSelected();
+        for (var n = 0; n < ListOfMyUnits.Count;)
+        {
+            var unit = ListOfMyUnits[n];
+            if (!unit.Alive())
+            {
+                ListOfMyUnits.RemoveAt(n);
+                continue;
+            }
+            if (type is null || ButtonBar.TypeOf(unit) == type) selectedObjects.Add(unit.GameObject);
+            n++;
+        }
+        HighlightSelected(true);
+    }
 
-    public void AddObjectToSelected(GameObject obj) { }
+    public void clearSelected()
+    {
+        HighlightSelected(false);
+        selectedObjects.Clear();
+        if (!settings.isMobile) return;
+        Menus?.DisableAllMenus();
+        Menus?.ChangeMenu(1);
+    }
 
-    public void RemoveObjectFromSelected(GameObject obj) { }
+    public void HighlightSelected(bool highlight)
+    {
+        selectionTime = i;
+        GameObject? target = null;
+        var unitMet = false;
 
-    public bool CheckIfImTheOnlySelected(GameObject obj) => false;
+        foreach (var obj in selectedObjects.ToList())
+        {
+            if (!obj.Alive()) continue;
+            selectable? sel = null;
+            switch (obj.Tag)
+            {
+                case UnitTag:
+                {
+                    sel = obj.GetComponent<selectable>();
+                    if (sel is null)
+                    {
+                        Log.Warning(TextForm(obj) + " has Unit tag but no selectable script");
+                        continue;
+                    }
+                    var mask = obj.GetComponent<SpriteMask>();
+                    if (mask is not null) mask.Enabled = highlight;
+                    unitMet = true;
+                    break;
+                }
+                case BuildingTag:
+                {
+                    var b = obj.GetComponent<building>();
+                    if (b is null)
+                    {
+                        Log.Warning("what you selected is tagged as a building but has no building script");
+                        continue;
+                    }
+                    if (!b.MyTile.Alive())
+                    {
+                        Log.Warning(TextForm(obj) + "'s tile is null");
+                        continue;
+                    }
+                    sel = b.MyTile!.GetComponent<selectable>();
+                    if (sel is null)
+                    {
+                        Log.Warning(b.MyTile + "'s selectable script is null");
+                        continue;
+                    }
+                    target = obj;
+                    break;
+                }
+                case PadTag:
+                {
+                    var pad = obj.GetComponent<buildingsite>();
+                    if (pad is not null && pad.MyBuilding.Alive())
+                    {
+                        // A pad that holds a building is never kept selected: its building is.
+                        selectedObjects.Remove(obj);
+                        selectedObjects.Add(pad.MyBuilding!);
+                        target = pad.MyBuilding;
+                        sel = obj.GetComponent<selectable>();
+                        break;
+                    }
+                    sel = obj.GetComponent<selectable>();
+                    if (sel is null)
+                    {
+                        Log.Warning(TextForm(obj) + "'s selectable is null");
+                        continue;
+                    }
+                    target = obj;
+                    break;
+                }
+                case HQTag:
+                {
+                    var site = obj.GetComponent<mybuildingsite>();
+                    if (site is null)
+                    {
+                        Log.Warning(TextForm(obj) + " has no mybuildingsite script");
+                        continue;
+                    }
+                    if (site.mysite is null)
+                    {
+                        Log.Warning(TextForm(obj) + " has no selectable");
+                        continue;
+                    }
+                    sel = site.mysite;
+                    target = obj;
+                    break;
+                }
+                default:
+                    continue;
+            }
+            sel?.updatewhetherselected(highlight);
+        }
+
+        if (!highlight) return;
+
+        var menus = Menus;
+        if (target is not null)
+        {
+            menus?.EnableMenu(target, false);
+            menus?.ChangeMenu(2);
+        }
+        else if (unitMet)
+        {
+            if (readUnitHealth.Alive()) readUnitHealth!.CheckAgain();
+            if (!settings.isMobile)
+            {
+                var first = selectedObjects.FirstOrDefault(o => o.Alive());
+                if (first is not null) menus?.EnableMenu(first, false);
+            }
+            else menus?.ChangeMenu(3);
+        }
+        else menus?.ChangeMenu(1);
+    }
+
+    public void AddObjectToSelected(GameObject obj) => selectedObjects.Add(obj);
+
+    public void RemoveObjectFromSelected(GameObject obj) => selectedObjects.Remove(obj);
+
+    public bool CheckIfImTheOnlySelected(GameObject obj) => selectedObjects.Count == 1 && selectedObjects[0] == obj;
+
+    /// <summary>How the log names a scene object: its name and the kind of thing it is.</summary>
+    private static string TextForm(GameObject obj) => obj.Name + " (GameObject)";
 
     private IEnumerator Purge()
     {
@@ -116,10 +317,11 @@ public sealed partial class selector : Component
         RightSideUnits.Clear();
     }
 
-    /// <summary>Forgets the registered selector and the selection, so the next test's scene starts clean.</summary>
+    /// <summary>Forgets the registered selector, the unit-type bar and the selection, so the next test's scene starts clean.</summary>
     internal static void ResetForTests()
     {
         inst = null;
         selectedObjects.Clear();
+        ButtonBar.ResetForTests();
     }
 }

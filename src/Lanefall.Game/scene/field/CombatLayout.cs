@@ -72,6 +72,8 @@ public static class CombatLayout
         body.AddComponent<Animator>(a => a.Controller = UnitArt.Controller(name, Team.Red));
         body.AddComponent<AudioSource>();
         body.AddComponent<health>();
+        SelectionLayout.AddUnitMask(body, renderer.Sprite);
+        HealthBar(body, name);
 
         var markers = UnitArt.Markers(name);
         var gun = body.CreateChild(UnitScript.GunMarker, new Vector3(markers.Gun, 0));
@@ -101,6 +103,28 @@ public static class CombatLayout
         body.AddComponent<CheckInRangeOfGeneral>();
         if (unit.UnitType == UnitType.General) body.AddComponent<General>();
         if (unit.UnitType == UnitType.Spawner) body.AddComponent<conventusspawner>();
+    }
+
+    /// <summary>The bar's width for a unit of the template health; sturdier units get a longer bar.</summary>
+    private const float HealthBarWidth = 0.9f;
+
+    /// <summary>A unit's small health bar just above its body: the dark bar is the background, the fill grows from its left end.</summary>
+    private static void HealthBar(GameObject body, string name)
+    {
+        var top = UnitArt.BodySize(name).Y / 2f + 0.18f;
+        var bar = body.CreateChild("Health bar", new Vector3(0f, top, 0f));
+        bar.Transform.LocalScale = new Vector3(HealthBarWidth, 0.07f, 1f);
+        bar.AddComponent<SpriteRenderer>(r => { r.Sprite = FieldArt.Bar; r.Color = new Color(0f, 0f, 0f, 0.7f); r.SortingOrder = 42; });
+        // The fill hangs from a pivot at the bar's left end, so scaling the pivot shortens it from the right.
+        var pivot = bar.CreateChild("pivot", new Vector3(-0.5f, 0f, 0f));
+        var fill = pivot.CreateChild("fill", new Vector3(0.5f, 0f, 0f));
+        fill.Transform.LocalScale = new Vector3(1f, 0.7f, 1f);
+        fill.AddComponent<SpriteRenderer>(r => { r.Sprite = FieldArt.Bar; r.Color = new Color(0.35f, 0.9f, 0.35f); r.SortingOrder = 43; });
+        bar.AddComponent<unitHealthBar>(b =>
+        {
+            b.Unit = body;
+            b.pivot = pivot.Transform;
+        });
     }
 
     /// <summary>The flash and smoke of a unit's end, switched on when it dies.</summary>

@@ -8,6 +8,9 @@ namespace Lanefall.Game.Scenes;
 public sealed record MatchInterface(GameObject PCUI, GameObject MobileUI, GameObject SettingsPanel, GameObject PostGameUI,
     GameObject VictoryUI, GameObject DefeatUI)
 {
+    /// <summary>The HUD's panels and readers, for wiring the selection and menus.</summary>
+    public HudWiring? Wiring { get; private set; }
+
     public static MatchInterface Build(GameObject game, bool phone)
     {
         var scene = game.Scene;
@@ -36,22 +39,10 @@ public sealed record MatchInterface(GameObject PCUI, GameObject MobileUI, GameOb
             (r.PCCapitalText, r.PCManpowerText, r.PCEnergyText, r.PCInfluenceText) = (pcAmounts[0], pcAmounts[1], pcAmounts[2], pcAmounts[3]);
             (r.CapitalText, r.ManpowerText, r.EnergyText, r.InfluenceText) = (phoneAmounts[0], phoneAmounts[1], phoneAmounts[2], phoneAmounts[3]);
         });
-        Toggles(pc.Transform, phone: false);
-        Toggles(mobile.Transform, phone: true);
-        return new MatchInterface(pc.GameObject, mobile.GameObject, settingsPanel, post, victory, defeat);
-    }
-
-    /// <summary>The repeat and rally switches of training, at the bottom right.</summary>
-    private static void Toggles(Transform canvas, bool phone)
-    {
-        var size = phone ? new Vector2(200, 90) : new Vector2(170, 70);
-        var repeatButton = MenuBuilder.Button(canvas, "Repeat", "Repeat", new Vector2(-size.X * 1.5f - 40, size.Y / 2 + 24), size,
-            anchor: new Vector2(1, 0));
-        var repeatToggle = repeatButton.GameObject.AddComponent<repeat>(r => r.image = repeatButton.GetComponent<Image>());
-        repeatButton.OnClick.AddListener(repeatToggle.ToggleRally);
-        var rallyButton = MenuBuilder.Button(canvas, "Rally", "Rally", new Vector2(-size.X / 2 - 24, size.Y / 2 + 24), size, anchor: new Vector2(1, 0));
-        var rallyToggle = rallyButton.GameObject.AddComponent<rallypoint>(r => r.image = rallyButton.GetComponent<Image>());
-        rallyButton.OnClick.AddListener(rallyToggle.ToggleRally);
+        var hud = new MatchInterface(pc.GameObject, mobile.GameObject, settingsPanel, post, victory, defeat);
+        // The command bars carry the repeat and rally switches with the rest of the HUD.
+        hud.Wiring = HudLayout.Build(game, hud, phone);
+        return hud;
     }
 
     private static Label[] TopBar(Transform canvas, InMatchMenu menu, bool phone)
@@ -63,7 +54,7 @@ public sealed record MatchInterface(GameObject PCUI, GameObject MobileUI, GameOb
         bar.GameObject.AddComponent<MatchTitle>(m => m.Text = title);
         var size = phone ? new Vector2(200, 76) : new Vector2(170, 64);
         MenuBuilder.Button(bar.Transform, "Menu", "Menu", new Vector2(-size.X / 2 - 20, 0), size, menu.Open, anchor: new Vector2(1, 0.5f));
-        return ResourceBar.Build(bar.Transform, phone ? 40f : 34f);
+        return ResourceBar.Build(bar.Transform, phone ? 40f : 36f);
     }
 
     private static GameObject MenuPanel(Transform overlay, bool phone, out Button settings, out Button leave, out Button resume)

@@ -1,0 +1,17 @@
+using Lanefall.Engine;
+
+namespace Lanefall.Game;
+
+/// <summary>The confirm button of the missile tooltip: closes the tooltip and launches for the local player's team.</summary>
+public sealed class LaunchMissileFromTooltip : Component
+{
+    /// <summary>The tooltip this button confirms; closed on launch.</summary>
+    public GameObject? Tooltip;
+
+    public void Click()
+    {
+        if (Tooltip.Alive()) Tooltip!.SetActive(false);
+        if (playerID.PlayerTeam == Team.Null) return;
+        HQsLaunchMissiles.inst?.Launch(playerID.PlayerTeam);
+    }
+}

@@ -1,0 +1,29 @@
+using Lanefall.Engine;
+
+namespace Lanefall.Game;
+
+/// <summary>
+/// Hands the local player's team to a computer player (the command line's --autoplay): the person
+/// at the machine becomes an onlooker without a team, so every rule that spares the human's team
+/// (its own purse, its own building menus, no computer missiles) applies to nobody, and Red plays
+/// like the three others.
+/// </summary>
+public sealed class AutoplayLocalTeam : Component
+{
+    private ai? player;
+
+    protected override void OnActivate()
+    {
+        if (playerID.onlineMode || playerID.PlayerTeam == Team.Null) return;
+        var team = playerID.PlayerTeam;
+        playerID.PlayerTeam = Team.Null;
+        player = ComputerPlayerFactory.Create(Scene, Transform, team, playerID.aiDifficulty, playerID.playerGovernment);
+        Log.Info($"autoplay: a computer player plays {team}");
+    }
+
+    protected override void OnDeactivate()
+    {
+        if (player.Alive()) player!.GameObject.Destroy();
+        player = null;
+    }
+}

@@ -1,0 +1,21 @@
+using System.Numerics;
+using Lanefall.Engine;
+
+namespace Lanefall.Game.Scenes;
+
+/// <summary>The repeat and rally switches of training.</summary>
+internal static class TrainingToggles
+{
+    /// <summary>Two buttons, one above the other, centred on <paramref name="position"/>.</summary>
+    public static (Button Repeat, Button Rally) Build(Transform parent, Vector2 anchor, Vector2 position, Vector2 size)
+    {
+        var half = size.Y / 2 + 6;
+        var repeatButton = HudStyle.Captioned(parent, "Repeat", "Repeat", anchor, position + new Vector2(0, half), size);
+        var repeatToggle = repeatButton.GameObject.AddComponent<repeat>(r => r.image = repeatButton.GetComponent<Image>());
+        repeatButton.OnClick.AddListener(repeatToggle.ToggleRally);
+        var rallyButton = HudStyle.Captioned(parent, "Rally", "Rally", anchor, position - new Vector2(0, half), size);
+        var rallyToggle = rallyButton.GameObject.AddComponent<rallypoint>(r => r.image = rallyButton.GetComponent<Image>());
+        rallyButton.OnClick.AddListener(rallyToggle.ToggleRally);
+        return (repeatButton, rallyButton);
+    }
+}

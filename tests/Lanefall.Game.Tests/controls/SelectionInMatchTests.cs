@@ -1,0 +1,57 @@
+using Lanefall.Engine;
+using Lanefall.Game.Scenes;
+using Lanefall.Game.Tests.Buildings;
+using Lanefall.Game.Tests.Scenes;
+
+namespace Lanefall.Game.Tests.Controls;
+
+public class SelectionInMatchTests
+{
+    [Fact]
+    public void A_trained_unit_in_the_real_match_lights_through_its_own_mask_and_leaves_the_selection_when_it_dies()
+    {
+        var player = new GameScenePlayer();
+        enterexitgame.inst!.StartSinglePlayer(0);
+        player.Seconds(0.5f);
+        var holder = unitinstantiator.inst!.InstantiateUnit(TroopInfo.Marine, Team.Red)!;
+        player.Seconds(0.1f);
+        var unit = holder.GetComponentInChildren<UnitScript>()!;
+        var mask = unit.GetComponent<SpriteMask>()!;
+        Assert.True(mask.UseCustomRange);
+        Assert.True(mask.AppliesTo(SelectionLayout.HighlightOrder));
+        Assert.NotNull(unit.GameObject.Transform.Find("Health bar")?.GameObject.GetComponent<unitHealthBar>());
+        Assert.False(mask.Enabled);
+
+        selector.inst!.Select(unit.GetComponent<Collider2D>()!);
+        player.Seconds(0.1f);
+        Assert.True(mask.Enabled);
+        Assert.Same(unit.GetComponent<SpriteRenderer>()!.Sprite, mask.Sprite);
+
+        unit.StartDying(Team.Yellow);
+        player.Seconds(0.1f);
+        Assert.Empty(selector.selectedObjects);
+        Assert.False(mask.Enabled);
+        Assert.False(unit.GetComponent<Collider2D>()!.Enabled);
+    }
+
+    [Fact]
+    public void A_selected_pad_hands_its_selection_to_the_building_it_finishes_and_the_pad_stays_lit()
+    {
+        using var match = new BuildingScene().StartMatch();
+        var pad = match.Pads[0];
+        match.Hold(1000, 1000, 1000);
+        selector.inst!.Select(AddTapCollider(pad));
+        Assert.True(pad.GetComponent<BuildPadActiveOrSelectedController>()!.isSelected);
+
+        pad.BeginConstructingBuilding(TroopInfo.Outpost);
+        match.Run(TroopInfo.Outpost.BuildTime + 0.5f);
+
+        Assert.True(pad.MyBuilding.Alive());
+        Assert.Equal(new[] { pad.MyBuilding! }, selector.selectedObjects);
+        Assert.True(pad.mySelectable!.isSelected);
+        Assert.True(pad.GetComponent<BuildPadActiveOrSelectedController>()!.isSelected);
+    }
+
+    private static Collider2D AddTapCollider(buildingsite pad) =>
+        pad.GetComponent<Collider2D>() ?? pad.GameObject.AddComponent<BoxCollider2D>();
+}
