@@ -21,19 +21,26 @@ public sealed class SetupByPlatform : Component
     /// <summary>The touch input component on the match camera.</summary>
     public MobileInput? MobileInput;
 
+    /// <summary>How much lower than the classic phone framing the phone view sits.</summary>
+    public const float PhoneViewDrop = 1.25f;
+
     protected override void OnActivate()
     {
         var phone = settings.isMobile;
 
+        // The phone's bottom bar is a fifth of the screen high: the phone view sits lower than the
+        // classic framing so that both pad rows show above it, and the scenery hanging from the
+        // camera is raised by as much so it keeps its height over the ground.
+        var drop = phone ? PhoneViewDrop : 0f;
         if (Scene.MainCamera is { } camera)
         {
             camera.OrthographicSize = phone ? 5.3f : 7.3f;
             var p = camera.Transform.Position;
-            camera.Transform.Position = p with { Y = phone ? -0.35f : -1.95f };
+            camera.Transform.Position = p with { Y = (phone ? -0.35f : -1.95f) - drop };
         }
-        SetLocalY(mount, phone ? -1.32f : 0.62f);
-        SetLocalY(stars, phone ? -0.87f : 1.08f);
-        SetLocalY(clouds, phone ? -0.94f : 1f);
+        SetLocalY(mount, (phone ? -1.32f : 0.62f) + drop);
+        SetLocalY(stars, (phone ? -0.87f : 1.08f) + drop);
+        SetLocalY(clouds, (phone ? -0.94f : 1f) + drop);
 
         if (phone)
         {

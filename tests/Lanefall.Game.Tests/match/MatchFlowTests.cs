@@ -47,7 +47,8 @@ public class MatchFlowTests
     }
 
     [Theory]
-    [InlineData(true, 5.3f, -0.35f, -1.32f, -0.87f, -0.94f)]
+    // The phone view sits PhoneViewDrop (1.25) lower, the scenery raised by as much.
+    [InlineData(true, 5.3f, -1.6f, -0.07f, 0.38f, 0.31f)]
     [InlineData(false, 7.3f, -1.95f, 0.62f, 1.08f, 1f)]
     public void The_platform_setup_frames_the_match_for_a_phone_or_a_desktop(bool phone, float size, float cameraY, float mountY,
         float starsY, float cloudsY)
@@ -61,10 +62,13 @@ public class MatchFlowTests
         s.Enter(0);
 
         Assert.Equal(size, s.Camera.OrthographicSize);
-        Assert.Equal(cameraY, s.Camera.Transform.Position.Y);
-        Assert.Equal(new Vector3(0.5f, mountY, 14), s.Mount.Transform.LocalPosition);
-        Assert.Equal(new Vector3(0.5f, starsY, 15), s.Stars.Transform.LocalPosition);
-        Assert.Equal(new Vector3(0.5f, cloudsY, 12), s.Clouds.Transform.LocalPosition);
+        Assert.Equal(cameraY, s.Camera.Transform.Position.Y, 4);
+        Assert.Equal(mountY, s.Mount.Transform.LocalPosition.Y, 4);
+        Assert.Equal(starsY, s.Stars.Transform.LocalPosition.Y, 4);
+        Assert.Equal(cloudsY, s.Clouds.Transform.LocalPosition.Y, 4);
+        Assert.Equal((0.5f, 14f), (s.Mount.Transform.LocalPosition.X, s.Mount.Transform.LocalPosition.Z));
+        Assert.Equal((0.5f, 15f), (s.Stars.Transform.LocalPosition.X, s.Stars.Transform.LocalPosition.Z));
+        Assert.Equal((0.5f, 12f), (s.Clouds.Transform.LocalPosition.X, s.Clouds.Transform.LocalPosition.Z));
         Assert.Equal(!phone, s.PCInput.Enabled);
         // A desktop leaves the touch input as the scene set it; a phone switches it on.
         Assert.True(s.MobileInput.Enabled);

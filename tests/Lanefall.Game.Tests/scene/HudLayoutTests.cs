@@ -111,7 +111,7 @@ public class HudLayoutTests
     {
         var player = new GameScenePlayer(phone);
         var roots = phone
-            ? new[] { "Game/MobileUI/Bottom Bar", "Game/MobileUI/Pan Left" }
+            ? new[] { "Game/MobileUI/Bottom Bar" }
             : new[] { "Game/PCUI/Command Bar", "Game/PCUI/Unit Bar", "Game/PCUI/Unit Health", "Game/PCUI/Hover Tooltip" };
         var labels = roots.SelectMany(r => player.Object(r).GetComponentsInChildren<Label>(includeInactive: true)).ToList();
         Assert.True(labels.Count > 100);

@@ -81,7 +81,6 @@ internal static class PhoneHud
         TrainingToggles.Build(bar.Transform, new Vector2(1, 0.5f), new Vector2(-GroupRight / 2, 0), new Vector2(210, 96));
         var launcher = bar.GameObject.AddComponent<HQsLaunchMissiles>(h => DesktopHud.Launcher(h, missile));
 
-        PanButtonsAtEdges(canvas);
         return new PhoneParts(bar.GameObject, unitBar, health, launcher);
     }
 
@@ -115,15 +114,5 @@ internal static class PhoneHud
             h.theMenuToggler = menus;
             h.myText = number;
         });
-    }
-
-    private static void PanButtonsAtEdges(Transform canvas)
-    {
-        var size = new Vector2(120, 240);
-        var left = HudStyle.Captioned(canvas, "Pan Left", "<", new Vector2(0, 0.5f), new Vector2(size.X / 2 + 12, 80), size);
-        var right = HudStyle.Captioned(canvas, "Pan Right", ">", new Vector2(1, 0.5f), new Vector2(-size.X / 2 - 12, 80), size);
-        var pans = UiFactory.Fill(canvas, "Pan Buttons");
-        pans.GameObject.AddComponent<PanButtons>(p => { p.left = left; p.right = right; });
-        pans.GameObject.AddComponent<panwithbuttons>();
     }
 }
