@@ -23,6 +23,8 @@ public sealed class rallypoint : Component
 
     protected override void OnActivate()
     {
+        // Both layouts carry a switch; the one on the running layout is the one that counts.
+        inst = this;
         // Set to the opposite of the wanted start and toggled, so that the look follows the flag.
         rallyPointOn = playerID.currentLevel != 1;
         ToggleRally();

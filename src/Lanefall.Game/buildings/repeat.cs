@@ -30,6 +30,9 @@ public sealed class repeat : Component
         BuildingHooks.RepeatOn = () => inst is not null && inst.repeatOn;
     }
 
+    // Both layouts carry a switch; the one on the running layout is the one that counts.
+    protected override void OnActivate() => inst = this;
+
     protected override void OnDeactivate()
     {
         if (repeatOn) ToggleRally();

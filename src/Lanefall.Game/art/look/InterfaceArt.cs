@@ -23,6 +23,15 @@ public static class InterfaceArt
     public static Sprite Field => ArtCache.Shared.Get("ui/field", () => RoundedBox(
         new Color(0.03f, 0.04f, 0.06f, 0.9f), new Color(0.45f, 0.52f, 0.62f, 0.8f), "ui/field"));
 
+    /// <summary>A round lamp, white so that its colour comes from the image's tint.</summary>
+    public static Sprite Dot => ArtCache.Shared.Get("ui/dot", () =>
+    {
+        var p = new Painter(32, 32, "ui/dot");
+        p.FillCircle(16, 16, 13, Color.White);
+        p.StrokeCircle(16, 16, 13.5f, 2f, new Color(0.05f, 0.06f, 0.08f, 1f));
+        return new Sprite(p.Apply(), name: "ui/dot");
+    });
+
     private static Sprite RoundedBox(Paint fill, Color rim, string name)
     {
         var p = new Painter(Side, Side, name);

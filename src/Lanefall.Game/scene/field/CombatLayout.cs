@@ -106,14 +106,16 @@ public static class CombatLayout
     }
 
     /// <summary>The bar's width for a unit of the template health; sturdier units get a longer bar.</summary>
-    private const float HealthBarWidth = 0.9f;
+    // The bar's width for a unit of 370 health; each unit's bar is stretched by its health over 370,
+    // so this keeps a Marine's bar readable and the heaviest tank's within a few units.
+    private const float HealthBarWidth = 1.8f;
 
     /// <summary>A unit's small health bar just above its body: the dark bar is the background, the fill grows from its left end.</summary>
     private static void HealthBar(GameObject body, string name)
     {
         var top = UnitArt.BodySize(name).Y / 2f + 0.18f;
         var bar = body.CreateChild("Health bar", new Vector3(0f, top, 0f));
-        bar.Transform.LocalScale = new Vector3(HealthBarWidth, 0.07f, 1f);
+        bar.Transform.LocalScale = new Vector3(HealthBarWidth, 0.09f, 1f);
         bar.AddComponent<SpriteRenderer>(r => { r.Sprite = FieldArt.Bar; r.Color = new Color(0f, 0f, 0f, 0.7f); r.SortingOrder = 42; });
         // The fill hangs from a pivot at the bar's left end, so scaling the pivot shortens it from the right.
         var pivot = bar.CreateChild("pivot", new Vector3(-0.5f, 0f, 0f));

@@ -16,6 +16,16 @@ internal static class TrainingToggles
         var rallyButton = HudStyle.Captioned(parent, "Rally", "Rally", anchor, position - new Vector2(0, half), size);
         var rallyToggle = rallyButton.GameObject.AddComponent<rallypoint>(r => r.image = rallyButton.GetComponent<Image>());
         rallyButton.OnClick.AddListener(rallyToggle.ToggleRally);
+        Lamp(repeatButton, () => repeatToggle.repeatOn, size);
+        Lamp(rallyButton, () => rallyToggle.rallyPointOn, size);
         return (repeatButton, rallyButton);
+    }
+
+    private static void Lamp(Button button, Func<bool> isOn, Vector2 size)
+    {
+        var d = Math.Min(22f, size.Y * 0.3f);
+        var rect = UiFactory.Box(button.Transform, "Lamp", new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(d, 0), new Vector2(d, d));
+        var image = rect.GameObject.AddComponent<Image>(i => i.Sprite = Lanefall.Game.Art.InterfaceArt.Dot);
+        button.GameObject.AddComponent<ToggleLamp>(l => { l.lamp = image; l.IsOn = isOn; });
     }
 }

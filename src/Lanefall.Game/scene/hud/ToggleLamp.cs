@@ -1,0 +1,17 @@
+using Lanefall.Engine;
+
+namespace Lanefall.Game.Scenes;
+
+/// <summary>A small lamp on a switch button: lit while the switch is on, so its state reads at a glance.</summary>
+public sealed class ToggleLamp : Component
+{
+    public static readonly Color Lit = new(0.45f, 1f, 0.5f), Dark = new(0.2f, 0.23f, 0.27f);
+
+    public Func<bool>? IsOn;
+    public Image? lamp;
+
+    protected override void OnLateFrame()
+    {
+        if (lamp is not null && IsOn is not null) lamp.Color = IsOn() ? Lit : Dark;
+    }
+}
