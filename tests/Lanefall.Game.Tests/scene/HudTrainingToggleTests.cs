@@ -1,0 +1,29 @@
+namespace Lanefall.Game.Tests.Scenes;
+
+public class HudTrainingToggleTests
+{
+    // Both layouts carry a Repeat and a Rally switch; only the running layout's may decide training.
+    [Theory]
+    [InlineData(false, "Game/PCUI")]
+    [InlineData(true, "Game/MobileUI")]
+    public void The_switches_of_the_running_layout_decide_repeat_and_rally(bool phone, string canvas)
+    {
+        var player = new GameScenePlayer(phone);
+        enterexitgame.inst!.StartSinglePlayer(0);
+        player.Seconds(0.5f);
+        var repeatSwitch = player.Scene.FindAll<repeat>().Single(r => r.GameObject.ActiveInHierarchy);
+        var rallySwitch = player.Scene.FindAll<rallypoint>().Single(r => r.GameObject.ActiveInHierarchy);
+        Assert.StartsWith(canvas + "/", PathOf(repeatSwitch.GameObject));
+        var rallyBefore = rallypoint.inst!.rallyPointOn;
+
+        player.Click(PathOf(repeatSwitch.GameObject));
+        player.Click(PathOf(rallySwitch.GameObject));
+
+        Assert.True(BuildingHooks.RepeatOn!());
+        Assert.Same(rallySwitch, rallypoint.inst);
+        Assert.NotEqual(rallyBefore, rallypoint.inst!.rallyPointOn);
+    }
+
+    private static string PathOf(Lanefall.Engine.GameObject o) =>
+        o.Transform.Parent is null ? o.Name : PathOf(o.Transform.Parent.GameObject) + "/" + o.Name;
+}
