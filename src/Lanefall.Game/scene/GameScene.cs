@@ -61,6 +61,7 @@ public static class GameScene
         var briefing = BriefingLayout.Build(scene);
         var story = new GameObject(scene, "Story");
         var levels = Enumerable.Range(1, 6).Select(i => story.CreateChild($"Level {i} Story", active: false)).ToList();
+        LevelOpponents.Build(scene, levels);
         var quickPlay = new GameObject(scene, "QuickPlay", active: false);
         quickPlay.AddComponent<LoadRandomAIPlayer>(l => l.AIs = ComputerPlayerTemplates.QuickMatchTemplates());
         if (options.Autoplay) quickPlay.AddComponent<AutoplayLocalTeam>();
