@@ -1,0 +1,6 @@
+namespace Lanefall.Server;
+
+internal static class Program
+{
+    public static int Main(string[] args) => 0;
+}
