@@ -1,10 +1,14 @@
 using Lanefall.Bench;
 
 // Plain harness: run with `dotnet run -c Release --project bench/Lanefall.Bench [-- scenario]`.
+// autoplay-match takes options of its own after its name (see AutoplayMatchBench).
+if (args.Length > 0 && args[0] == AutoplayMatchBench.Name) return AutoplayMatchBench.Run(args[1..]);
+
 var scenarios = new Dictionary<string, Action>
 {
     ["engine-frame"] = EngineFrameBench.Run,
     ["battle-frame"] = BattleFrameBench.Run,
+    [AutoplayMatchBench.Name] = () => AutoplayMatchBench.Run([]),
 };
 var chosen = args.Length > 0 ? args : scenarios.Keys.ToArray();
 foreach (var name in chosen)

@@ -27,6 +27,9 @@ public sealed record GameStartOptions
 
     /// <summary>Exit after this many game seconds of the match, if it has not ended by then.</summary>
     public float? MaxSeconds { get; init; }
+
+    /// <summary>How hard the computer players of the match entered at boot play; null keeps the quick-match page's choice.</summary>
+    public aiDifficulty? Difficulty { get; init; }
 }
 
 /// <summary>Builds the game into a fresh scene: the one entry point the desktop program calls.</summary>

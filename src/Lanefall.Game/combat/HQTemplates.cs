@@ -17,7 +17,8 @@ public static class HQTemplates
     /// <summary>How far in front of the HQ, towards the middle of the field, its attack zone lies.</summary>
     public const float ZoneOffset = 1.5f;
 
-    public static readonly Vector2 BodySize = new(2.5f, 3.5f);
+    /// <summary>The HQ's clickable body: it stands on the HQ's origin at ground level and covers the drawn building.</summary>
+    public static readonly Vector2 BodySize = new(4f, 4f);
     public static readonly Vector2 ZoneSize = new(1f, 6f);
 
     /// <summary>The team an HQ's selectable names: Red for the Left, Yellow for the Right.</summary>
@@ -52,7 +53,11 @@ public static class HQTemplates
         if (drawn?.GetComponentInChildren<Animator>(true) is null) hq.AddComponent<Animator>();
 
         hq.AddComponent<NetworkView>(v => v.ViewId = side == Side.Left ? LeftViewId : RightViewId);
-        hq.AddComponent<BoxCollider2D>(c => c.Size = BodySize);
+        hq.AddComponent<BoxCollider2D>(c =>
+        {
+            c.Size = BodySize;
+            c.Offset = new Vector2(0f, BodySize.Y / 2f);
+        });
         hq.AddComponent<AudioSource>();
         hq.AddComponent<health>();
         // The selection lights and names an HQ through a selectable, as it does a pad. An HQ serves

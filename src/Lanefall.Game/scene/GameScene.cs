@@ -88,6 +88,11 @@ public static class GameScene
         }
 
         if (options.QuickMatch || options.Level is not null)
-            managers.AddComponent<StartOnBoot>(s => s.Level = options.Level ?? 0);
+            managers.AddComponent<StartOnBoot>(s =>
+            {
+                s.Level = options.Level ?? 0;
+                // Applied as the match starts: the quick-match page picks Normal whenever it opens.
+                s.Difficulty = options.Difficulty;
+            });
     }
 }

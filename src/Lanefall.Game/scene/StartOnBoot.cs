@@ -9,11 +9,15 @@ public sealed class StartOnBoot : Component
     /// <summary>0 for a quick match, 1..6 for a campaign level.</summary>
     public int Level;
 
+    /// <summary>The computer players' difficulty for this match (--difficulty); null keeps the current one.</summary>
+    public aiDifficulty? Difficulty;
+
     protected override void OnFirstFrame() => StartSequence(Enter());
 
     private IEnumerator Enter()
     {
         yield return Wait.Until(() => enterexitgame.inst is not null && enterexitgame.inst.MainMenu is { ActiveSelf: true });
+        if (Difficulty is { } difficulty) playerID.aiDifficulty = difficulty;
         enterexitgame.inst!.StartSinglePlayer(Level);
         if (Level > 0)
         {

@@ -146,7 +146,7 @@ public static class ProgramRunner
         GameSetup.Build(scene, new GameStartOptions
         {
             Phone = options.Phone, Headless = options.Headless, QuickMatch = options.QuickMatch, Level = options.Level,
-            Autoplay = options.Autoplay, UntilEnd = options.UntilEnd, MaxSeconds = options.MaxSeconds,
+            Autoplay = options.Autoplay, UntilEnd = options.UntilEnd, MaxSeconds = options.MaxSeconds, Difficulty = options.Difficulty,
         });
         afterBuild?.Invoke(scene);
     }

@@ -1,3 +1,5 @@
+using Lanefall.Game;
+
 namespace Lanefall.Desktop;
 
 /// <summary>How the program was asked to run, from the command line.</summary>
@@ -41,4 +43,7 @@ public sealed record LaunchOptions
 
     /// <summary>Stop after this many seconds of game time in the match.</summary>
     public float? MaxSeconds { get; init; }
+
+    /// <summary>How hard the computer players play; null leaves it to the quick-match page (Normal).</summary>
+    public aiDifficulty? Difficulty { get; init; }
 }

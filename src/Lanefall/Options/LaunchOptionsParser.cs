@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text;
+using Lanefall.Game;
 
 namespace Lanefall.Desktop;
 
@@ -36,6 +37,8 @@ public static class LaunchOptionsParser
             o => o with { UntilEnd = true }),
         Value("--max-seconds", "S", "stop after S seconds of game time in the match, printing \"match over: no winner after <seconds> s\"",
             (o, v) => o with { MaxSeconds = PositiveSeconds(v) }),
+        Value("--difficulty", "LEVEL", "how hard the computer players play: easy, normal, hard or hardhard (default: normal)",
+            (o, v) => o with { Difficulty = DifficultyName(v) }),
     ];
 
     private static Option Flag(string name, string help, Func<LaunchOptions, LaunchOptions> apply) => new(name, null, help, (o, _) => apply(o));
@@ -126,6 +129,16 @@ public static class LaunchOptionsParser
         int.TryParse(v, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var n)
             ? n
             : throw new FormatException("expected a whole number");
+
+    // The names a person types, not the enum's: "hardhard" is the menu's "Very Hard".
+    private static aiDifficulty DifficultyName(string v) => v.ToLowerInvariant() switch
+    {
+        "easy" => aiDifficulty.Easy,
+        "normal" => aiDifficulty.Normal,
+        "hard" => aiDifficulty.Hard,
+        "hardhard" => aiDifficulty.HardHard,
+        _ => throw new FormatException("expected easy, normal, hard or hardhard"),
+    };
 
     private static string FilePath(string v) =>
         string.IsNullOrWhiteSpace(v) ? throw new FormatException("expected a path") : v;

@@ -1,3 +1,5 @@
+using Lanefall.Game;
+
 namespace Lanefall.Desktop.Tests.Options;
 
 public class LaunchOptionsParserTests
@@ -24,6 +26,11 @@ public class LaunchOptionsParserTests
         { ["--autoplay", "--until-end"], new LaunchOptions { Autoplay = true, UntilEnd = true } },
         { ["--max-seconds", "90"], new LaunchOptions { MaxSeconds = 90f } },
         { ["--max-seconds=2.5"], new LaunchOptions { MaxSeconds = 2.5f } },
+        { ["--difficulty", "easy"], new LaunchOptions { Difficulty = aiDifficulty.Easy } },
+        { ["--difficulty=normal"], new LaunchOptions { Difficulty = aiDifficulty.Normal } },
+        { ["--difficulty", "Hard"], new LaunchOptions { Difficulty = aiDifficulty.Hard } },
+        { ["--difficulty", "HARDHARD"], new LaunchOptions { Difficulty = aiDifficulty.HardHard } },
+        { ["--difficulty", "hard", "--difficulty", "easy"], new LaunchOptions { Difficulty = aiDifficulty.Easy } },
         {
             ["--headless", "--phone", "--frames", "3", "--seed=1", "--dump", "d.json", "--input", "i.txt", "--config-dir", "c", "--screenshot", "s.png"],
             new LaunchOptions
@@ -65,6 +72,10 @@ public class LaunchOptionsParserTests
     [InlineData(new[] { "--max-seconds", "1,5" }, "--max-seconds S: expected a number of seconds above 0")]
     [InlineData(new[] { "--max-seconds", "Infinity" }, "--max-seconds S: expected a number of seconds above 0")]
     [InlineData(new[] { "--until-end=yes" }, "--until-end takes no value")]
+    [InlineData(new[] { "--difficulty", "veryhard" }, "--difficulty LEVEL: expected easy, normal, hard or hardhard, got \"veryhard\"")]
+    [InlineData(new[] { "--difficulty", "2" }, "--difficulty LEVEL: expected easy, normal, hard or hardhard")]
+    [InlineData(new[] { "--difficulty=" }, "--difficulty LEVEL: expected easy, normal, hard or hardhard")]
+    [InlineData(new[] { "--difficulty" }, "--difficulty needs a value (LEVEL)")]
     [InlineData(new[] { "-x" }, "unknown option -x")]
     [InlineData(new[] { "--headless", "extra" }, "unexpected argument \"extra\"")]
     public void Bad_command_lines_name_the_mistake(string[] args, string message)
@@ -93,7 +104,7 @@ public class LaunchOptionsParserTests
     {
         var usage = LaunchOptionsParser.Usage;
 
-        foreach (var line in new[] { "--headless", "--frames N", "--screenshot FILE", "--config-dir DIR", "--phone", "--seed N", "--input FILE", "--dump FILE", "--quickmatch", "--level N", "--autoplay", "--until-end", "--max-seconds S", "--help" })
+        foreach (var line in new[] { "--headless", "--frames N", "--screenshot FILE", "--config-dir DIR", "--phone", "--seed N", "--input FILE", "--dump FILE", "--quickmatch", "--level N", "--autoplay", "--until-end", "--max-seconds S", "--difficulty LEVEL", "--help" })
             Assert.Contains(line, usage);
     }
 }

@@ -1,0 +1,141 @@
+using System.Diagnostics;
+using System.Globalization;
+using Lanefall.Engine;
+using Lanefall.Game;
+
+namespace Lanefall.Bench;
+
+/// <summary>
+/// A whole headless autoplay quick match, built as the program builds it and stepped at a fixed
+/// 1/60 s, to its end or 30 game minutes: how fast game time runs, and how much memory a match takes.
+/// The game keeps its managers in statics that live for the program, so every match runs in a child
+/// process of its own; that also makes each peak working set the match's own.
+/// </summary>
+internal static class AutoplayMatchBench
+{
+    public const string Name = "autoplay-match";
+    private const float Frame = 1f / 60f;
+    private const float CapSeconds = 30 * 60;
+
+    // Boot and the menu take a few game seconds before the match clock starts; a match that does
+    // not end or give up by then is stuck somewhere before it.
+    private const long FrameCap = (long)((CapSeconds + 120) * 60);
+
+    private const string ResultTag = "autoplay-result";
+
+    private static readonly int[] DefaultSeeds = [1, 2, 3];
+
+    /// <summary>
+    /// "autoplay-match [--seeds 1,2,3] [--difficulty normal]" plays each seed in a child process and
+    /// prints a table; "autoplay-match --seed N" plays one match in this process.
+    /// </summary>
+    public static int Run(IReadOnlyList<string> args)
+    {
+        int? seed = null;
+        var seeds = DefaultSeeds;
+        var difficulty = "normal";
+        for (var i = 0; i < args.Count; i++)
+        {
+            var value = i + 1 < args.Count ? args[i + 1] : null;
+            switch (args[i])
+            {
+                case "--seed" when int.TryParse(value, CultureInfo.InvariantCulture, out var s): seed = s; i++; break;
+                case "--seeds" when value is not null: seeds = value.Split(',').Select(v => int.Parse(v, CultureInfo.InvariantCulture)).ToArray(); i++; break;
+                case "--difficulty" when value is not null && ParseDifficulty(value) is not null: difficulty = value; i++; break;
+                default:
+                    Console.Error.WriteLine($"{Name}: cannot read \"{args[i]}\"; use [--seeds 1,2,3] [--difficulty easy|normal|hard|hardhard] or --seed N");
+                    return 2;
+            }
+        }
+        return seed is { } one ? PlayOne(one, ParseDifficulty(difficulty)!.Value) : PlayEach(seeds, difficulty);
+    }
+
+    private static aiDifficulty? ParseDifficulty(string v) => v.ToLowerInvariant() switch
+    {
+        "easy" => aiDifficulty.Easy,
+        "normal" => aiDifficulty.Normal,
+        "hard" => aiDifficulty.Hard,
+        "hardhard" => aiDifficulty.HardHard,
+        _ => null,
+    };
+
+    private static int PlayOne(int seed, aiDifficulty difficulty)
+    {
+        var log = new Log();
+        var outcome = "stuck: neither ended nor reached the cap";
+        var errors = 0;
+        log.Written += line =>
+        {
+            if (line.Level == LogLevel.Error || line.Text.Contains("Exception", StringComparison.Ordinal))
+            {
+                errors++;
+                Console.Error.WriteLine($"error: {line.Text}");
+            }
+            if (line.Text.StartsWith("match over: ", StringComparison.Ordinal)) outcome = line.Text["match over: ".Length..];
+        };
+
+        var scene = new Scene(new SceneOptions { Log = log, Random = new RandomSource(seed), Prefs = new MemoryPreferenceStore() });
+        GameSetup.Build(scene, new GameStartOptions
+        {
+            Headless = true, QuickMatch = true, Autoplay = true, UntilEnd = true, MaxSeconds = CapSeconds, Difficulty = difficulty,
+        });
+        var exit = AppExit.Of(scene);
+
+        long peakHeap = 0;
+        var frames = 0L;
+        var clock = Stopwatch.StartNew();
+        while (!exit.Requested && frames < FrameCap)
+        {
+            scene.Step(Frame);
+            frames++;
+            // Sampled, not read every frame: the heap grows and shrinks over seconds, not frames.
+            if (frames % 30 == 0) peakHeap = Math.Max(peakHeap, GC.GetTotalMemory(false));
+        }
+        clock.Stop();
+        peakHeap = Math.Max(peakHeap, GC.GetTotalMemory(false));
+
+        using var self = Process.GetCurrentProcess();
+        self.Refresh();
+        var wall = clock.Elapsed.TotalSeconds;
+        var gameSeconds = scene.Time.Time;
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"{ResultTag}\t{seed}\t{difficulty}\t{gameSeconds:F1}\t{wall:F2}\t{gameSeconds / wall:F1}\t{frames / wall:F0}\t" +
+            $"{self.PeakWorkingSet64 / (1024.0 * 1024.0):F0}\t{peakHeap / (1024.0 * 1024.0):F0}\t{errors}\t{outcome}"));
+        return 0;
+    }
+
+    private static int PlayEach(int[] seeds, string difficulty)
+    {
+        Console.WriteLine($"autoplay match ({difficulty}): headless quick match, fixed 1/60 s step, to its end or {CapSeconds / 60:F0} game minutes");
+        Console.WriteLine($"{"seed",4} {"game s",8} {"wall s",7} {"game s/wall s",13} {"frames/s",9} {"peak WS MiB",11} {"peak heap MiB",13} {"errors",6}  outcome");
+        foreach (var seed in seeds)
+        {
+            var (code, output) = RunChild(["--seed", seed.ToString(CultureInfo.InvariantCulture), "--difficulty", difficulty]);
+            var result = output.Split('\n').Select(l => l.TrimEnd('\r')).FirstOrDefault(l => l.StartsWith(ResultTag + "\t", StringComparison.Ordinal));
+            if (code != 0 || result is null)
+            {
+                Console.WriteLine($"{seed,4} the match process failed (exit code {code}):");
+                Console.WriteLine(output);
+                return 1;
+            }
+            var f = result.Split('\t');
+            Console.WriteLine($"{f[1],4} {f[3],8} {f[4],7} {f[5],13} {f[6],9} {f[7],11} {f[8],13} {f[9],6}  {f[10]}");
+        }
+        return 0;
+    }
+
+    private static (int Code, string Output) RunChild(IEnumerable<string> matchArgs)
+    {
+        var host = Environment.ProcessPath ?? throw new InvalidOperationException("no path to this program");
+        var start = new ProcessStartInfo(host) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        // Run as "dotnet Lanefall.Bench.dll" the host is dotnet itself, and needs the assembly first.
+        if (Path.GetFileNameWithoutExtension(host) == "dotnet") start.ArgumentList.Add(typeof(AutoplayMatchBench).Assembly.Location);
+        start.ArgumentList.Add(Name);
+        foreach (var a in matchArgs) start.ArgumentList.Add(a);
+        using var child = Process.Start(start) ?? throw new InvalidOperationException("could not start a match process");
+        var errorText = child.StandardError.ReadToEndAsync();
+        var output = child.StandardOutput.ReadToEnd();
+        child.WaitForExit();
+        return (child.ExitCode, output + errorText.Result);
+    }
+}
