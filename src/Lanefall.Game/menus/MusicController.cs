@@ -95,7 +95,8 @@ public sealed class MusicController : Component
         if (up)
         {
             source.Volume = 0f;
-            source.Play();
+            // A track still being rendered (or none at all, headless) starts when the loader hands it over.
+            if (source.Clip is not null) source.Play();
         }
         // Each step waits for its place on a 0.02 s grid rather than for 0.02 s, which would round
         // up to two 60 Hz frames and stretch the fade to over three seconds.
