@@ -1,0 +1,16 @@
+using Lanefall.Engine;
+using Lanefall.Net;
+
+namespace Lanefall.Game;
+
+/// <summary>On the title page: coming back to it leaves online play.</summary>
+public sealed class DisconnectFromMPAtMainMenu : Component
+{
+    protected override void OnActivate()
+    {
+        var net = Scene.GetService<NetworkClient>();
+        if (net is not { IsConnected: true, OfflineMode: false }) return;
+        if (LobbyController.inst is { } lobby) lobby.DisconnectFromServer();
+        else net.Disconnect();
+    }
+}

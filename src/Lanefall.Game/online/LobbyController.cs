@@ -1,0 +1,308 @@
+using System.Collections;
+using Lanefall.Engine;
+using Lanefall.Net;
+
+namespace Lanefall.Game;
+
+/// <summary>
+/// Takes the player from the title page into the online lobby: the version check, connecting under
+/// the user name in the chosen region, the lobby's room list, creating and joining rooms, and the
+/// loss of the connection. It sits on the main menu's root so it hears the service on every page.
+/// </summary>
+public sealed class LobbyController : NetworkBehaviour
+{
+    public static LobbyController? inst;
+
+    /// <summary>Set by the connecting screen when it gives up; a connection that completes later is dropped.</summary>
+    public static bool timedOut;
+
+    public const int TitlePage = 0, LobbyPage = 3, RoomPage = 4;
+
+    /// <summary>The one entry of the room list that the list keeps when it is rebuilt.</summary>
+    public const string KeptEntryName = "Create Room";
+
+    public readonly Dictionary<string, RoomInfo> cachedRoomList = new(StringComparer.Ordinal);
+
+    public Button? CreateRoomButton;
+
+    /// <summary>The content of the room list: room entries are created under it.</summary>
+    public Transform? RoomListContent;
+
+    /// <summary>Builds one room entry; the copy carries a <see cref="Room"/>.</summary>
+    public Template? RoomTemplate;
+
+    /// <summary>The title page's object.</summary>
+    public GameObject? MainMenu;
+
+    /// <summary>The notice shown after the connection dropped while in a room.</summary>
+    public GameObject? lostConnect;
+
+    /// <summary>The line that shows the last connection problem.</summary>
+    public Label? semperreus;
+
+    /// <summary>The plain room page's status line (the room view proper comes later).</summary>
+    public Label? roomStatus;
+
+    /// <summary>The region the service last reported, and the name the lobby shows for it.</summary>
+    public string reportedRegion = "";
+    public string regionName = "";
+
+    /// <summary>Lines for the lobby chat's system messages; the lobby chat panel listens here.</summary>
+    public static event Action<string>? LobbySystemMessage;
+
+    private ConnectSettings? lastSettings;
+
+    protected override void OnCreate()
+    {
+        inst = this;
+        if (CreateRoomButton is not null) CreateRoomButton.Interactable = false;
+    }
+
+    private NetworkClient? Net => Network;
+
+    private int CurrentPage => mainmenucontroller.inst?.currentposition ?? -1;
+
+    private void ShowPage(int page) => mainmenucontroller.inst?.UpdatePosition(page);
+
+    // ---- operations bound to the menus ----
+
+    public void ConnectToNetwork(string username) => StartSequence(VersionCheckThenConnect(username ?? ""));
+
+    private IEnumerator VersionCheckThenConnect(string username)
+    {
+        var server = OnlineSettings.Server(Scene.Prefs, Log);
+        var url = OnlineSettings.VersionCheckUrl(Scene.Prefs, Log);
+        var request = Scene.Http.Get(url);
+        yield return request;
+
+        if (!request.Succeeded && server.IsThisMachine)
+        {
+            // Nobody answers on this machine: become the server, then ask again.
+            var hosting = LocalServerHost.EnsureStarted(server, Log);
+            if (hosting is not null)
+            {
+                yield return Wait.Until(() => hosting.IsCompleted);
+                if (hosting.IsCompletedSuccessfully)
+                {
+                    request = Scene.Http.Get(url);
+                    yield return request;
+                }
+                else Log.Error($"could not start a server here: {hosting.Exception?.GetBaseException().Message}");
+            }
+        }
+
+        if (!request.Succeeded)
+        {
+            Log.Error(request.Error);
+            if (semperreus is not null) semperreus.Value = request.Error;
+            yield return Wait.Seconds(1f);
+            connectingtimer.inst?.CouldntCheckLatestVersion();
+            yield break;
+        }
+
+        if (!VersionCheck.TryParseReply(request.Text, out var latest) || !VersionCheck.TryParse(OnlineSettings.AppVersion, out var current))
+        {
+            // The connecting screen keeps counting until it gives up.
+            Log.Error($"version check: \"{request.Text.Trim()}\" or the app's \"{OnlineSettings.AppVersion}\" is not a number");
+            yield break;
+        }
+        Log.Info(VersionCheck.Describe(current, latest));
+        if (!VersionCheck.IsPlayable(current, latest))
+        {
+            connectingtimer.inst?.NotLatestVersion();
+            yield break;
+        }
+
+        var net = Net;
+        if (username.Length == 0 || net is null || net.IsConnected) yield break;
+        lastSettings = new ConnectSettings
+        {
+            AppId = OnlineSettings.MultiplayerAppId,
+            GameVersion = OnlineSettings.AppVersion,
+            AppVersion = OnlineSettings.AppVersion,
+            FixedRegion = playerID.selectedRegion,
+            NickName = username,
+            ServerHost = server.Host,
+            ServerPort = server.Port,
+        };
+        net.ConnectUsingSettings(lastSettings);
+        var colours = DesignInfo.UsernameColors.Count;
+        playerID.chatColor = Scene.Random.Range(0, colours);
+    }
+
+    public void CreateRoom()
+    {
+        var net = Net;
+        // Offline, creating a room would make the local match room, not an online one.
+        if (net is null || net.OfflineMode || !net.IsConnectedAndReady) return;
+        net.CreateRoom(RoomName(net.NickName, Scene.Random), new RoomOptions
+        {
+            MaxPlayers = 4,
+            IsOpen = true,
+            IsVisible = true,
+            PublishUserId = true,
+            EmptyRoomTtl = TimeSpan.Zero,
+            CleanupCacheOnLeave = false,
+        });
+        ShowPage(RoomPage);
+    }
+
+    public void JoinRoom(string fullName)
+    {
+        Net?.JoinRoom(fullName);
+        ShowPage(RoomPage);
+    }
+
+    public void LeaveRoom()
+    {
+        var net = Net;
+        if (net is { IsConnectedAndReady: true, InRoom: true }) net.LeaveRoom();
+    }
+
+    public void DisconnectFromServer()
+    {
+        var net = Net;
+        // Disconnecting in offline mode would end the local match room instead.
+        if (net is null || net.OfflineMode) return;
+        net.Disconnect();
+    }
+
+    /// <summary>The match is starting: nobody else may join or see the room.</summary>
+    public void StartGame()
+    {
+        var net = Net;
+        if (net is not { IsConnected: true, IsMasterClient: true } || net.CurrentRoom is null) return;
+        net.CurrentRoom.IsOpen = false;
+        net.CurrentRoom.IsVisible = false;
+    }
+
+    // ---- what the service reports ----
+
+    public override void OnConnectedToMaster()
+    {
+        var net = Net;
+        if (net is null || net.OfflineMode) return;
+        if (timedOut || MainMenu is { ActiveInHierarchy: true })
+        {
+            Log.Info(timedOut ? "connected after giving up; disconnecting" : "connected on the title page; disconnecting");
+            net.Disconnect();
+            return;
+        }
+        if (!net.InLobby) net.JoinLobby();
+    }
+
+    public override void OnRegionReported(string region) => reportedRegion = region ?? "";
+
+    public override void OnJoinedLobby()
+    {
+        ShowPage(LobbyPage);
+        if (CreateRoomButton is not null) CreateRoomButton.Interactable = true;
+        cachedRoomList.Clear();
+        regionName = RegionName(reportedRegion);
+        PostLobbySystemLine("Joined lobby: " + regionName + ".");
+        ClearRoomEntries();
+        playerID.UpdateWinsLosses();
+    }
+
+    public override void OnLeftLobby() => cachedRoomList.Clear();
+
+    public override void OnRoomListUpdate(IReadOnlyList<RoomInfo> rooms)
+    {
+        foreach (var info in rooms)
+        {
+            if (info is null) continue;
+            if (info.RemovedFromList) cachedRoomList.Remove(info.Name);
+            else cachedRoomList[info.Name] = info;
+        }
+        ClearRoomEntries();
+        if (RoomListContent is null || RoomTemplate is null) return;
+        foreach (var info in cachedRoomList.Values)
+        {
+            var entry = Scene.Instantiate(RoomTemplate, parent: RoomListContent);
+            var room = entry.GetComponent<Room>();
+            if (room is null) Log.Error("the room entry template has no Room");
+            else room.RoomInfo = info;
+        }
+    }
+
+    public override void OnCreatedRoom()
+    {
+        if (Net is null or { OfflineMode: true }) return;
+        AfterEnteringRoom(joined: false);
+    }
+
+    public override void OnJoinedRoom()
+    {
+        if (Net is null or { OfflineMode: true }) return;
+        playerID.currentLevel = 0;
+        if (roomStatus is not null) roomStatus.Value = "Joined the room.";
+        AfterEnteringRoom(joined: true);
+    }
+
+    private void AfterEnteringRoom(bool joined)
+    {
+        var net = Net!;
+        if (CurrentPage == RoomPage)
+        {
+            if (net.InLobby) net.LeaveLobby();
+            return;
+        }
+        // The player went back while the room was being made: leave it again.
+        if (joined) Log.Info("leaving room. current pos is " + CurrentPage);
+        LeaveRoom();
+    }
+
+    public override void OnCreateRoomFailed(short code, string message) => Log.Info("Room creation failed due to " + message);
+
+    public override void OnDisconnected(DisconnectCause cause)
+    {
+        cachedRoomList.Clear();
+        if (CurrentPage == RoomPage)
+        {
+            ShowPage(LobbyPage);
+            if (lostConnect is { ActiveSelf: false }) lostConnect.SetActive(true);
+            if (lastSettings is not null) Net?.ConnectUsingSettings(lastSettings);
+        }
+        Log.Info("disconnected for " + cause);
+        if (semperreus is not null) semperreus.Value = "Issue: " + cause;
+    }
+
+    // ---- helpers ----
+
+    /// <summary>The nickname, "'s Room" and two letters a to y (never z), drawn in order, that keep names apart.</summary>
+    public static string RoomName(string nickName, IRandomSource random)
+    {
+        var first = (char)random.Range(97, 122);
+        var second = (char)random.Range(97, 122);
+        return nickName + "'s Room" + first + second;
+    }
+
+    public static string RegionName(string? code)
+    {
+        var c = code ?? "";
+        if (c.StartsWith("eu/", StringComparison.Ordinal)) return "Europe";
+        if (c.StartsWith("sa/", StringComparison.Ordinal)) return "Brazil";
+        if (c.StartsWith("us/", StringComparison.Ordinal)) return "US East";
+        if (c.StartsWith("in/", StringComparison.Ordinal)) return "India";
+        return "US";
+    }
+
+    /// <summary>A room's name as players see it: the two letters that keep names apart are cut off.</summary>
+    public static string DisplayName(string fullName) => fullName.Length >= 2 ? fullName[..^2] : "";
+
+    private void PostLobbySystemLine(string line)
+    {
+        Log.Info(line);
+        LobbySystemMessage?.Invoke(line);
+    }
+
+    private void ClearRoomEntries()
+    {
+        if (RoomListContent is null) return;
+        for (var i = RoomListContent.ChildCount - 1; i >= 0; i--)
+        {
+            var child = RoomListContent.GetChild(i).GameObject;
+            if (child.Name != KeptEntryName) child.Destroy();
+        }
+    }
+}

@@ -1,0 +1,16 @@
+using Lanefall.Engine;
+
+namespace Lanefall.Game;
+
+/// <summary>The room panel opens on the list of open rooms.</summary>
+public sealed class openroomsbydefault : Component
+{
+    public GameObject? openRoomsPanel;
+    public GameObject? createRoomPanel;
+
+    protected override void OnActivate()
+    {
+        openRoomsPanel?.SetActive(true);
+        createRoomPanel?.SetActive(false);
+    }
+}

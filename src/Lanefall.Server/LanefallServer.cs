@@ -1,0 +1,186 @@
+using System.Diagnostics;
+using System.Net;
+using System.Net.Sockets;
+using Lanefall.Net.Wire;
+using Lanefall.Server.Chat;
+using Lanefall.Server.Http;
+using Lanefall.Server.Multiplayer;
+using LiteNetLib;
+using Microsoft.AspNetCore.Builder;
+using Microsoft.AspNetCore.Hosting;
+using Microsoft.AspNetCore.Hosting.Server;
+using Microsoft.AspNetCore.Hosting.Server.Features;
+using Microsoft.Extensions.DependencyInjection;
+using Microsoft.Extensions.Logging;
+using Microsoft.Extensions.Logging.Abstractions;
+
+namespace Lanefall.Server;
+
+/// <summary>
+/// Our game server in one object: the rooms service on <see cref="UdpPort"/>, the lobby chat on
+/// <see cref="ChatPort"/> and the version check on <see cref="HttpPort"/>. The game hosts one inside
+/// itself when no server answers on this machine; the command-line program hosts one on its own.
+/// </summary>
+public sealed class LanefallServer : IAsyncDisposable
+{
+    private readonly ILoggerFactory loggerFactory;
+    private readonly bool ownsLoggerFactory;
+    private readonly ILogger logger;
+    private readonly NetManager manager;
+    private readonly MultiplayerService service;
+    private readonly Stopwatch clock = Stopwatch.StartNew();
+    private readonly Thread loop;
+    private readonly TaskCompletionSource stopped = new(TaskCreationOptions.RunContinuationsAsynchronously);
+    private WebApplication? web;
+    private ChatService? chat;
+    private volatile bool stopping;
+    private int disposed;
+
+    public int UdpPort { get; }
+    public int HttpPort { get; private set; }
+    public int ChatPort { get; private set; }
+
+    /// <summary>Connections the rooms service holds right now.</summary>
+    public int ConnectionCount => Volatile.Read(ref connectionCount);
+
+    private int connectionCount;
+
+    private LanefallServer(ServerOptions options)
+    {
+        ownsLoggerFactory = options.LoggerFactory is null;
+        loggerFactory = options.LoggerFactory ?? LoggerFactory.Create(b => b.AddSimpleConsole(o => o.SingleLine = true));
+        logger = loggerFactory.CreateLogger("Lanefall.Server");
+        service = new MultiplayerService(options, logger, () => clock.Elapsed.TotalSeconds);
+
+        var listener = new EventBasedNetListener();
+        manager = new NetManager(listener)
+        {
+            AutoRecycle = true,
+            DisconnectTimeout = (int)options.DisconnectTimeout.TotalMilliseconds,
+            ChannelsCount = 1,
+        };
+        listener.ConnectionRequestEvent += request =>
+        {
+            var refusal = Guard(() => service.Admit(request), "a connection request");
+            if (refusal is not null) request.Reject(WireCodec.Encode(refusal));
+        };
+        listener.PeerConnectedEvent += peer => Guard(() => service.Connected(peer), "a connection");
+        listener.PeerDisconnectedEvent += (peer, _) => Guard(() => service.Disconnected(peer), "a disconnection");
+        listener.NetworkReceiveEvent += (peer, reader, _, _) =>
+            Guard(() => service.Receive(peer, new ReadOnlyMemory<byte>(reader.RawData, reader.Position, reader.AvailableBytes)), "a packet");
+        listener.NetworkErrorEvent += (endPoint, error) => logger.LogWarning("socket error {Error} from {EndPoint}", error, endPoint);
+
+        var address = IPAddress.Parse(options.BindAddress);
+        var v6 = address.AddressFamily == AddressFamily.InterNetworkV6;
+        manager.IPv6Enabled = v6;
+        if (!manager.Start(v6 ? IPAddress.Any : address, v6 ? address : IPAddress.IPv6Any, options.UdpPort))
+            throw new InvalidOperationException($"the server could not listen on UDP {options.BindAddress}:{options.UdpPort}");
+        UdpPort = manager.LocalPort;
+        loop = new Thread(Run) { IsBackground = true, Name = "rooms service" };
+    }
+
+    /// <summary>Binds every port and starts serving; throws when a port is taken.</summary>
+    public static async Task<LanefallServer> StartAsync(ServerOptions options, CancellationToken ct = default)
+    {
+        ArgumentNullException.ThrowIfNull(options);
+        var server = new LanefallServer(options);
+        try
+        {
+            server.loop.Start();
+            server.chat = ChatService.Start(new ChatServiceOptions { Port = options.ChatPort, BindAddress = options.BindAddress },
+                server.loggerFactory.CreateLogger("Lanefall.Server.Chat"));
+            server.ChatPort = server.chat.Port;
+            await server.StartHttpAsync(options, ct);
+            server.logger.LogInformation("serving rooms on UDP {Udp}, chat on UDP {Chat}, version {Latest} on HTTP {Http}",
+                server.UdpPort, server.ChatPort, VersionEndpoint.Body(options.LatestVersion), server.HttpPort);
+            return server;
+        }
+        catch
+        {
+            await server.DisposeAsync();
+            throw;
+        }
+    }
+
+    private async Task StartHttpAsync(ServerOptions options, CancellationToken ct)
+    {
+        var builder = WebApplication.CreateSlimBuilder();
+        builder.Logging.ClearProviders();
+        builder.Services.AddSingleton(loggerFactory);
+        builder.Logging.AddFilter("Microsoft", LogLevel.Warning);
+        var address = IPAddress.Parse(options.BindAddress);
+        builder.WebHost.UseKestrel(k => k.Listen(address, options.HttpPort));
+        web = builder.Build();
+        VersionEndpoint.Map(web, options.LatestVersion);
+        await web.StartAsync(ct);
+        var bound = web.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()?.Addresses.FirstOrDefault();
+        HttpPort = bound is null ? options.HttpPort : new Uri(bound.Replace("0.0.0.0", "localhost").Replace("[::]", "localhost")).Port;
+    }
+
+    private void Run()
+    {
+        try
+        {
+            while (!stopping)
+            {
+                try
+                {
+                    manager.PollEvents();
+                    service.Tick();
+                    Volatile.Write(ref connectionCount, service.ConnectionCount);
+                }
+                catch (Exception e)
+                {
+                    logger.LogError(e, "the rooms loop failed a turn");
+                }
+                Thread.Sleep(1);
+            }
+        }
+        finally
+        {
+            stopped.TrySetResult();
+        }
+    }
+
+    private T? Guard<T>(Func<T?> action, string what) where T : class
+    {
+        try
+        {
+            return action();
+        }
+        catch (Exception e)
+        {
+            logger.LogError(e, "handling {What} failed", what);
+            return null;
+        }
+    }
+
+    private void Guard(Action action, string what)
+    {
+        try
+        {
+            action();
+        }
+        catch (Exception e)
+        {
+            logger.LogError(e, "handling {What} failed", what);
+        }
+    }
+
+    public async ValueTask DisposeAsync()
+    {
+        if (Interlocked.Exchange(ref disposed, 1) != 0) return;
+        stopping = true;
+        if (loop.IsAlive) await stopped.Task.WaitAsync(TimeSpan.FromSeconds(5)).ConfigureAwait(false);
+        manager.DisconnectAll(WireCodec.Encode(new Refused { Cause = Net.DisconnectCause.ServerClosed, Message = "the server is shutting down" }));
+        manager.Stop();
+        if (chat is not null) await chat.DisposeAsync();
+        if (web is not null)
+        {
+            await web.StopAsync().ConfigureAwait(false);
+            await web.DisposeAsync().ConfigureAwait(false);
+        }
+        logger.LogInformation("stopped");
+        if (ownsLoggerFactory) loggerFactory.Dispose();
+    }
+}

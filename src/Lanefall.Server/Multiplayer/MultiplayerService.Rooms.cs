@@ -1,0 +1,238 @@
+using Lanefall.Net;
+using Lanefall.Net.Wire;
+using LiteNetLib;
+using Microsoft.Extensions.Logging;
+
+namespace Lanefall.Server.Multiplayer;
+
+// Rooms and what is relayed inside them.
+internal sealed partial class MultiplayerService
+{
+    private static readonly char[] NameLetters = "abcdefghijklmnopqrstuvwxy".ToCharArray();
+
+    private void CreateRoom(ClientConnection client, CreateRoom m)
+    {
+        if (client.Room is not null)
+        {
+            CreateFailed(client, RoomErrorCodes.InvalidOptions, "already in a room");
+            return;
+        }
+        var lobby = LobbyOf(client.Key);
+        var name = WireText.Clean(m.Name, WireLimits.MaxRoomNameChars);
+        if (name.Length == 0)
+        {
+            do name = "Room " + Random.Shared.GetString(NameLetters, 6); while (lobby.Rooms.ContainsKey(name));
+        }
+        if (lobby.Rooms.ContainsKey(name))
+        {
+            CreateFailed(client, RoomErrorCodes.NameTaken, $"A room named \"{name}\" already exists.");
+            return;
+        }
+        var room = new ServerRoom(name, client.Key, m);
+        lobby.Rooms[name] = room;
+        lobby.MarkChanged(room);
+        logger.LogInformation("{Client} created room \"{Room}\" in {Key}", client, name, client.Key);
+        client.Send(new CreatedRoom());
+        Enter(client, room, lobby);
+    }
+
+    private void CreateFailed(ClientConnection client, short code, string message)
+    {
+        logger.LogInformation("room creation by {Client} refused: {Message}", client, message);
+        client.Send(new CreateRoomFailed { Code = code, Message = message });
+    }
+
+    private void JoinFailed(ClientConnection client, short code, string message)
+    {
+        logger.LogInformation("room join by {Client} refused: {Message}", client, message);
+        client.Send(new JoinRoomFailed { Code = code, Message = message });
+    }
+
+    private void JoinRoom(ClientConnection client, string name)
+    {
+        var lobby = LobbyOf(client.Key);
+        if (client.Room is not null) { JoinFailed(client, RoomErrorCodes.InvalidOptions, "already in a room"); return; }
+        if (!lobby.Rooms.TryGetValue(name, out var room)) { JoinFailed(client, RoomErrorCodes.RoomNotFound, "The room does not exist."); return; }
+        if (!room.IsOpen) { JoinFailed(client, RoomErrorCodes.RoomClosed, "The room is closed."); return; }
+        if (room.IsFull) { JoinFailed(client, RoomErrorCodes.RoomFull, "The room is full."); return; }
+        if (room.ActorsExhausted) { JoinFailed(client, RoomErrorCodes.ServerError, "The room takes no more players."); return; }
+        Enter(client, room, lobby);
+    }
+
+    private void Enter(ClientConnection client, ServerRoom room, Lobby lobby)
+    {
+        if (client.InLobby)
+        {
+            client.InLobby = false;
+            lobby.Browsers.Remove(client);
+        }
+        client.ActorNumber = room.TakeActorNumber();
+        client.Room = room;
+        room.Players.Add(client);
+        room.ExpiresAt = double.PositiveInfinity;
+        if (room.MasterActor == 0 || room.Find(room.MasterActor) is null) room.MasterActor = client.ActorNumber;
+        lobby.MarkChanged(room);
+
+        client.Send(room.ToJoined(client));
+        foreach (var cached in room.Cache) client.Send(cached);
+        var entered = new PlayerEntered { Player = client.ToEntry(room.PublishUserId) };
+        SendToRoom(room, entered, except: client);
+    }
+
+    private void LeaveRoom(ClientConnection client)
+    {
+        if (client.Room is null) { Error(client, ServerErrorCodes.NotInRoom, "not in a room"); return; }
+        RemoveFromRoom(client, tellLeaver: true);
+    }
+
+    private void RemoveFromRoom(ClientConnection client, bool tellLeaver)
+    {
+        var room = client.Room!;
+        var lobby = LobbyOf(room.Key);
+        var actor = client.ActorNumber;
+        room.Players.Remove(client);
+        client.Room = null;
+        client.ActorNumber = 0;
+        if (tellLeaver) client.Send(new LeftRoom());
+        lobby.MarkChanged(room);
+
+        if (room.Players.Count == 0)
+        {
+            if (room.EmptyTtlSeconds > 0) room.ExpiresAt = Now + room.EmptyTtlSeconds;
+            else RemoveRoom(lobby, room);
+            return;
+        }
+        SendToRoom(room, new PlayerLeft { ActorNumber = actor });
+        if (room.CleanupCacheOnLeave)
+        {
+            foreach (var id in room.UncacheAllOf(actor)) SendToRoom(room, new DestroyRelay { Sender = actor, InstantiationId = id });
+        }
+        if (room.MasterActor == actor) SwitchMaster(room, room.Players[0].ActorNumber);
+    }
+
+    private void RemoveRoom(Lobby lobby, ServerRoom room)
+    {
+        lobby.Rooms.Remove(room.Name);
+        lobby.MarkChanged(room);
+        logger.LogInformation("room \"{Room}\" in {Key} closed", room.Name, room.Key);
+    }
+
+    private void SwitchMaster(ServerRoom room, int actor)
+    {
+        room.MasterActor = actor;
+        SendToRoom(room, new MasterSwitched { ActorNumber = actor });
+    }
+
+    private void SetMasterClient(ClientConnection client, int actor)
+    {
+        var room = client.Room;
+        if (room is null) { Error(client, ServerErrorCodes.NotInRoom, "not in a room"); return; }
+        if (room.Find(actor) is null) { Error(client, ServerErrorCodes.UnknownPlayer, $"no player {actor} in the room"); return; }
+        // The master hands the role to anyone; anyone else may only claim it for itself, which is how
+        // the master's random pick of a match host takes effect on the chosen player's side.
+        if (client.ActorNumber != room.MasterActor && actor != client.ActorNumber)
+        {
+            Error(client, ServerErrorCodes.NotMasterClient, "only the master client may choose another master");
+            return;
+        }
+        if (actor != room.MasterActor) SwitchMaster(room, actor);
+    }
+
+    private void SetPlayerProperty(ClientConnection client, SetPlayerProperty m)
+    {
+        if (!client.Properties.ContainsKey(m.Key) && client.Properties.Count >= WireLimits.MaxPlayerProperties)
+        {
+            Error(client, ServerErrorCodes.TooManyProperties, "too many player properties");
+            return;
+        }
+        client.Properties[m.Key] = m.Value;
+        if (client.Room is { } room)
+            SendToRoom(room, new PlayerPropertyChanged { ActorNumber = client.ActorNumber, Key = m.Key, Value = m.Value }, except: client);
+    }
+
+    private void SetRoomFlags(ClientConnection client, SetRoomFlags m)
+    {
+        var room = client.Room;
+        if (room is null) { Error(client, ServerErrorCodes.NotInRoom, "not in a room"); return; }
+        if (client.ActorNumber != room.MasterActor) { Error(client, ServerErrorCodes.NotMasterClient, "only the master client may change the room's flags"); return; }
+        room.IsOpen = m.IsOpen;
+        room.IsVisible = m.IsVisible;
+        LobbyOf(room.Key).MarkChanged(room);
+        SendToRoom(room, new RoomFlagsChanged { IsOpen = m.IsOpen, IsVisible = m.IsVisible });
+    }
+
+    private void RelayRpc(ClientConnection client, SendRpc m)
+    {
+        if (client.Room is not { } room) { Error(client, ServerErrorCodes.NotInRoom, "remote call outside a room"); return; }
+        var relay = new RpcRelay { Sender = client.ActorNumber, ViewId = m.ViewId, Method = m.Method, Args = m.Args, SentTime = Now };
+        SendToAudience(room, client, m.Audience, WireCodec.Encode(relay), DeliveryMethod.ReliableOrdered);
+    }
+
+    private void RelayEvent(ClientConnection client, SendEvent m)
+    {
+        if (client.Room is not { } room) { Error(client, ServerErrorCodes.NotInRoom, "event outside a room"); return; }
+        var relay = new EventRelay { Sender = client.ActorNumber, Code = m.Code, Content = m.Content };
+        SendToAudience(room, client, m.Audience, WireCodec.Encode(relay), m.Reliable ? DeliveryMethod.ReliableOrdered : DeliveryMethod.Unreliable);
+    }
+
+    private void RelayInstantiate(ClientConnection client, SendInstantiate m)
+    {
+        if (client.Room is not { } room) { Error(client, ServerErrorCodes.NotInRoom, "instantiation outside a room"); return; }
+        // Ids carry their owner's actor number: ids from another actor's range would let one
+        // player pose as the owner of another's copies.
+        if (!OwnsId(client, m.InstantiationId) || m.ViewIds.Any(id => !OwnsId(client, id)))
+        {
+            Error(client, ServerErrorCodes.BadRequest, "instantiation ids outside the sender's range");
+            return;
+        }
+        var relay = new InstantiateRelay
+        {
+            Sender = client.ActorNumber, InstantiationId = m.InstantiationId, TemplatePath = m.TemplatePath,
+            Position = m.Position, Rotation = m.Rotation, Data = m.Data, ViewIds = m.ViewIds,
+        };
+        if (!room.TryCache(relay)) { Error(client, ServerErrorCodes.BadRequest, $"instantiation {m.InstantiationId} exists already"); return; }
+        SendToRoom(room, relay, except: client);
+    }
+
+    private static bool OwnsId(ClientConnection client, int id) => id > 0 && id / NetworkView.IdsPerActor == client.ActorNumber;
+
+    private void RelayDestroy(ClientConnection client, int instantiationId)
+    {
+        if (client.Room is not { } room) { Error(client, ServerErrorCodes.NotInRoom, "destroy outside a room"); return; }
+        var cached = room.Cached(instantiationId);
+        if (cached is null) { Error(client, ServerErrorCodes.BadRequest, $"no instantiation {instantiationId} in the room"); return; }
+        if (cached.Sender != client.ActorNumber && client.ActorNumber != room.MasterActor)
+        {
+            Error(client, ServerErrorCodes.NotMasterClient, "only the owner or the master client may destroy a copy");
+            return;
+        }
+        room.Uncache(instantiationId);
+        SendToRoom(room, new DestroyRelay { Sender = client.ActorNumber, InstantiationId = instantiationId }, except: client);
+    }
+
+    private void RelayDestroyAll(ClientConnection client)
+    {
+        if (client.Room is not { } room) { Error(client, ServerErrorCodes.NotInRoom, "destroy-all outside a room"); return; }
+        if (client.ActorNumber != room.MasterActor) { Error(client, ServerErrorCodes.NotMasterClient, "only the master client may destroy everything"); return; }
+        room.ClearCache();
+        SendToRoom(room, new DestroyAllRelay { Sender = client.ActorNumber }, except: client);
+    }
+
+    private static void SendToAudience(ServerRoom room, ClientConnection sender, WireAudience audience, byte[] packet, DeliveryMethod method)
+    {
+        if (audience == WireAudience.MasterClient)
+        {
+            if (room.MasterActor != sender.ActorNumber) room.Find(room.MasterActor)?.Send(packet, method);
+            return;
+        }
+        foreach (var player in room.Players)
+            if (player != sender) player.Send(packet, method);
+    }
+
+    private static void SendToRoom(ServerRoom room, IWireMessage message, ClientConnection? except = null)
+    {
+        var packet = WireCodec.Encode(message);
+        foreach (var player in room.Players)
+            if (player != except) player.Send(packet);
+    }
+}

@@ -1,0 +1,42 @@
+using Lanefall.Net;
+using Microsoft.Extensions.Logging;
+
+namespace Lanefall.Server;
+
+/// <summary>How a <see cref="LanefallServer"/> is set up. A port of 0 asks for any free port.</summary>
+public sealed record ServerOptions
+{
+    public int UdpPort { get; init; } = 27960;
+
+    public int HttpPort { get; init; } = 27961;
+
+    /// <summary>The lobby chat's own UDP port.</summary>
+    public int ChatPort { get; init; } = Chat.ChatServiceOptions.DefaultPort;
+
+    /// <summary>What GET /version answers; the game refuses to go online when it is older.</summary>
+    public decimal LatestVersion { get; init; } = GameVersion.CurrentNumber;
+
+    /// <summary>The address both listeners bind to; 0.0.0.0 for every interface.</summary>
+    public string BindAddress { get; init; } = "0.0.0.0";
+
+    /// <summary>Where log lines go; null writes them to the console.</summary>
+    public ILoggerFactory? LoggerFactory { get; init; }
+
+    /// <summary>Regions a client may name; others are refused at connection.</summary>
+    public IReadOnlyList<string> Regions { get; init; } = ["us", "eu", "sa", "in"];
+
+    /// <summary>Messages a second one connection may send on average...</summary>
+    public double MessagesPerSecond { get; init; } = 100;
+
+    /// <summary>...and in one burst, so a match start or a room refresh is not cut short.</summary>
+    public int MessageBurst { get; init; } = 200;
+
+    /// <summary>Bad or throttled messages (forgiven at one a second) after which a connection is closed.</summary>
+    public int StrikesBeforeDisconnect { get; init; } = 20;
+
+    /// <summary>How often players in a lobby hear the player and room counts.</summary>
+    public TimeSpan CountsInterval { get; init; } = TimeSpan.FromSeconds(2);
+
+    /// <summary>Connections without a word from the client for this long are closed.</summary>
+    public TimeSpan DisconnectTimeout { get; init; } = TimeSpan.FromSeconds(10);
+}

@@ -1,0 +1,119 @@
+using Lanefall.Engine;
+using Lanefall.Net;
+
+namespace Lanefall.Game.Tests.Online;
+
+public class LobbyRoomListTests
+{
+    private static List<(string name, string players)> Listed(LobbyScene s) =>
+        s.Lobby.RoomListContent!.Children.Select(c => c.GameObject).Where(o => !o.IsDestroyPending)
+            .Select(o => o.GetComponent<Room>() is { } r ? (r.roomName!.Value, r.numberOfPlayers!.Value) : (o.Name, "")).ToList();
+
+    [Fact]
+    public void Room_list_updates_add_replace_and_withdraw_entries_and_keep_the_create_entry()
+    {
+        var s = new LobbyScene();
+        s.Lobby.OnRoomListUpdate([new RoomInfo("Ann's Roomqk", 1, 4, true, true), new RoomInfo("Bo's Roomab", 3, 4, true, true)]);
+        s.Frames(1);
+        Assert.Equal([(LobbyController.KeptEntryName, ""), ("Ann's Room", "1"), ("Bo's Room", "3")], Listed(s));
+
+        s.Lobby.OnRoomListUpdate([new RoomInfo("Ann's Roomqk", 2, 4, true, true), new RoomInfo("Bo's Roomab", 0, 4, true, true, RemovedFromList: true)]);
+        s.Frames(1);
+        Assert.Equal([(LobbyController.KeptEntryName, ""), ("Ann's Room", "2")], Listed(s));
+        Assert.Equal(["Ann's Roomqk"], s.Lobby.cachedRoomList.Keys);
+    }
+
+    [Fact]
+    public void Joining_the_lobby_shows_it_empties_the_list_and_names_the_region()
+    {
+        var s = new LobbyScene();
+        var lines = new List<string>();
+        LobbyController.LobbySystemMessage += lines.Add;
+        try
+        {
+            s.Lobby.OnRoomListUpdate([new RoomInfo("Ann's Roomqk", 1, 4, true, true)]);
+            s.Lobby.OnRegionReported("sa/main");
+
+            s.Lobby.OnJoinedLobby();
+            s.Frames(20);
+
+            Assert.Equal(LobbyController.LobbyPage, s.Page);
+            Assert.True(s.Pages[LobbyController.LobbyPage].ActiveSelf);
+            Assert.Empty(s.Lobby.cachedRoomList);
+            Assert.Equal([(LobbyController.KeptEntryName, "")], Listed(s));
+            Assert.Equal(["Joined lobby: Brazil."], lines);
+        }
+        finally
+        {
+            LobbyController.LobbySystemMessage -= lines.Add;
+        }
+    }
+
+    [Theory]
+    [InlineData("eu/main", "Europe")]
+    [InlineData("sa/x", "Brazil")]
+    [InlineData("us/east", "US East")]
+    [InlineData("in/1", "India")]
+    [InlineData("asia/1", "US")]
+    [InlineData("eu", "US")]
+    [InlineData("", "US")]
+    public void Region_codes_name_the_region(string code, string name) => Assert.Equal(name, LobbyController.RegionName(code));
+
+    [Fact]
+    public void Leaving_the_lobby_or_losing_the_connection_empties_the_cache()
+    {
+        var s = new LobbyScene();
+        s.Lobby.OnRoomListUpdate([new RoomInfo("Ann's Roomqk", 1, 4, true, true)]);
+        s.Lobby.OnLeftLobby();
+        Assert.Empty(s.Lobby.cachedRoomList);
+
+        s.Lobby.OnRoomListUpdate([new RoomInfo("Ann's Roomqk", 1, 4, true, true)]);
+        s.Lobby.OnDisconnected(DisconnectCause.Timeout);
+        Assert.Empty(s.Lobby.cachedRoomList);
+        Assert.Equal("Issue: Timeout", s.Text("Issue"));
+        Assert.True(s.Scene.Log.Contains("disconnected for Timeout"));
+    }
+
+    [Fact]
+    public void Losing_the_connection_in_a_room_goes_back_to_the_lobby_with_the_notice()
+    {
+        var s = new LobbyScene();
+        s.Switcher.UpdatePosition(LobbyController.RoomPage);
+        s.Frames(1);
+
+        s.Lobby.OnDisconnected(DisconnectCause.ServerClosed);
+        s.Frames(20);
+
+        Assert.Equal(LobbyController.LobbyPage, s.Page);
+        Assert.True(s.Object("Lost Connect").ActiveSelf);
+    }
+
+    [Fact]
+    public void Clicking_a_room_entry_shows_the_room_page()
+    {
+        var s = new LobbyScene();
+        s.Switcher.UpdatePosition(LobbyController.LobbyPage);
+        s.Frames(20);
+        s.Lobby.OnRoomListUpdate([new RoomInfo("Ann's Roomqk", 1, 4, true, true)]);
+        s.Frames(1);
+
+        s.Click("Room(Clone)");
+        s.Frames(20);
+
+        Assert.Equal(LobbyController.RoomPage, s.Page);
+        Assert.True(s.Pages[LobbyController.RoomPage].ActiveSelf);
+    }
+
+    [Fact]
+    public void A_refused_room_is_logged_and_nothing_else()
+    {
+        var s = new LobbyScene();
+        s.Switcher.UpdatePosition(LobbyController.RoomPage);
+        s.Frames(1);
+
+        s.Lobby.OnCreateRoomFailed(32766, "a room of that name exists");
+
+        Assert.True(s.Scene.Log.Contains("Room creation failed due to a room of that name exists"));
+        Assert.Equal(LobbyController.RoomPage, s.Page);
+    }
+}

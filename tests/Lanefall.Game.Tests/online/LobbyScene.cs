@@ -1,0 +1,111 @@
+using System.Numerics;
+using Lanefall.Engine;
+using Lanefall.Game.Scenes;
+using Lanefall.Net;
+
+namespace Lanefall.Game.Tests.Online;
+
+/// <summary>
+/// The main menu as the game lays it out for online play: a title page with the Multiplayer button,
+/// plain stand-ins for the offline pages, and the real lobby, room and connecting pages. HTTP goes to
+/// a fake; the server address names a port where nothing listens, so no test ever meets a server.
+/// </summary>
+internal sealed class LobbyScene
+{
+    public const float Frame = 1 / 60f;
+    public const string NowhereServer = "127.0.0.1:9";
+    public const string VersionUrl = "http://127.0.0.1:10/version";
+
+    public readonly Scene Scene;
+    public readonly FakeHttpTransport Http = new();
+    public readonly MemoryPreferenceStore Prefs = new();
+    public readonly NetworkClient Net;
+    public readonly mainmenucontroller Switcher;
+    public readonly List<GameObject> Pages = new();
+    public readonly int ConnectingPage;
+
+    public LobbyScene(string appVersion = "1.5", IRandomSource? random = null)
+    {
+        TestSession.Reset();
+        LobbyController.inst = null;
+        LobbyController.timedOut = false;
+        connectingtimer.inst = null;
+        LocalServerHost.ResetForTests();
+        OnlineSettings.AppVersion = appVersion;
+        OnlineSettings.ServerOverride = NowhereServer;
+        Prefs.SetString(OnlinePreferenceKeys.VersionCheckUrl, VersionUrl);
+
+        Scene = new Scene(new SceneOptions { Prefs = Prefs, HttpTransport = Http, Random = random ?? new RandomSource(5) });
+        Net = new NetworkClient(Scene);
+        Scene.AddService(Net);
+        using (Scene.DeferLifecycle())
+        {
+            var managers = new GameObject(Scene, "Managers");
+            managers.AddComponent<DesignInfo>();
+            managers.AddComponent<playerID>();
+            var canvas = UiFactory.Canvas(Scene, "MainMenu", sortOrder: 10);
+            var root = canvas.Transform;
+            var title = MenuBuilder.Page(root, "Title", active: true);
+            LobbyLayout.MultiplayerButton(title.Transform, new Vector2(0, -100), new Vector2(500, 92));
+            Pages.Add(title.GameObject);
+            foreach (var name in new[] { "Campaign", "Quick Match", "Loading", "Settings", "Credits" })
+                Pages.Add(MenuBuilder.Page(root, name).GameObject);
+            ConnectingPage = LobbyLayout.Build(root, Pages, phone: false);
+            Switcher = canvas.GameObject.AddComponent<mainmenucontroller>(m => m.Menus = Pages);
+        }
+        Scene.Step(Frame);
+    }
+
+    public LobbyController Lobby => LobbyController.inst!;
+
+    public GameObject Object(string name) =>
+        Scene.AllObjects().FirstOrDefault(o => o.Name == name && !o.IsDestroyPending) ?? throw new InvalidOperationException($"no object {name}");
+
+    public T Get<T>(string name) where T : class => Object(name).GetComponent<T>() ?? throw new InvalidOperationException($"{name} has no {typeof(T).Name}");
+
+    public string Text(string name) => Get<Label>(name).Value;
+
+    public int Page => Switcher.currentposition;
+
+    public void Seconds(float seconds)
+    {
+        for (var i = 0; i < (int)MathF.Round(seconds / Frame); i++) Scene.Step(Frame);
+    }
+
+    public void Frames(int n)
+    {
+        for (var i = 0; i < n; i++) Scene.Step(Frame);
+    }
+
+    public void PointerDown(string name) => PointerDown(Object(name));
+
+    public void PointerDown(GameObject target)
+    {
+        var rect = target.GetComponent<RectTransform>()!.ScreenRect;
+        Scene.Input.Enqueue(new MouseMoved(new Vector2(rect.X + rect.Width / 2, rect.Y + rect.Height / 2)));
+        Scene.Step(Frame);
+        Scene.Input.Enqueue(new MouseButtonChanged(MouseButton.Left, true));
+        Scene.Step(Frame);
+    }
+
+    public void PointerUp()
+    {
+        Scene.Input.Enqueue(new MouseButtonChanged(MouseButton.Left, false));
+        Scene.Step(Frame);
+    }
+
+    public void Click(string name) => Click(Object(name));
+
+    public void Click(GameObject target)
+    {
+        PointerDown(target);
+        PointerUp();
+    }
+
+    /// <summary>Ends whatever connection attempt a test started, so no socket outlives it.</summary>
+    public void Close()
+    {
+        Net.Disconnect();
+        Scene.Step(Frame);
+    }
+}
