@@ -16,7 +16,17 @@ public sealed record ConnectSettings
 
     public string NickName { get; init; } = "";
 
+    /// <summary>The multiplayer server's host name or address.</summary>
     public string ServerHost { get; init; } = "127.0.0.1";
 
-    public int ServerPort { get; init; } = 40400;
+    /// <summary>The server's UDP port; the server listens on this one unless told otherwise.</summary>
+    public int ServerPort { get; init; } = 27960;
+
+    /// <summary>
+    /// How long the server may stay silent before the connection counts as lost; connecting gives up
+    /// after as long. Zero means <see cref="DefaultTimeout"/>.
+    /// </summary>
+    public TimeSpan Timeout { get; init; } = DefaultTimeout;
+
+    public static readonly TimeSpan DefaultTimeout = TimeSpan.FromSeconds(5);
 }

@@ -10,7 +10,8 @@ namespace Lanefall.Net;
 /// thread when the scene runs its services at the start of a frame, never from inside an operation.
 /// Offline mode runs a nameless local room in which the local player is actor 1 and master, so the
 /// same game code serves campaign, quick and online matches. Online play goes through an
-/// <see cref="INetTransport"/>; this build has none, so connecting reports <see cref="DisconnectCause.NoTransport"/>.
+/// <see cref="INetTransport"/>, made afresh for each connection: <see cref="LiteNetTransport"/> to our
+/// server unless the client was given another (tests), so nothing opens a socket until the game connects.
 /// </summary>
 public sealed partial class NetworkClient : ISceneService
 {
@@ -31,7 +32,7 @@ public sealed partial class NetworkClient : ISceneService
     private bool offlineMode;
     private int playersOnline, playersOnMaster, roomCount;
 
-    public NetworkClient(Scene scene) : this(scene, null) { }
+    public NetworkClient(Scene scene) : this(scene, () => new LiteNetTransport(scene.Log)) { }
 
     internal NetworkClient(Scene scene, Func<INetTransport>? transportFactory)
     {

@@ -93,7 +93,9 @@ public class OfflineRoomTests
     [Fact]
     public void Connecting_in_a_build_without_a_transport_reports_a_disconnection_with_its_cause()
     {
-        var (scene, client) = NetScenes.NewScene();
+        var scene = new Scene(new SceneOptions { Random = new RandomSource(1) });
+        var client = new NetworkClient(scene, transportFactory: null);
+        scene.AddService(client);
         var journal = new CallbackJournal();
         client.AddCallbackTarget(journal);
 
