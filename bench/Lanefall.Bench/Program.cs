@@ -3,6 +3,7 @@ using Lanefall.Bench;
 // Plain harness: run with `dotnet run -c Release --project bench/Lanefall.Bench [-- scenario]`.
 // autoplay-match takes options of its own after its name (see AutoplayMatchBench).
 if (args.Length > 0 && args[0] == AutoplayMatchBench.Name) return AutoplayMatchBench.Run(args[1..]);
+if (args.Length > 0 && args[0] == StartupMemoryBench.Name) return StartupMemoryBench.Run(args[1..]);
 
 var scenarios = new Dictionary<string, Action>
 {

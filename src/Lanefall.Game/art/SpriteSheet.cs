@@ -51,6 +51,8 @@ public sealed class SpriteSheet
             frames[i] = new Sprite(texture, new RectInt(left, top, frameWidth, frameHeight), pivot, pixelsPerUnit, $"{name}/{i}");
         }
         texture.MarkChanged();
+        // Sheets are mostly clear around their figures; packed they take a fraction of the room.
+        texture.Pack();
         return new SpriteSheet(texture, frames, frameWidth, frameHeight);
     }
 

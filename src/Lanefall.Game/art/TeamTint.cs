@@ -46,7 +46,8 @@ public static class TeamTint
     public static Texture Recolor(Texture source, Color team, string? name = null)
     {
         var result = new Texture(source.Width, source.Height, name ?? source.Name);
-        var src = source.Pixels;
+        // A packed key sheet stays packed: each team's recolour reads a passing copy.
+        var src = source.ReadPixels();
         var dst = result.Pixels;
         for (var i = 0; i < src.Length; i += 4)
         {
@@ -76,8 +77,13 @@ public static class TeamTint
             Outline = source.Outline,
         };
 
-    public static SpriteSheet Recolor(SpriteSheet sheet, Color team, string? name = null) =>
-        sheet.WithTexture(Recolor(sheet.Texture, team, name), name);
+    /// <summary>A finished sheet for a team, held packed like the sheet it comes from.</summary>
+    public static SpriteSheet Recolor(SpriteSheet sheet, Color team, string? name = null)
+    {
+        var texture = Recolor(sheet.Texture, team, name);
+        texture.Pack();
+        return sheet.WithTexture(texture, name);
+    }
 
     private static byte ToByte(float v) => (byte)(Math.Clamp(v, 0f, 1f) * 255f + 0.5f);
 }

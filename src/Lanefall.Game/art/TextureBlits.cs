@@ -8,11 +8,12 @@ public static class TextureBlits
     /// <summary>Shrinks the painted part of one frame into a box of another texture, standing on the box's lower edge.</summary>
     public static void DrawScaled(Texture source, RectInt frame, Texture target, RectInt box, float maxScale = float.MaxValue)
     {
+        var px = source.ReadPixels();
         int x0 = int.MaxValue, y0 = int.MaxValue, x1 = -1, y1 = -1;
         for (var y = frame.Y; y < frame.Y + frame.Height; y++)
         for (var x = frame.X; x < frame.X + frame.Width; x++)
         {
-            if (source.Pixels[(y * source.Width + x) * 4 + 3] == 0) continue;
+            if (px[(y * source.Width + x) * 4 + 3] == 0) continue;
             x0 = Math.Min(x0, x); x1 = Math.Max(x1, x);
             y0 = Math.Min(y0, y); y1 = Math.Max(y1, y);
         }
@@ -34,8 +35,8 @@ public static class TextureBlits
             for (var sx = sx0; sx < sx1 && sx <= x1; sx++)
             {
                 var i = (sy * source.Width + sx) * 4;
-                var pa = source.Pixels[i + 3] / 255f;
-                r += source.Pixels[i] / 255f * pa; g += source.Pixels[i + 1] / 255f * pa; b += source.Pixels[i + 2] / 255f * pa; a += pa;
+                var pa = px[i + 3] / 255f;
+                r += px[i] / 255f * pa; g += px[i + 1] / 255f * pa; b += px[i + 2] / 255f * pa; a += pa;
                 n++;
             }
             if (n == 0 || a <= 0f) continue;

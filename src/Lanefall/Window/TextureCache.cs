@@ -29,9 +29,12 @@ internal sealed class TextureCache(GraphicsDevice device)
             entry.Gpu?.Dispose();
             entry.Gpu = new Texture2D(device, texture.Width, texture.Height, false, SurfaceFormat.Color);
         }
-        var length = texture.Pixels.Length;
+        // Copied out rather than read through Pixels, which would unpack a packed texture for good.
+        var length = texture.ByteCount;
         if (scratch.Length < length) scratch = new byte[length];
-        Premultiply(texture.Pixels, scratch.AsSpan(0, length));
+        var pixels = scratch.AsSpan(0, length);
+        texture.CopyPixelsTo(pixels);
+        Premultiply(pixels, pixels);
         entry.Gpu.SetData(scratch, 0, length);
         entry.Version = texture.Version;
         return entry.Gpu;

@@ -52,6 +52,27 @@ public class TeamTintTests
         Assert.Equal(TeamTint.Key.WithAlpha(0.6f).R, source.GetPixel(0, 0).R, 2);
     }
 
+    [Fact]
+    public void A_packed_key_sheet_recolours_exactly_as_unpacked_and_is_left_packed()
+    {
+        var sheet = SpriteSheet.Build("marine", 3, 24, 16, (p, t) =>
+        {
+            p.FillCircle(6f + t * 12f, 8f, 5f, TeamTint.Key.Lighten(0.2f));
+            p.FillRect(2f, 12f, 20f, 3f, new Color(0.3f, 0.5f, 0.2f));
+        });
+        Assert.True(sheet.Texture.IsPacked);
+        var plain = new Texture(sheet.Texture.Width, sheet.Texture.Height, "marine/plain");
+        sheet.Texture.CopyPixelsTo(plain.Pixels);
+
+        var fromPacked = TeamTint.Recolor(sheet, TeamTint.Green, "marine/green");
+        var fromPlain = TeamTint.Recolor(plain, TeamTint.Green);
+
+        Assert.True(sheet.Texture.IsPacked);
+        Assert.True(fromPacked.Texture.IsPacked);
+        Assert.Equal(fromPlain.Pixels, fromPacked.Texture.ReadPixels().ToArray());
+        Assert.NotEqual(plain.Pixels, fromPlain.Pixels);
+    }
+
     [Theory]
     [InlineData(1, "red")]
     [InlineData(2, "blue")]

@@ -48,6 +48,9 @@ public static class BuildingArt
             idle[color] = Idle(prefabName, color);
             destruct[color] = Destruct(prefabName, color);
         }
+        // Every team has its recolour now; the key strips are read again only for white (color 0).
+        KeyIdle(prefabName).Pack();
+        KeyDestruct(prefabName).Pack();
         var controller = new AnimatorController($"{prefabName}Controller");
         // Every building belongs to a team; an unset "color" shows Red's, the local player's usual team.
         controller.AddState("idle", "color", idle, idle[1]);
@@ -177,6 +180,7 @@ public static class BuildingArt
     private static Sprite[] Frames(Texture key, int count, int color, string name, IReadOnlyList<Vector2>? outline)
     {
         var texture = TeamTint.Recolor(key, TeamTint.ForNumber(color), name);
+        texture.Pack();
         var frames = new Sprite[count];
         for (var i = 0; i < count; i++)
             frames[i] = new Sprite(texture, new RectInt(i * FrameWidth, 0, FrameWidth, FrameHeight), Pivot, PixelsPerUnit, $"{name}/{i}") { Outline = outline };

@@ -251,6 +251,7 @@ public static class HQArt
             p.CopyTo(strip, left, top);
         }
         strip.MarkChanged();
+        strip.Pack();
         return strip;
     });
 
@@ -316,6 +317,7 @@ public static class HQArt
             p.CopyTo(strip, left, top);
         }
         strip.MarkChanged();
+        strip.Pack();
         return strip;
     });
 

@@ -88,11 +88,14 @@ public static partial class IconArt
 
     internal static void FitInto(Texture source, RectInt frame, Texture target, int margin)
     {
+        // Read without unpacking: the frame is usually a team's whole packed sheet, needed here once.
+        var px = source.ReadPixels();
+        var width = source.Width;
         int x0 = int.MaxValue, y0 = int.MaxValue, x1 = -1, y1 = -1;
         for (var y = frame.Y; y < frame.Y + frame.Height; y++)
         for (var x = frame.X; x < frame.X + frame.Width; x++)
         {
-            if (source.Pixels[(y * source.Width + x) * 4 + 3] < 8) continue;
+            if (px[(y * width + x) * 4 + 3] < 8) continue;
             x0 = Math.Min(x0, x); x1 = Math.Max(x1, x);
             y0 = Math.Min(y0, y); y1 = Math.Max(y1, y);
         }
@@ -109,42 +112,42 @@ public static partial class IconArt
             var sx = x0 + (tx + 0.5f - left) / s;
             var sy = y0 + (ty + 0.5f - top) / s;
             if (sx < x0 - 1 || sy < y0 - 1 || sx > x1 + 2 || sy > y1 + 2) continue;
-            var c = s < 1f ? Average(source, sx, sy, 0.5f / s, x0, y0, x1, y1) : Bilinear(source, sx, sy, x0, y0, x1, y1);
+            var c = s < 1f ? Average(px, width, sx, sy, 0.5f / s, x0, y0, x1, y1) : Bilinear(px, width, sx, sy, x0, y0, x1, y1);
             if (c.W <= 0.002f) continue;
             target.SetPixel(tx, ty, new Color(c.X / c.W, c.Y / c.W, c.Z / c.W, MathF.Min(1f, c.W)));
         }
         target.MarkChanged();
     }
 
-    private static Vector4 Premultiplied(Texture t, int x, int y, int x0, int y0, int x1, int y1)
+    private static Vector4 Premultiplied(ReadOnlySpan<byte> px, int width, int x, int y, int x0, int y0, int x1, int y1)
     {
         if (x < x0 || y < y0 || x > x1 || y > y1) return Vector4.Zero;
-        var i = (y * t.Width + x) * 4;
-        var a = t.Pixels[i + 3] / 255f;
-        return new Vector4(t.Pixels[i] / 255f * a, t.Pixels[i + 1] / 255f * a, t.Pixels[i + 2] / 255f * a, a);
+        var i = (y * width + x) * 4;
+        var a = px[i + 3] / 255f;
+        return new Vector4(px[i] / 255f * a, px[i + 1] / 255f * a, px[i + 2] / 255f * a, a);
     }
 
-    private static Vector4 Average(Texture t, float cx, float cy, float half, int x0, int y0, int x1, int y1)
+    private static Vector4 Average(ReadOnlySpan<byte> px, int width, float cx, float cy, float half, int x0, int y0, int x1, int y1)
     {
         var sum = Vector4.Zero;
         var n = 0;
         for (var y = (int)MathF.Floor(cy - half); y < (int)MathF.Ceiling(cy + half); y++)
         for (var x = (int)MathF.Floor(cx - half); x < (int)MathF.Ceiling(cx + half); x++)
         {
-            sum += Premultiplied(t, x, y, x0, y0, x1, y1);
+            sum += Premultiplied(px, width, x, y, x0, y0, x1, y1);
             n++;
         }
         return n == 0 ? Vector4.Zero : sum / n;
     }
 
-    private static Vector4 Bilinear(Texture t, float cx, float cy, int x0, int y0, int x1, int y1)
+    private static Vector4 Bilinear(ReadOnlySpan<byte> px, int width, float cx, float cy, int x0, int y0, int x1, int y1)
     {
         var fx = cx - 0.5f;
         var fy = cy - 0.5f;
         int ix = (int)MathF.Floor(fx), iy = (int)MathF.Floor(fy);
         float ax = fx - ix, ay = fy - iy;
-        var top = Vector4.Lerp(Premultiplied(t, ix, iy, x0, y0, x1, y1), Premultiplied(t, ix + 1, iy, x0, y0, x1, y1), ax);
-        var bottom = Vector4.Lerp(Premultiplied(t, ix, iy + 1, x0, y0, x1, y1), Premultiplied(t, ix + 1, iy + 1, x0, y0, x1, y1), ax);
+        var top = Vector4.Lerp(Premultiplied(px, width, ix, iy, x0, y0, x1, y1), Premultiplied(px, width, ix + 1, iy, x0, y0, x1, y1), ax);
+        var bottom = Vector4.Lerp(Premultiplied(px, width, ix, iy + 1, x0, y0, x1, y1), Premultiplied(px, width, ix + 1, iy + 1, x0, y0, x1, y1), ax);
         return Vector4.Lerp(top, bottom, ay);
     }
 }

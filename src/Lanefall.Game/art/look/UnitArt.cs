@@ -35,6 +35,8 @@ public static class UnitArt
         {
             foreach (var team in teams) Controller(name, team);
             Icon(name);
+            // The key drawing is read again only for a colour not made yet; packed, it is a small part of its size.
+            UnitArtSheet.For(name).Texture.Pack();
         });
 
     /// <summary>
@@ -148,6 +150,7 @@ public static class UnitArt
         var key = UnitArtSheet.For(prefabName);
         var number = playerID.ConvertTeamToNumber(team);
         var texture = TeamTint.Recolor(key.Texture, TeamTint.ForNumber(number), $"{prefabName}/{TeamTint.NameOf(number)}");
+        texture.Pack();
 
         var controller = new AnimatorController($"{prefabName} {team}Controller");
         var clips = new Dictionary<string, AnimationClip>();

@@ -126,6 +126,24 @@ public class IconArtTests : IDisposable
         Assert.Equal(new Color(0.2f, 0.6f, 1f), target.GetPixel(32, 32), new ColorNear(0.02f));
     }
 
+    [Fact]
+    public void Fitting_a_frame_of_a_packed_sheet_gives_the_same_icon_and_leaves_the_sheet_packed()
+    {
+        var sheet = new Texture(80, 40);
+        for (var y = 2; y < 30; y++)
+        for (var x = 44; x < 44 + y; x++)
+            sheet.SetPixel(x, y, new Color(0.2f, 0.6f, 1f, y / 30f));
+        var fromPlain = new Texture(64, 64);
+        IconArt.FitInto(sheet, new RectInt(40, 0, 40, 40), fromPlain, 4);
+
+        sheet.Pack();
+        var fromPacked = new Texture(64, 64);
+        IconArt.FitInto(sheet, new RectInt(40, 0, 40, 40), fromPacked, 4);
+
+        Assert.True(sheet.IsPacked);
+        Assert.Equal(fromPlain.Pixels, fromPacked.Pixels);
+    }
+
     [Theory]
     [InlineData(Resource.Capital)]
     [InlineData(Resource.Manpower)]
