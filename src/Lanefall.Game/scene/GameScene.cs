@@ -58,6 +58,7 @@ public static class GameScene
         SelectionLayout.Build(game);
 
         var mainMenu = MainMenuLayout.Build(scene, options.Phone, level => enterexitgame.inst?.StartSinglePlayer(level));
+        LobbyLayout.BuildConnectionChecker(game, mainMenu);
         var briefing = BriefingLayout.Build(scene);
         var story = new GameObject(scene, "Story");
         var levels = Enumerable.Range(1, 6).Select(i => story.CreateChild($"Level {i} Story", active: false)).ToList();

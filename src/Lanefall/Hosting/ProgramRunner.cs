@@ -53,6 +53,8 @@ public static class ProgramRunner
 
         var log = new Log();
         MirrorLog(log, stdout, stderr);
+        InGameServer.Offer(log);
+        if (options.Server is { } server) OnlineSettings.ServerOverride = server;
 
         var scene = new Scene(new SceneOptions
         {
@@ -83,6 +85,8 @@ public static class ProgramRunner
         finally
         {
             Console.CancelKeyPress -= onCancel;
+            // A server this program started for the lobby goes with it.
+            if (!LocalServerHost.StopAsync().AsTask().Wait(TimeSpan.FromSeconds(5))) log.Warning("server: did not stop within 5 s");
         }
 
         bool RunHeadless(FrameLoop frames, LaunchOptions o)

@@ -46,4 +46,7 @@ public sealed record LaunchOptions
 
     /// <summary>How hard the computer players play; null leaves it to the quick-match page (Normal).</summary>
     public aiDifficulty? Difficulty { get; init; }
+
+    /// <summary>The room server to use online, as HOST:PORT, instead of the one in the settings.</summary>
+    public string? Server { get; init; }
 }

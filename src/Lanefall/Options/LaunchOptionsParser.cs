@@ -32,6 +32,8 @@ public static class LaunchOptionsParser
         Flag("--quickmatch", "enter a quick match at once, as its menu button does", o => o with { QuickMatch = true, Level = null }),
         Value("--level", "N", "enter campaign level N (1 to 6) at once, as its menu button does",
             (o, v) => o with { Level = LevelNumber(v), QuickMatch = false }),
+        Value("--server", "HOST:PORT", "play online through this room server instead of the one in the settings",
+            (o, v) => o with { Server = ServerAddressText(v) }),
         Flag("--autoplay", "a computer player plays the local team too", o => o with { Autoplay = true }),
         Flag("--until-end", "exit when the match ends, printing \"match over: winner <Left|Right> after <seconds> s\"",
             o => o with { UntilEnd = true }),
@@ -119,6 +121,11 @@ public static class LaunchOptionsParser
         float.TryParse(v, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out var s) && s > 0 && float.IsFinite(s)
             ? s
             : throw new FormatException("expected a number of seconds above 0");
+
+    private static string ServerAddressText(string v) =>
+        Lanefall.Game.ServerAddress.TryParse(v, out var address)
+            ? address.ToString()
+            : throw new FormatException("expected HOST:PORT with a port from 1 to 65535");
 
     private static int LevelNumber(string v) =>
         int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n is >= 1 and <= 6

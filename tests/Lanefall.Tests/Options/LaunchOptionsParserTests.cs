@@ -25,6 +25,8 @@ public class LaunchOptionsParserTests
         { ["--quickmatch", "--level", "1"], new LaunchOptions { Level = 1 } },
         { ["--autoplay", "--until-end"], new LaunchOptions { Autoplay = true, UntilEnd = true } },
         { ["--max-seconds", "90"], new LaunchOptions { MaxSeconds = 90f } },
+        { ["--server", "lan-box:27960"], new LaunchOptions { Server = "lan-box:27960" } },
+        { ["--server=10.0.0.5"], new LaunchOptions { Server = "10.0.0.5:27960" } },
         { ["--max-seconds=2.5"], new LaunchOptions { MaxSeconds = 2.5f } },
         { ["--difficulty", "easy"], new LaunchOptions { Difficulty = aiDifficulty.Easy } },
         { ["--difficulty=normal"], new LaunchOptions { Difficulty = aiDifficulty.Normal } },
@@ -72,6 +74,8 @@ public class LaunchOptionsParserTests
     [InlineData(new[] { "--max-seconds", "1,5" }, "--max-seconds S: expected a number of seconds above 0")]
     [InlineData(new[] { "--max-seconds", "Infinity" }, "--max-seconds S: expected a number of seconds above 0")]
     [InlineData(new[] { "--until-end=yes" }, "--until-end takes no value")]
+    [InlineData(new[] { "--server", "host:99999" }, "--server HOST:PORT: expected HOST:PORT with a port from 1 to 65535")]
+    [InlineData(new[] { "--server", "a b:1" }, "--server HOST:PORT: expected HOST:PORT")]
     [InlineData(new[] { "--difficulty", "veryhard" }, "--difficulty LEVEL: expected easy, normal, hard or hardhard, got \"veryhard\"")]
     [InlineData(new[] { "--difficulty", "2" }, "--difficulty LEVEL: expected easy, normal, hard or hardhard")]
     [InlineData(new[] { "--difficulty=" }, "--difficulty LEVEL: expected easy, normal, hard or hardhard")]

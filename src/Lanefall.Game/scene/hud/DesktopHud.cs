@@ -65,13 +65,14 @@ internal static class DesktopHud
         var unitBar = UnitTypeBar.Build(unitRow.Transform, new Vector2(0.5f), Vector2.Zero, 72f, phone: false);
         var all = MenuButton.Build(unitRow.Transform, new PanelItem(PanelItemKind.SelectAll), new Vector2(-20, 0), new Vector2(150, 76), phone: false,
             Key.A, needsControl: true);
-        // Right of the type buttons, clear of the unit health strip above the information panel.
+        // Right of the type buttons.
         var allRect = RectTransform.Of(all.GameObject);
         allRect.AnchorMin = allRect.AnchorMax = new Vector2(1, 0.5f);
         allRect.AnchoredPosition = new Vector2(70, 0);
         HideIcon(all);
 
-        var health = InfoPanel.UnitHealth(canvas, "Unit Health", new Vector2(1, 0), new Vector2(-16 - 200, BarHeight + 46),
+        // A row above the type buttons, so it never covers Select All.
+        var health = InfoPanel.UnitHealth(canvas, "Unit Health", new Vector2(1, 0), new Vector2(-16 - 200, BarHeight + 46 + 86),
             new Vector2(400, 76));
 
         var strip = UiFactory.Box(canvas, "Minimap", new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(-3, -88 - 36), new Vector2(352, 44));

@@ -24,12 +24,12 @@ public static class MainMenuLayout
             TitlePage(root, phone).GameObject,
             CampaignPage(root, startLevel).GameObject,
             QuickMatchPage(root, startLevel).GameObject,
-            NoticePage(root, "Lobby", "Online Play", MenuText.OnlineSoon).GameObject,
-            NoticePage(root, "Room", "Room", MenuText.OnlineSoon).GameObject,
             LoadingPage(root).GameObject,
             SettingsPage(root, phone).GameObject,
             CreditsPage(root).GameObject,
         };
+        // The lobby and the room go in as pages 3 and 4; the connecting screen comes last.
+        LobbyLayout.Build(root, pages, phone);
         var fade = TransitionFade.Build(root);
         canvas.GameObject.AddComponent<mainmenucontroller>(m =>
         {
@@ -53,7 +53,7 @@ public static class MainMenuLayout
         var y = 40f;
         MenuBuilder.PageButton(t, "Campaign", Campaign, new Vector2(0, y), size);
         MenuBuilder.PageButton(t, "Quick Match", QuickMatch, new Vector2(0, y -= step), size);
-        MenuBuilder.PageButton(t, "Multiplayer", Lobby, new Vector2(0, y -= step), size);
+        LobbyLayout.MultiplayerButton(t, new Vector2(0, y -= step), size);
         MenuBuilder.PageButton(t, "Settings", Settings, new Vector2(0, y -= step), size);
         MenuBuilder.PageButton(t, "Credits", Credits, new Vector2(0, y -= step), size);
         if (!phone)
@@ -133,16 +133,6 @@ public static class MainMenuLayout
         MenuBuilder.Button(t, "Start", "Start Match", new Vector2(0, 110), new Vector2(520, 110), () => startLevel(0),
             anchor: new Vector2(0.5f, 0));
         MenuBuilder.Back(t);
-        return page;
-    }
-
-    private static RectTransform NoticePage(Transform root, string name, string heading, string text)
-    {
-        var page = MenuBuilder.Page(root, name);
-        MenuBuilder.Heading(page.Transform, heading);
-        var panel = MenuBuilder.Panel(page.Transform, "Panel", new Vector2(0, -20), new Vector2(1100, 360));
-        UiFactory.Text(panel.Transform, "Text", text, 44f, Vector2.Zero, Vector2.One, Vector2.Zero, new Vector2(-100, -80));
-        MenuBuilder.Back(page.Transform);
         return page;
     }
 

@@ -5,7 +5,6 @@ internal static class MenuText
 {
     public const string Tagline = "One lane. Two sides. Hold the line.";
     public const string QuickMatchAbout = "You command Red with a computer teammate, Blue, against two computer opponents, Yellow and Green.";
-    public const string OnlineSoon = "Online play opens with the room server. Until then, try a quick match.";
     public const string Credits =
         "LANEFALL\n\nDesign, code, art and sound: the Lanefall team.\n\nEvery picture, animation, sound and tune in the game is made by code when it starts.\n\n" +
         "Text is set in DejaVu Sans (free licence).\nBuilt with .NET and MonoGame.";

@@ -1,0 +1,49 @@
+using Lanefall.Engine;
+using LogLevel = Microsoft.Extensions.Logging.LogLevel;
+using Lanefall.Game;
+using Lanefall.Server;
+using Microsoft.Extensions.Logging;
+
+namespace Lanefall.Desktop;
+
+/// <summary>
+/// Lets the game start our room server inside this program when the server it is set to use is on
+/// this machine and nothing answers; the server's log lines join the game's, marked "server:".
+/// </summary>
+internal static class InGameServer
+{
+    public static void Offer(Log log)
+    {
+        LocalServerHost.Start = async (request, ct) => await LanefallServer.StartAsync(new ServerOptions
+        {
+            UdpPort = request.UdpPort,
+            HttpPort = request.HttpPort,
+            LatestVersion = request.LatestVersion,
+            BindAddress = "127.0.0.1",
+            LoggerFactory = LoggerFactory.Create(b => b.AddProvider(new GameLogProvider(log)).SetMinimumLevel(LogLevel.Information)),
+        }, ct);
+    }
+
+    private sealed class GameLogProvider(Log log) : ILoggerProvider
+    {
+        public ILogger CreateLogger(string categoryName) => new GameLogger(log);
+
+        public void Dispose() { }
+    }
+
+    private sealed class GameLogger(Log log) : ILogger
+    {
+        public IDisposable? BeginScope<TState>(TState state) where TState : notnull => null;
+
+        public bool IsEnabled(LogLevel logLevel) => logLevel >= LogLevel.Information;
+
+        public void Log<TState>(LogLevel logLevel, EventId eventId, TState state, Exception? exception, Func<TState, Exception?, string> formatter)
+        {
+            if (!IsEnabled(logLevel)) return;
+            var line = "server: " + formatter(state, exception);
+            if (logLevel >= LogLevel.Error) log.Error(line);
+            else if (logLevel == LogLevel.Warning) log.Warning(line);
+            else log.Info(line);
+        }
+    }
+}
