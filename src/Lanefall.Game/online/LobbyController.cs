@@ -182,7 +182,10 @@ public sealed class LobbyController : NetworkBehaviour
     {
         var net = Net;
         if (net is null || net.OfflineMode) return;
-        if (timedOut || MainMenu is { ActiveInHierarchy: true })
+        // The title counts as showing only while no other page has been asked for: a server on this
+        // machine answers before the page transition has uncovered the connecting screen.
+        var onTitle = MainMenu is { ActiveInHierarchy: true } && (mainmenucontroller.inst?.currentposition ?? TitlePage) == TitlePage;
+        if (timedOut || onTitle)
         {
             Log.Info(timedOut ? "connected after giving up; disconnecting" : "connected on the title page; disconnecting");
             net.Disconnect();

@@ -26,16 +26,18 @@ internal static class InGameServer
 
     private sealed class GameLogProvider(Log log) : ILoggerProvider
     {
-        public ILogger CreateLogger(string categoryName) => new GameLogger(log);
+        // The web host's own request lines are noise in the game's log; its warnings still come through.
+        public ILogger CreateLogger(string categoryName) =>
+            new GameLogger(log, categoryName.StartsWith("Microsoft", StringComparison.Ordinal) ? LogLevel.Warning : LogLevel.Information);
 
         public void Dispose() { }
     }
 
-    private sealed class GameLogger(Log log) : ILogger
+    private sealed class GameLogger(Log log, LogLevel least) : ILogger
     {
         public IDisposable? BeginScope<TState>(TState state) where TState : notnull => null;
 
-        public bool IsEnabled(LogLevel logLevel) => logLevel >= LogLevel.Information;
+        public bool IsEnabled(LogLevel logLevel) => logLevel >= least && logLevel != LogLevel.None;
 
         public void Log<TState>(LogLevel logLevel, EventId eventId, TState state, Exception? exception, Func<TState, Exception?, string> formatter)
         {

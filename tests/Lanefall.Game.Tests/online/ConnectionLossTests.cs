@@ -101,6 +101,23 @@ public class ConnectionLossTests
     }
 
     [Fact]
+    public void A_connection_that_answers_while_the_title_fades_to_the_connecting_screen_is_kept()
+    {
+        var s = new LobbyScene();
+        s.Http.Respond(LobbyScene.VersionUrl, "1.5");
+        s.Lobby.ConnectToNetwork("Ann");
+        s.Switcher.transitionFade = true;
+        s.Switcher.UpdatePosition(s.ConnectingPage);
+
+        // A server on this machine answers before the transition has hidden the title page.
+        Assert.True(s.Pages[LobbyController.TitlePage].ActiveInHierarchy);
+        s.Lobby.OnConnectedToMaster();
+        s.Frames(2);
+
+        Assert.False(s.Scene.Log.Contains("connected on the title page; disconnecting"));
+    }
+
+    [Fact]
     public void Going_back_to_the_title_keeps_an_offline_room_but_drops_a_connection_being_made()
     {
         var s = new LobbyScene();

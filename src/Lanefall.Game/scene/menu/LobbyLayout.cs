@@ -93,7 +93,8 @@ public static class LobbyLayout
         var tabs = page.GameObject.AddComponent<lobbypagecontroller>(p =>
         {
             p.activeSprite = InterfaceArt.Button;
-            p.inactiveSprite = InterfaceArt.Panel;
+            // The same face, dimmed by the inactive tint: the tab's dark caption stays readable.
+            p.inactiveSprite = InterfaceArt.Button;
         });
         page.GameObject.AddComponent<setmainlobbybydefault>(s => s.tabs = tabs);
         string[] names = ["Main", "Stats", "Store", "News"];
@@ -260,6 +261,12 @@ public static class LobbyLayout
     {
         var panel = MenuBuilder.Panel(title, name, new Vector2(0, -60), new Vector2(1000, advanced ? 760 : 480));
         var t = panel.Transform;
+        // A veil over the whole page under the panel's contents: the title's buttons neither show
+        // through nor take clicks while the name is asked for.
+        var veil = UiFactory.Centered(t, "Veil", Vector2.Zero, new Vector2(8000, 8000));
+        veil.GameObject.AddComponent<Image>(i => { i.Color = new Color(0.02f, 0.03f, 0.05f, 0.8f); i.RaycastTarget = true; });
+        var face = UiFactory.Fill(t, "Face");
+        UiFactory.Panel(face);
         UiFactory.Text(t, "Caption", advanced ? "Name and server" : "Choose a name for online play", 50f, MenuBuilder.Top, MenuBuilder.Top,
             new Vector2(0, -60), new Vector2(900, 70), color: UiFactory.Accent);
         var field = UiFactory.InputField(t, "Name", "Your name", MenuBuilder.Top, MenuBuilder.Top, new Vector2(0, -160), new Vector2(760, 80),
