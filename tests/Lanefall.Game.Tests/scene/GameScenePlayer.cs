@@ -44,6 +44,50 @@ internal sealed class GameScenePlayer
         Scene.Step(Frame);
     }
 
+    /// <summary>Screen pixels (origin bottom-left) of a world point, through the match camera.</summary>
+    public Vector2 ScreenOf(Vector3 world) => Scene.MainCamera!.WorldToScreenPoint(world);
+
+    public Vector2 CentreOf(string path)
+    {
+        var rect = Object(path).GetComponent<RectTransform>()!.ScreenRect;
+        return new Vector2(rect.X + rect.Width / 2, rect.Y + rect.Height / 2);
+    }
+
+    public void MoveTo(Vector2 screen)
+    {
+        Scene.Input.Enqueue(new MouseMoved(screen));
+        Scene.Step(Frame);
+    }
+
+    /// <summary>Presses and releases the left button at a screen point, holding it for a tenth of a second.</summary>
+    public void ClickAt(Vector2 screen)
+    {
+        MoveTo(screen);
+        Scene.Input.Enqueue(new MouseButtonChanged(MouseButton.Left, true));
+        Seconds(0.1f);
+        Scene.Input.Enqueue(new MouseButtonChanged(MouseButton.Left, false));
+        Scene.Step(Frame);
+    }
+
+    /// <summary>Drags with the left button from one screen point to another over a few frames.</summary>
+    public void Drag(Vector2 from, Vector2 to)
+    {
+        MoveTo(from);
+        Scene.Input.Enqueue(new MouseButtonChanged(MouseButton.Left, true));
+        Scene.Step(Frame);
+        for (var i = 1; i <= 10; i++) MoveTo(Vector2.Lerp(from, to, i / 10f));
+        Scene.Input.Enqueue(new MouseButtonChanged(MouseButton.Left, false));
+        Scene.Step(Frame);
+    }
+
+    public void Hold(Key key, float seconds)
+    {
+        Scene.Input.Enqueue(new KeyChanged(key, true));
+        Seconds(seconds);
+        Scene.Input.Enqueue(new KeyChanged(key, false));
+        Scene.Step(Frame);
+    }
+
     public void Press(Key key)
     {
         Scene.Input.Enqueue(new KeyChanged(key, true));
