@@ -58,6 +58,8 @@ public sealed class LanefallServer : IAsyncDisposable
             AutoRecycle = true,
             DisconnectTimeout = (int)options.DisconnectTimeout.TotalMilliseconds,
             ChannelsCount = 1,
+            // Flush every millisecond: the default 15 ms held each relayed call back by up to 15 ms.
+            UpdateTime = 1,
         };
         listener.ConnectionRequestEvent += request =>
         {
