@@ -125,7 +125,7 @@ public class ServerRoomTests
     }
 
     [Fact]
-    public async Task Only_the_master_sets_room_flags_or_hands_the_role_to_someone_else()
+    public async Task Only_the_master_sets_room_flags_or_hands_the_role_on()
     {
         await using var server = await ServerFixture.StartAsync();
         using var ann = ServerTestClient.Connect(server, "Ann");
@@ -148,8 +148,10 @@ public class ServerRoomTests
         Assert.Empty(ann.All<RoomFlagsChanged>());
         Assert.Empty(ann.All<MasterSwitched>());
 
-        // A player may claim the role for itself: the host the master picked does exactly that.
+        // Nor may a player claim the role for itself; the master hands it on.
         cy.Send(new SetMasterClient { ActorNumber = 3 });
+        Assert.Equal(ServerErrorCodes.NotMasterClient, cy.WaitFor<ServerError>().Code);
+        ann.Send(new SetMasterClient { ActorNumber = 3 });
         Assert.Equal(3, ann.WaitFor<MasterSwitched>().ActorNumber);
         cy.Send(new SetRoomFlags { IsOpen = false, IsVisible = false });
         Assert.False(ann.WaitFor<RoomFlagsChanged>().IsVisible);

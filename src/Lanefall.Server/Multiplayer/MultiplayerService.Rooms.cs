@@ -128,9 +128,9 @@ internal sealed partial class MultiplayerService
         var room = client.Room;
         if (room is null) { Error(client, ServerErrorCodes.NotInRoom, "not in a room"); return; }
         if (room.Find(actor) is null) { Error(client, ServerErrorCodes.UnknownPlayer, $"no player {actor} in the room"); return; }
-        // The master hands the role to anyone; anyone else may only claim it for itself, which is how
-        // the master's random pick of a match host takes effect on the chosen player's side.
-        if (client.ActorNumber != room.MasterActor && actor != client.ActorNumber)
+        // Only the master hands the role on: a player who could name itself master could take over
+        // the room's flags, its HQ health and the end of its match.
+        if (client.ActorNumber != room.MasterActor)
         {
             Error(client, ServerErrorCodes.NotMasterClient, "only the master client may choose another master");
             return;
