@@ -9,10 +9,11 @@ public sealed class spectator : Component
 
     protected override void OnActivate()
     {
-        if (!playerID.onlineMode || playerID.PlayerTeam != Team.Null) return;
-        Resources?.SetActive(false);
-        Repeat?.SetActive(false);
-        Rally?.SetActive(false);
-        BottomLeftBar?.SetActive(false);
+        // Shown again for a player with a team, so one match watched does not hide them in the next.
+        var shown = !playerID.onlineMode || playerID.PlayerTeam != Team.Null;
+        Resources?.SetActive(shown);
+        Repeat?.SetActive(shown);
+        Rally?.SetActive(shown);
+        BottomLeftBar?.SetActive(shown);
     }
 }

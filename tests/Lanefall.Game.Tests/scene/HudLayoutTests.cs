@@ -147,4 +147,27 @@ public class HudLayoutTests
             Assert.True(r.Y >= -0.5f && r.Y + r.Height <= topBar.Y + 0.5f, name + " reaches the top bar: " + r);
         }
     }
+
+    [Theory]
+    [InlineData(true, Team.Null, false)]
+    [InlineData(true, Team.Red, true)]
+    [InlineData(false, Team.Null, true)]
+    public void An_online_participant_without_a_team_watches_without_the_command_bar(bool online, Team team, bool barShown)
+    {
+        var player = new GameScenePlayer();
+        playerID.onlineMode = online;
+        playerID.PlayerTeam = team;
+
+        player.Object("Game").SetActive(true);
+        player.Object("Game/PCUI").SetActive(false);
+        player.Object("Game/PCUI").SetActive(true);
+
+        Assert.Equal(barShown, player.Object("Game/PCUI/Command Bar").ActiveSelf);
+
+        // The next match, offline, has its controls back.
+        playerID.onlineMode = false;
+        player.Object("Game/PCUI").SetActive(false);
+        player.Object("Game/PCUI").SetActive(true);
+        Assert.True(player.Object("Game/PCUI/Command Bar").ActiveSelf);
+    }
 }

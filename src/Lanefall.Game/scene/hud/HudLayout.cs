@@ -25,6 +25,10 @@ public static class HudLayout
         var mobile = PhoneHud.Build(hud.MobileUI.Transform, menus);
         var icons = IncomeIcons.Build(hud.MobileUI.Transform, hud.PCUI.Transform);
 
+        // An online participant without a team watches: no command bar, no training switches.
+        hud.PCUI.AddComponent<spectator>(v => v.BottomLeftBar = desktop.CommandBar);
+        hud.MobileUI.AddComponent<spectator>(v => v.BottomLeftBar = mobile.BottomBar);
+
         var unitBar = phone ? mobile.UnitBar : desktop.UnitBar;
         var unitHealth = phone ? mobile.UnitHealth : desktop.UnitHealth;
         if (controllers.GetComponent<selector>() is { } selection)
