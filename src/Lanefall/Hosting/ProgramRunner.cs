@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Lanefall.Engine;
 using Lanefall.Game;
 
@@ -74,6 +75,13 @@ public static class ProgramRunner
             loop.Stop();
         };
         Console.CancelKeyPress += onCancel;
+        // A polite kill (SIGTERM, a session logging out) stops the loop the same way, so the window
+        // closes and an in-game server tells its clients, instead of the process lingering.
+        using var onTerm = PosixSignalRegistration.Create(PosixSignal.SIGTERM, context =>
+        {
+            context.Cancel = true;
+            loop.Stop();
+        });
         try
         {
             var ok = options.Headless ? RunHeadless(loop, options) : RunWindowed(loop, options);
