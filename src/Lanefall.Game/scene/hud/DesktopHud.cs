@@ -77,6 +77,14 @@ internal static class DesktopHud
 
         var strip = UiFactory.Box(canvas, "Minimap", new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(-3, -88 - 36), new Vector2(352, 44));
         UiFactory.Panel(strip, InterfaceArt.Field, new Color(0.1f, 0.14f, 0.12f, 0.9f));
+        // A little picture of the lane: the ground, and each side's HQ at its end, so the strip reads as a map.
+        var ground = UiFactory.Box(strip.Transform, "Ground", new Vector2(0.5f), new Vector2(0.5f), new Vector2(0, -10), new Vector2(336, 4));
+        ground.GameObject.AddComponent<Image>(i => i.Color = new Color(0.35f, 0.6f, 0.3f, 0.9f));
+        foreach (var (side, x, colour) in new[] { ("Left HQ", -164f, new Color(0.9f, 0.3f, 0.25f)), ("Right HQ", 164f, new Color(0.95f, 0.8f, 0.25f)) })
+        {
+            var hq = UiFactory.Box(strip.Transform, side, new Vector2(0.5f), new Vector2(0.5f), new Vector2(x, -2), new Vector2(14, 18));
+            hq.GameObject.AddComponent<Image>(i => i.Color = colour);
+        }
         var marker = UiFactory.Box(strip.Transform, "View", new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero, new Vector2(44, 40));
         marker.GameObject.AddComponent<Image>(i => i.Color = UiFactory.Accent.WithAlpha(0.6f));
         var map = strip.GameObject.AddComponent<minimap>();
