@@ -48,7 +48,9 @@ public sealed class LanefallServer : IAsyncDisposable
     private LanefallServer(ServerOptions options)
     {
         ownsLoggerFactory = options.LoggerFactory is null;
-        loggerFactory = options.LoggerFactory ?? LoggerFactory.Create(b => b.AddSimpleConsole(o => o.SingleLine = true));
+        // The web host's request lines would drown ours; its warnings still come through.
+        loggerFactory = options.LoggerFactory
+            ?? LoggerFactory.Create(b => b.AddSimpleConsole(o => o.SingleLine = true).AddFilter("Microsoft", LogLevel.Warning));
         logger = loggerFactory.CreateLogger("Lanefall.Server");
         service = new MultiplayerService(options, logger, () => clock.Elapsed.TotalSeconds);
 
