@@ -22,14 +22,14 @@ public sealed class MakeUnit : Component
 
     /// <summary>
     /// Reads a button's CheckIfCanAfford: its thisUnit and thisBuilding, or none when the button has
-    /// none. Set by the affordability work; while it is unset the scene's own fields are kept.
+    /// none. Set by CheckIfCanAfford.Install; while it is unset the scene's own fields are kept.
     /// </summary>
     public static Func<GameObject, (UnitType thisUnit, BuildingType thisBuilding)?>? ReadCheckIfCanAfford;
 
-    /// <summary>Reads a button's influenceUnitCheckifCanAfford kind, or none. Set by the affordability work.</summary>
+    /// <summary>Reads a button's influenceUnitCheckifCanAfford kind, or none. Set by CheckIfCanAfford.Install.</summary>
     public static Func<GameObject, InfUnitType?>? ReadInfluenceUnitCheck;
 
-    /// <summary>Opens the button's tooltip (after the first-tooltip tutorial). Set by the tooltip work.</summary>
+    /// <summary>Opens the button's tooltip (after the first-tooltip tutorial). Set by PopUpTooltips.Install.</summary>
     public static Action<MakeUnit>? OpenTooltip;
 
     protected override void OnCreate()

@@ -76,7 +76,7 @@ public sealed class building : Component
         RiseOutOfParent();
 
         if (mySelectableScript is not null) mySelectableScript.myTeam = MyTile.Alive() ? MyTile!.Team : dataTeam;
-        // Team colours on health bars and panels follow selectable.myTeam; the selection work redraws them.
+        // Health bars, panels and the menus' ownership checks read the team from selectable.myTeam.
 
         if (Team != Team.Null && Team == playerID.PlayerTeam)
         {

@@ -23,7 +23,7 @@ public sealed class unitinstantiator : Component
 
     /// <summary>
     /// A computer player's rally setting (its RallyOn), asked for units of teams that are not the
-    /// local player's. Set by the computer players' army work; until then their units never halt.
+    /// local player's. Set by AIArmyControlLogic when it starts; without one their units never halt.
     /// </summary>
     public static Func<Team, bool>? ComputerRallyOn;
 

@@ -24,7 +24,7 @@ public sealed class resources : Component, IResourceStore
 
     /// <summary>
     /// Shows the passive-income icons at a tick while the income-icons setting is on. The icon display
-    /// sets it when it registers; until then ticks show nothing.
+    /// (AddedResourcesIcons, on phones) sets it when it registers; without it ticks show nothing.
     /// </summary>
     public static Action? PassiveIncomeIcons;
 

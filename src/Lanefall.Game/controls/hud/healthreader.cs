@@ -7,8 +7,8 @@ namespace Lanefall.Game;
 public sealed class healthreader : Component
 {
     /// <summary>
-    /// The HQ the menu controller remembers. The menus work sets it; until then the reader shows
-    /// whichever HQ it was given.
+    /// The HQ the menu controller remembers; the menu controller sets it when it is created. Without
+    /// one the reader shows whichever HQ it was given.
     /// </summary>
     public static Func<menucontroller, health?>? theHQ;
 
