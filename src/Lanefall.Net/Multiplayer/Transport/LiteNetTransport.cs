@@ -105,8 +105,36 @@ internal sealed partial class LiteNetTransport : INetTransport
     public void Disconnect()
     {
         finished = true;
+        // A connect request already sent may still be accepted, and a stopping manager says goodbye
+        // only to peers it has finished connecting: the server would count this one online until its
+        // time-out. The manager's own thread completes the handshake; a worker waits a moment for it,
+        // says goodbye and stops. The client has already let go of this transport, so nothing else
+        // touches it meanwhile.
+        if (manager is { IsRunning: true } running && peer is { ConnectionState: ConnectionState.Outgoing } connecting)
+        {
+            Task.Run(() => GoodbyeOnceConnected(running, connecting));
+            return;
+        }
         Stop();
     }
+
+    private void GoodbyeOnceConnected(NetManager running, NetPeer connecting)
+    {
+        var giveUp = DateTime.UtcNow + HandshakeGrace;
+        while (connecting.ConnectionState == ConnectionState.Outgoing && DateTime.UtcNow < giveUp) Thread.Sleep(5);
+        try
+        {
+            if (connecting.ConnectionState == ConnectionState.Connected) connecting.Disconnect();
+        }
+        catch (Exception e) when (e is SocketException or ObjectDisposedException or InvalidOperationException)
+        {
+            log.Warning($"closing the connection: {e.Message}");
+        }
+        Stop();
+    }
+
+    /// <summary>How long a connection given up while connecting may take to finish, so it can be closed politely.</summary>
+    private static readonly TimeSpan HandshakeGrace = TimeSpan.FromSeconds(1);
 
     public void Poll()
     {
