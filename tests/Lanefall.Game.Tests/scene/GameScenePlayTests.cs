@@ -54,7 +54,7 @@ public class GameScenePlayTests
         player.ClickAt(PadPoint(player, pad));
         var store = resources.inst!.CurrentResources;
         var outpost = Menus.EmptyTileMenu!.GetComponentsInChildren<CreateBuilding>().First(b => b.thisBuilding == BuildingType.Outpost);
-        var path = PathOf(outpost.GameObject);
+        var path = GameScenePlayer.PathOf(outpost.GameObject);
 
         var capital = store.Capital;
         resources.inst.Purchase(new Price(capital, 0, 0, 0));
@@ -77,7 +77,7 @@ public class GameScenePlayTests
         player.ClickAt(PadPoint(player, pad));
         var outpost = Menus.EmptyTileMenu!.GetComponentsInChildren<CreateBuilding>().First(b => b.thisBuilding == BuildingType.Outpost);
 
-        player.MoveTo(player.CentreOf(PathOf(outpost.GameObject)));
+        player.MoveTo(player.CentreOf(GameScenePlayer.PathOf(outpost.GameObject)));
         player.Seconds(0.5f);
 
         var tooltip = player.Object("Game/PCUI/Hover Tooltip/Tooltip");
@@ -110,7 +110,7 @@ public class GameScenePlayTests
         Assert.True(Menus.PCAttackNHold!.ActiveInHierarchy);
 
         var charge = Menus.PCAttackNHold.GetComponentsInChildren<unitcontrol>().First(u => u.myAction == UnitScript.Action.Charge);
-        player.Click(PathOf(charge.GameObject));
+        player.Click(GameScenePlayer.PathOf(charge.GameObject));
 
         Assert.All(mine, u => Assert.Equal(UnitScript.Action.Charge, u.CurrentAction));
         Assert.Equal(UnitScript.Action.Hold, theirs.CurrentAction);
@@ -135,6 +135,4 @@ public class GameScenePlayTests
         Assert.Equal(-right, left, 1);
         Assert.InRange(right, 14f, 14.5f);
     }
-
-    private static string PathOf(GameObject o) => o.Transform.Parent is null ? o.Name : PathOf(o.Transform.Parent.GameObject) + "/" + o.Name;
 }

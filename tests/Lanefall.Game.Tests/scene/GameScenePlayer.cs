@@ -22,7 +22,7 @@ internal sealed class GameScenePlayer
     public Lanefall.Engine.Scene Scene { get; }
 
     public GameObject Object(string path) =>
-        Scene.AllObjects().FirstOrDefault(o => Path(o) == path) ?? throw new InvalidOperationException($"no object at {path}");
+        Scene.AllObjects().FirstOrDefault(o => PathOf(o) == path) ?? throw new InvalidOperationException($"no object at {path}");
 
     public bool Shown(string path) => Object(path).ActiveInHierarchy;
 
@@ -96,7 +96,8 @@ internal sealed class GameScenePlayer
         Scene.Step(Frame);
     }
 
-    private static string Path(GameObject o) => o.Transform.Parent is null ? o.Name : Path(o.Transform.Parent.GameObject) + "/" + o.Name;
+    /// <summary>An object's path from the scene root, as <see cref="Object"/> and <see cref="Click"/> take it.</summary>
+    public static string PathOf(GameObject o) => o.Transform.Parent is null ? o.Name : PathOf(o.Transform.Parent.GameObject) + "/" + o.Name;
 
     private static void ResetSession()
     {

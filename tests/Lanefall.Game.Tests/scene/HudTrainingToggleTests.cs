@@ -13,17 +13,14 @@ public class HudTrainingToggleTests
         player.Seconds(0.5f);
         var repeatSwitch = player.Scene.FindAll<repeat>().Single(r => r.GameObject.ActiveInHierarchy);
         var rallySwitch = player.Scene.FindAll<rallypoint>().Single(r => r.GameObject.ActiveInHierarchy);
-        Assert.StartsWith(canvas + "/", PathOf(repeatSwitch.GameObject));
+        Assert.StartsWith(canvas + "/", GameScenePlayer.PathOf(repeatSwitch.GameObject));
         var rallyBefore = rallypoint.inst!.rallyPointOn;
 
-        player.Click(PathOf(repeatSwitch.GameObject));
-        player.Click(PathOf(rallySwitch.GameObject));
+        player.Click(GameScenePlayer.PathOf(repeatSwitch.GameObject));
+        player.Click(GameScenePlayer.PathOf(rallySwitch.GameObject));
 
         Assert.True(BuildingHooks.RepeatOn!());
         Assert.Same(rallySwitch, rallypoint.inst);
         Assert.NotEqual(rallyBefore, rallypoint.inst!.rallyPointOn);
     }
-
-    private static string PathOf(Lanefall.Engine.GameObject o) =>
-        o.Transform.Parent is null ? o.Name : PathOf(o.Transform.Parent.GameObject) + "/" + o.Name;
 }
