@@ -5,18 +5,7 @@ namespace Lanefall.Game;
 /// <summary>The computer players as the buildings see them: found by team, and their planner if they have one.</summary>
 internal static class ComputerPlayers
 {
-    public static ai? Find(Team team)
-    {
-        var found = team switch
-        {
-            Team.Red => ai.RedAI,
-            Team.Blue => ai.BlueAI,
-            Team.Yellow => ai.YellowAI,
-            Team.Green => ai.GreenAI,
-            _ => null,
-        };
-        return found.Alive() ? found : null;
-    }
+    public static ai? Find(Team team) => ai.FindAIByTeam(team);
 
     public static IBuildingPlanner? PlannerOf(ai? player) => player.Alive() ? player!.GetComponent<IBuildingPlanner>() : null;
 
