@@ -12,6 +12,10 @@ internal sealed class SequenceScheduler
     private List<Sequence> running = new();
     private List<Sequence> spare = new();
 
+    // The list a pass is walking. A sequence early in the pass may deactivate the owner of one still
+    // waiting later in it, so stopping looks here as well as in the list being filled.
+    private List<Sequence>? resuming;
+
     public SequenceScheduler(Scene scene) => this.scene = scene;
 
     public int Count => running.Count(s => s.IsRunning);
@@ -33,11 +37,17 @@ internal sealed class SequenceScheduler
     {
         foreach (var s in running)
             if (s.Owner == owner) s.Stop();
+        if (resuming is null) return;
+        foreach (var s in resuming)
+            if (s.Owner == owner) s.Stop();
     }
 
     public void StopAllOf(GameObject obj)
     {
         foreach (var s in running)
+            if (s.Owner.GameObject == obj) s.Stop();
+        if (resuming is null) return;
+        foreach (var s in resuming)
             if (s.Owner.GameObject == obj) s.Stop();
     }
 
@@ -52,15 +62,18 @@ internal sealed class SequenceScheduler
         var list = running;
         running = spare;
         running.Clear();
+        resuming = list;
         // Sequences started during this pass land in the fresh list; they wait for the next pass.
         foreach (var s in list)
         {
             if (!s.IsRunning) continue;
+            if (s.Owner.destroyed || !s.Owner.GameObject.ActiveInHierarchy) { s.Stop(); continue; }
             var due = s.atEndOfFrame == endOfFrame
                 && (endOfFrame || s.yieldFrame < frame)
                 && SafeIsDone(s);
             if (!due || s.Advance(scene)) { if (s.IsRunning) running.Add(s); }
         }
+        resuming = null;
         list.Clear();
         spare = list;
     }

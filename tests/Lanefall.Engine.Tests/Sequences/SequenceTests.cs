@@ -140,6 +140,45 @@ public class SequenceTests
         Assert.True(scene.Log.Contains("not active"));
     }
 
+    [Theory]
+    [InlineData(false, false)]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    [InlineData(true, true)]
+    public void A_sequence_that_switches_off_another_object_stops_that_objects_sequences_waiting_later_in_the_same_pass(
+        bool endOfFrame, bool destroy)
+    {
+        var scene = TestScenes.New();
+        var first = new GameObject(scene, "first").AddComponent<Host>();
+        var second = new GameObject(scene, "second").AddComponent<Host>();
+        var steps = 0;
+        // Started second, so it waits behind the first one in the pass that resumes both.
+        first.StartSequence(SwitchOff());
+        second.StartSequence(Count());
+
+        scene.Steps(13);
+
+        // A destroyed object lives to the end of its frame, so its sequence has that frame's step and no other.
+        Assert.Equal(destroy ? 1 : 0, steps);
+        Assert.Equal(0, scene.RunningSequenceCount);
+
+        IEnumerator SwitchOff()
+        {
+            yield return endOfFrame ? Wait.EndOfFrame : null;
+            if (destroy) scene.Destroy(second.GameObject);
+            else second.GameObject.SetActive(false);
+        }
+
+        IEnumerator Count()
+        {
+            while (true)
+            {
+                yield return endOfFrame ? Wait.EndOfFrame : null;
+                steps++;
+            }
+        }
+    }
+
     [Fact]
     public void A_sequence_that_throws_is_logged_and_ends()
     {
