@@ -15,24 +15,24 @@ internal static class BattleFrameBench
         GameSetup.Build(scene, new GameStartOptions { Headless = true });
         const float frame = 1f / 60f;
         for (var i = 0; i < 90; i++) scene.Step(frame);
-        enterexitgame.inst!.StartSinglePlayer(0);
+        enterexitgame.Of(scene)!.StartSinglePlayer(0);
         for (var i = 0; i < 30; i++) scene.Step(frame);
 
-        var spawn = unitinstantiator.inst!;
+        var spawn = unitinstantiator.Of(scene)!;
         var mix = new[] { TroopInfo.Marine, TroopInfo.Tank, TroopInfo.Sniper, TroopInfo.Phantom, TroopInfo.AMP, TroopInfo.HoverTank, TroopInfo.Roman };
         foreach (var team in new[] { Team.Red, Team.Blue, Team.Yellow, Team.Green })
             for (var n = 0; n < 140; n++)
                 spawn.InstantiateUnit(mix[n % mix.Length], team);
         for (var i = 0; i < 60; i++) scene.Step(frame);
 
+        var rosters = selector.Of(scene)!;
         var list = new DrawList();
-        Console.WriteLine($"battle frame: {selector.inst!.LeftSideUnits.Count + selector.inst.RightSideUnits.Count} live units at the start");
+        Console.WriteLine($"battle frame: {rosters.LeftSideUnits.Count + rosters.RightSideUnits.Count} live units at the start");
         // Keep the field full: replace the fallen so every frame measured carries about 560 units.
         void Refill()
         {
             foreach (var team in new[] { Team.Red, Team.Blue, Team.Yellow, Team.Green })
             {
-                var rosters = selector.inst!;
                 var side = playerID.ConvertTeamToSide(team) == Side.Left ? rosters.LeftSideUnits : rosters.RightSideUnits;
                 if (side.Count(u => u.Alive() && u.MyTeam == team) < 130) spawn.InstantiateUnit(mix[scene.Time.FrameCount % mix.Length], team);
             }
@@ -44,6 +44,6 @@ internal static class BattleFrameBench
             scene.Step(frame);
             FrameComposer.Compose(scene, list);
         });
-        Console.WriteLine($"live units at the end: {selector.inst.LeftSideUnits.Count + selector.inst.RightSideUnits.Count}, draw commands: {list.Count}");
+        Console.WriteLine($"live units at the end: {rosters.LeftSideUnits.Count + rosters.RightSideUnits.Count}, draw commands: {list.Count}");
     }
 }

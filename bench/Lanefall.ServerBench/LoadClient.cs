@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Net;
-using Lanefall.Net.Wire;
+using Lanefall.Protocol;
+using Lanefall.Protocol.Multiplayer;
 using LiteNetLib;
 
 namespace Lanefall.ServerBench;

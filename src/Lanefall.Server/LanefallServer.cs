@@ -1,7 +1,8 @@
 using System.Diagnostics;
 using System.Net;
 using System.Net.Sockets;
-using Lanefall.Net.Wire;
+using Lanefall.Protocol;
+using Lanefall.Protocol.Multiplayer;
 using Lanefall.Server.Chat;
 using Lanefall.Server.Http;
 using Lanefall.Server.Multiplayer;
@@ -176,7 +177,7 @@ public sealed class LanefallServer : IAsyncDisposable
         if (Interlocked.Exchange(ref disposed, 1) != 0) return;
         stopping = true;
         if (loop.IsAlive) await stopped.Task.WaitAsync(TimeSpan.FromSeconds(5)).ConfigureAwait(false);
-        manager.DisconnectAll(WireCodec.Encode(new Refused { Cause = Net.DisconnectCause.ServerClosed, Message = "the server is shutting down" }));
+        manager.DisconnectAll(WireCodec.Encode(new Refused { Cause = DisconnectCause.ServerClosed, Message = "the server is shutting down" }));
         manager.Stop();
         if (chat is not null) await chat.DisposeAsync();
         if (web is not null)

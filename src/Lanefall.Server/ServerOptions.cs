@@ -1,4 +1,4 @@
-using Lanefall.Net;
+using Lanefall.Protocol;
 using Microsoft.Extensions.Logging;
 
 namespace Lanefall.Server;

@@ -1,4 +1,4 @@
-using Lanefall.Net.Wire;
+using Lanefall.Protocol.Chat;
 using Lanefall.Server.Chat;
 
 namespace Lanefall.Server.Tests;

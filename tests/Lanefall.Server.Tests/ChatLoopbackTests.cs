@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using Lanefall.Engine;
 using Lanefall.Net.Chat;
-using Lanefall.Net.Wire;
+using Lanefall.Protocol.Chat;
 using Lanefall.Server.Chat;
 using LiteNetLib;
 using LiteNetLib.Utils;

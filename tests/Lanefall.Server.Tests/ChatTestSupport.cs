@@ -1,6 +1,6 @@
 using System.Collections.Concurrent;
 using Lanefall.Net.Chat;
-using Lanefall.Net.Wire;
+using Lanefall.Protocol.Chat;
 using Lanefall.Server.Chat;
 using Microsoft.Extensions.Logging;
 

@@ -3,7 +3,9 @@ using System.Net;
 using System.Numerics;
 using Lanefall.Engine;
 using Lanefall.Net.Chat;
-using Lanefall.Net.Wire;
+using Lanefall.Protocol;
+using Lanefall.Protocol.Chat;
+using Lanefall.Protocol.Multiplayer;
 using LiteNetLib;
 using MessagePack;
 

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Lanefall.Engine;
 using Lanefall.Net;
-using Lanefall.Net.Wire;
+using Lanefall.Protocol.Multiplayer;
 
 namespace Lanefall.Server.Tests;
 

@@ -1,4 +1,4 @@
-using Lanefall.Net.Wire;
+using Lanefall.Protocol;
 using LiteNetLib;
 
 namespace Lanefall.Server.Tests;

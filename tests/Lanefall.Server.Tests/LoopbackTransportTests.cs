@@ -1,5 +1,6 @@
 using Lanefall.Net;
-using Lanefall.Net.Wire;
+using Lanefall.Protocol;
+using Lanefall.Protocol.Multiplayer;
 
 namespace Lanefall.Server.Tests;
 

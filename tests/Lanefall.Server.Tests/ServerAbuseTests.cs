@@ -1,5 +1,5 @@
-using Lanefall.Net;
-using Lanefall.Net.Wire;
+using Lanefall.Protocol;
+using Lanefall.Protocol.Multiplayer;
 using LiteNetLib;
 using MessagePack;
 

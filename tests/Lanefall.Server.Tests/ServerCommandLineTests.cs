@@ -1,4 +1,4 @@
-using Lanefall.Net;
+using Lanefall.Protocol;
 
 namespace Lanefall.Server.Tests;
 

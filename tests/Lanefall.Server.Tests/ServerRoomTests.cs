@@ -1,6 +1,6 @@
 using System.Numerics;
 using Lanefall.Net;
-using Lanefall.Net.Wire;
+using Lanefall.Protocol.Multiplayer;
 
 namespace Lanefall.Server.Tests;
 

@@ -45,6 +45,13 @@ public abstract class Component
 
     public string Name => GameObject.Name;
 
+    /// <summary>
+    /// Runs at once when the component is added to its object, before its fields are set and before any
+    /// lifecycle step: the place to make it known to the scene (<see cref="Scene.Provide{T}"/>), so that
+    /// whatever starts first finds it.
+    /// </summary>
+    protected internal virtual void OnAttached() { }
+
     /// <summary>Runs once, when the object is first active in the scene (deferred while it is created inactive).</summary>
     protected internal virtual void OnCreate() { }
 

@@ -82,6 +82,7 @@ public sealed class GameObject
         c.GameObject = this;
         c.hooks = ComponentHooks.For(c.GetType());
         components.Add(c);
+        c.OnAttached();
     }
 
     public T? GetComponent<T>() where T : class

@@ -28,6 +28,7 @@ public sealed class Scene
 {
     private readonly List<GameObject> roots = new();
     private readonly List<ISceneService> services = new();
+    private readonly Dictionary<Type, object> provided = new();
     private readonly List<GameObject> destroyQueue = new();
     private readonly List<(GameObject obj, double at)> delayedDestroys = new();
     private readonly List<Component> componentDestroyQueue = new();
@@ -81,8 +82,56 @@ public sealed class Scene
 
     public void RemoveService(ISceneService service) => services.Remove(service);
 
-    /// <summary>The first service of a type (the network client, an input script).</summary>
-    public T? GetService<T>() where T : class => services.OfType<T>().FirstOrDefault();
+    /// <summary>The first service of a type (the network client, an input script), or what was provided as that type.</summary>
+    public T? GetService<T>() where T : class =>
+        provided.TryGetValue(typeof(T), out var value) ? (T)value : services.OfType<T>().FirstOrDefault();
+
+    /// <summary>
+    /// Makes <paramref name="value"/> the scene's one <typeparamref name="T"/>: what the game keeps per
+    /// scene (its session record, its managers) is found here rather than in statics, so two scenes
+    /// never see each other's. A later provider of the same type replaces an earlier one.
+    /// </summary>
+    public T Provide<T>(T value) where T : class
+    {
+        provided[typeof(T)] = value;
+        return value;
+    }
+
+    /// <summary>The scene's <typeparamref name="T"/>, made by <paramref name="create"/> the first time it is asked for.</summary>
+    public T GetOrProvide<T>(Func<Scene, T> create) where T : class
+    {
+        if (provided.TryGetValue(typeof(T), out var value)) return (T)value;
+        var made = create(this);
+        provided[typeof(T)] = made;
+        return made;
+    }
+
+    /// <summary>
+    /// Tells every running component that implements <typeparamref name="T"/>, in hierarchy order: how
+    /// one part of the game announces something to whichever others listen, without knowing them. A
+    /// listener that throws is logged and the others still hear it.
+    /// </summary>
+    public void Notify<T>(Action<T> call) where T : class
+    {
+        var listeners = new List<T>();
+        var stack = new Stack<Transform>();
+        for (var i = roots.Count - 1; i >= 0; i--) stack.Push(roots[i].Transform);
+        while (stack.Count > 0)
+        {
+            var t = stack.Pop();
+            if (!t.GameObject.ActiveInHierarchy) continue;
+            foreach (var c in t.GameObject.Components)
+                if (c is T listener && c.IsActiveAndEnabled) listeners.Add(listener);
+            for (var i = t.ChildCount - 1; i >= 0; i--) stack.Push(t.GetChild(i));
+        }
+        foreach (var l in listeners) Guard(() => call(l), $"notification {typeof(T).Name} to {l}");
+    }
+
+    /// <summary>Takes <paramref name="value"/> back when it is still the one provided as <typeparamref name="T"/>.</summary>
+    public void Withdraw<T>(T value) where T : class
+    {
+        if (provided.TryGetValue(typeof(T), out var current) && ReferenceEquals(current, value)) provided.Remove(typeof(T));
+    }
 
     /// <summary>
     /// While the returned handle is open, no creation or activation step runs; they all run, creation

@@ -7,7 +7,7 @@ namespace Lanefall.Game;
 /// A pad's light: idle, active (the pad or its building is busy) or selected. The pad's owner
 /// tells the other machines when the light goes on or off; selection is local to each machine.
 /// </summary>
-public sealed class BuildPadActiveOrSelectedController : Component
+public sealed class BuildPadActiveOrSelectedController : GameBehaviour
 {
     public bool isActive;
     public bool isSelected;
@@ -45,7 +45,7 @@ public sealed class BuildPadActiveOrSelectedController : Component
     [NetRpc]
     private void SetActive(bool act, RpcInfo info)
     {
-        if (!PadOwnership.SenderOwnsPad(info, PadTeam))
+        if (!PadOwnership.SenderOwnsPad(Scene, info, PadTeam))
         {
             Log.Warning($"\"SetActive\" on {GameObject.Name} from {info.Sender?.ToString() ?? "a player who left"} ignored: not the pad's owner");
             return;

@@ -4,7 +4,7 @@ using Lanefall.Net;
 namespace Lanefall.Game;
 
 /// <summary>A pad's door: it opens when a building rises from the pad and closes when a demolished one is gone.</summary>
-public sealed class BuildPadOpenCloseController : Component
+public sealed class BuildPadOpenCloseController : GameBehaviour
 {
     public Animator? myAnimator;
     public NetworkView? myView;
@@ -40,7 +40,7 @@ public sealed class BuildPadOpenCloseController : Component
 
     private bool Trusted(RpcInfo info, string call)
     {
-        if (PadOwnership.SenderOwnsPad(info, PadTeam)) return true;
+        if (PadOwnership.SenderOwnsPad(Scene, info, PadTeam)) return true;
         Log.Warning($"\"{call}\" on {GameObject.Name} from {info.Sender?.ToString() ?? "a player who left"} ignored: not the pad's owner");
         return false;
     }

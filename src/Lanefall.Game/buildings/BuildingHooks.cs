@@ -1,79 +1,50 @@
-using System.Numerics;
 using Lanefall.Engine;
 
 namespace Lanefall.Game;
 
 /// <summary>
-/// Where the pads and buildings reach into work that lives elsewhere (menus, income icons, the
-/// repeat toggle, the room's team table). Each hook is set by the class that provides it when it
-/// registers; until then the buildings behave as if that part of the game were absent.
+/// How the pads and buildings reach the selection and the HUD menu of their scene, through what the
+/// selector (<see cref="ISelection"/>) and the menu controller (<see cref="IBuildingMenu"/>) provide.
+/// Until they do, the buildings behave as if that part of the game were absent.
 /// </summary>
 public static class BuildingHooks
 {
-    /// <summary>Shows or refreshes the menu of the selected pad or building (the menu controller's EnableMenu).</summary>
-    public static Action<GameObject>? EnableMenu;
-
-    /// <summary>The repeat toggle: finished units are trained again while it is on.</summary>
-    public static Func<bool>? RepeatOn;
-
-    /// <summary>Shows a production yield at a building's position while income icons are on.</summary>
-    public static Action<Vector3, Price>? ShowYield;
-
-    /// <summary>
-    /// The team a room member plays, from the room's slot table; null when unknown. Pads are scene
-    /// objects, so the network sees the master client as their owner: the pad's real owner is the
-    /// player of the pad's team, and only the room table knows who that is.
-    /// </summary>
-    public static Func<Lanefall.Net.NetPlayer, Team?>? TeamOfPlayer;
-
     /// <summary>The pad the menu acts on (the menu controller's selected tile); by default the only selected object.</summary>
-    public static Func<buildingsite?>? SelectedTile;
+    public static buildingsite? SelectedTile(Scene scene) =>
+        scene.GetService<IBuildingMenu>() is { } menu ? menu.theSelectedTile : OnlySelected(scene)?.GetComponent<buildingsite>();
 
     /// <summary>The building the menu acts on; by default the only selected object.</summary>
-    public static Func<building?>? SelectedBuilding;
+    public static building? SelectedBuilding(Scene scene) =>
+        scene.GetService<IBuildingMenu>() is { } menu ? menu.theSelectedBuilding : OnlySelected(scene)?.GetComponent<building>();
 
     /// <summary>The only selected object, or null when none or several are selected.</summary>
-    public static GameObject? OnlySelected =>
-        selector.selectedObjects.Count == 1 && selector.selectedObjects[0].Alive() ? selector.selectedObjects[0] : null;
+    public static GameObject? OnlySelected(Scene scene) =>
+        scene.GetService<ISelection>()?.selectedObjects is { Count: 1 } list && list[0].Alive() ? list[0] : null;
 
-    internal static bool IsOnlySelected(GameObject obj) => OnlySelected == obj;
+    internal static bool IsOnlySelected(GameObject obj) => OnlySelected(obj.Scene) == obj;
 
     internal static void RefreshMenuIfOnlySelected(GameObject obj)
     {
-        if (IsOnlySelected(obj)) EnableMenu?.Invoke(obj);
+        if (IsOnlySelected(obj)) obj.Scene.GetService<IBuildingMenu>()?.EnableMenu(obj);
     }
 
     /// <summary>
     /// Moves a single selection from one object to another (a pad to its new building, a building to
     /// its upgrade or back to its pad). Through the selector the new object is lit and its menu opened;
-    /// without one (a bare test field) only the list and the pad lights change.
+    /// without one (a bare test field) only the pad lights change.
     /// </summary>
     internal static void MoveSelection(GameObject from, GameObject to)
     {
-        var sel = selector.inst;
-        if (sel.Alive())
+        var scene = from.Scene;
+        if (scene.GetService<ISelection>() is { } selection)
         {
-            sel!.RemoveObjectFromSelected(from);
-            if (!selector.selectedObjects.Contains(to)) sel.AddObjectToSelected(to);
-            sel.HighlightSelected(true);
+            selection.RemoveObjectFromSelected(from);
+            if (!selection.selectedObjects.Contains(to)) selection.AddObjectToSelected(to);
+            selection.HighlightSelected(true);
             return;
         }
-        selector.selectedObjects.Remove(from);
         from.GetComponent<BuildPadActiveOrSelectedController>()?.SetSelected(false);
-        if (!selector.selectedObjects.Contains(to)) selector.selectedObjects.Add(to);
         to.GetComponent<BuildPadActiveOrSelectedController>()?.SetSelected(true);
-        EnableMenu?.Invoke(to);
-    }
-
-    /// <summary>Forgets every hook, so the next test's scene starts clean.</summary>
-    internal static void ResetForTests()
-    {
-        EnableMenu = null;
-        building.UnitTrained = null;
-        ShowYield = null;
-        RepeatOn = null;
-        TeamOfPlayer = null;
-        SelectedTile = null;
-        SelectedBuilding = null;
+        scene.GetService<IBuildingMenu>()?.EnableMenu(to);
     }
 }

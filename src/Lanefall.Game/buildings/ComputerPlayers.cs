@@ -5,7 +5,7 @@ namespace Lanefall.Game;
 /// <summary>The computer players as the buildings see them: found by team, and their planner if they have one.</summary>
 internal static class ComputerPlayers
 {
-    public static ai? Find(Team team) => ai.FindAIByTeam(team);
+    public static ai? Find(Scene scene, Team team) => ai.FindAIByTeam(scene, team);
 
     public static IBuildingPlanner? PlannerOf(ai? player) => player.Alive() ? player!.GetComponent<IBuildingPlanner>() : null;
 

@@ -7,16 +7,13 @@ namespace Lanefall.Game;
 /// tier 1, upgrades the selected building. With tooltips on it shows its tooltip first, whose
 /// confirm button calls <see cref="Create"/>.
 /// </summary>
-public sealed class CreateBuilding : Component
+public sealed class CreateBuilding : GameBehaviour
 {
     public BuildingType thisBuilding;
     public GameObject? Tooltip;
     public Building? theBuild;
 
-    /// <summary>Shows the first-tooltip tutorial at the button; the tutorial work sets it.</summary>
-    public static Action<CreateBuilding>? ShowFirstToolTipTutorial;
-
-    protected override void OnActivate() => theBuild = TroopInfo.inst?.FindBuildingByType(thisBuilding);
+    protected override void OnActivate() => theBuild = TroopInfo.Of(Scene)?.FindBuildingByType(thisBuilding);
 
     protected override void OnDeactivate() => HideTooltip();
 
@@ -27,12 +24,7 @@ public sealed class CreateBuilding : Component
             Create();
             return;
         }
-        if (Scene.Prefs.GetInt(PreferenceKeys.FirstToolTip, 0) == 0)
-        {
-            ShowFirstToolTipTutorial?.Invoke(this);
-            Scene.Prefs.SetInt(PreferenceKeys.FirstToolTip, 1);
-        }
-        Tooltip.SetActive(true);
+        PurchaseTooltip.Open(GameObject, Tooltip);
     }
 
     public void Create()
@@ -41,11 +33,11 @@ public sealed class CreateBuilding : Component
         if (theBuild is null) return;
         if (theBuild.TierLevel != 1)
         {
-            var selected = BuildingHooks.SelectedBuilding is { } pick ? pick() : BuildingHooks.OnlySelected?.GetComponent<building>();
+            var selected = BuildingHooks.SelectedBuilding(Scene);
             selected?.ChangeAction(BuildingStatus.Upgrading, BuildingCreateTask.Capital);
             return;
         }
-        var pad = BuildingHooks.SelectedTile is { } tile ? tile() : BuildingHooks.OnlySelected?.GetComponent<buildingsite>();
+        var pad = BuildingHooks.SelectedTile(Scene);
         pad?.BeginConstructingBuilding(theBuild);
     }
 

@@ -7,7 +7,7 @@ namespace Lanefall.Game;
 /// the menu controller remembers; a button whose unit is <see cref="UnitType.Null"/> constructs its
 /// building on the remembered pad instead. What the button makes comes from its price display.
 /// </summary>
-public sealed class MakeUnit : Component
+public sealed class MakeUnit : GameBehaviour
 {
     /// <summary>The unit this button trains; <see cref="UnitType.Null"/> for a building button.</summary>
     public UnitType Unit = UnitType.Null;
@@ -20,33 +20,18 @@ public sealed class MakeUnit : Component
     /// <summary>Bought with Influence; its Medic is the Rescue Squad.</summary>
     public bool isInfUnit;
 
-    /// <summary>
-    /// Reads a button's CheckIfCanAfford: its thisUnit and thisBuilding, or none when the button has
-    /// none. Set by CheckIfCanAfford.Install; while it is unset the scene's own fields are kept.
-    /// </summary>
-    public static Func<GameObject, (UnitType thisUnit, BuildingType thisBuilding)?>? ReadCheckIfCanAfford;
-
-    /// <summary>Reads a button's influenceUnitCheckifCanAfford kind, or none. Set by CheckIfCanAfford.Install.</summary>
-    public static Func<GameObject, InfUnitType?>? ReadInfluenceUnitCheck;
-
-    /// <summary>Opens the button's tooltip (after the first-tooltip tutorial). Set by PopUpTooltips.Install.</summary>
-    public static Action<MakeUnit>? OpenTooltip;
-
     protected override void OnCreate()
     {
-        // Without the affordability work there is nothing to read from, and the fields set with the
-        // button stand.
-        if (ReadCheckIfCanAfford is null && ReadInfluenceUnitCheck is null) return;
-
-        if (ReadCheckIfCanAfford?.Invoke(GameObject) is { } price)
+        // What the button makes is what its price display (CheckIfCanAfford or its Influence kind) sells.
+        if (GetComponent<ITrainingPrice>() is { } price)
         {
             Unit = price.thisUnit;
             if (Unit == UnitType.Null) Building = price.thisBuilding;
         }
-        else if (ReadInfluenceUnitCheck?.Invoke(GameObject) is { } influence)
+        else if (GetComponent<IInfluencePrice>() is { } influence)
         {
             isInfUnit = true;
-            Unit = UnitFor(influence);
+            Unit = UnitFor(influence.unit);
         }
         else
         {
@@ -71,7 +56,7 @@ public sealed class MakeUnit : Component
     public void Click()
     {
         if (!Enabled) return;
-        if (settings.UseTooltips && Tooltip is not null && OpenTooltip is not null) OpenTooltip(this);
+        if (settings.UseTooltips && Tooltip is not null) PurchaseTooltip.Open(GameObject, Tooltip);
         else Purchase();
     }
 
@@ -79,11 +64,11 @@ public sealed class MakeUnit : Component
     {
         if (!Enabled) return;
         Tooltip?.SetActive(false);
-        var menus = menucontroller.inst;
+        var menus = menucontroller.Of(Scene);
         if (Unit == UnitType.Null)
         {
             var tile = menus?.theSelectedTile;
-            var record = TroopInfo.inst?.FindBuildingByType(Building);
+            var record = TroopInfo.Of(Scene)?.FindBuildingByType(Building);
             if (!tile.Alive() || record is null)
             {
                 Log.Info("MakeUnit has no selected tile to build " + Building + " on");

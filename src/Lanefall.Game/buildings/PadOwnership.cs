@@ -9,10 +9,10 @@ internal static class PadOwnership
     /// A pad's calls come from the player of the pad's team. Without a room table to ask, only the
     /// view's owner (offline: the local player) is trusted.
     /// </summary>
-    public static bool SenderOwnsPad(RpcInfo info, Team padTeam)
+    public static bool SenderOwnsPad(Lanefall.Engine.Scene scene, RpcInfo info, Team padTeam)
     {
         if (info.Sender is null) return false;
-        if (BuildingHooks.TeamOfPlayer?.Invoke(info.Sender) is { } team) return team != Team.Null && team == padTeam;
+        if (scene.GetService<ITeamTable>()?.TeamOfPlayer(info.Sender) is { } team) return team != Team.Null && team == padTeam;
         return info.SenderIsOwner;
     }
 }

@@ -10,7 +10,7 @@ namespace Lanefall.Game;
 /// the unit's initials on it. It sits on the unit's object and shows its team's badge once the unit
 /// has been set up.
 /// </summary>
-public sealed class UnitMarkerArt : Component
+public sealed class UnitMarkerArt : GameBehaviour
 {
     public const int BadgePixels = 40;
     public const float PixelsPerUnit = 64f;

@@ -10,7 +10,7 @@ namespace Lanefall.Game;
 /// the catalogue, the owner's government and a computer player's difficulty. Every machine runs
 /// its own copy; only the owner's copy takes orders, pays and earns.
 /// </summary>
-public sealed class building : Component
+public sealed class building : GameBehaviour
 {
     /// <summary>Seconds between the start of an upgrade's or demolition's removal and the object going.</summary>
     public const float RemovalDelay = 1f;
@@ -51,7 +51,7 @@ public sealed class building : Component
         var data = view?.InstantiationData;
         if (data is null || data.Length < 3 || data[0] is not int kind || kind != buildinginstantiator.BuildingKind) return;
 
-        myValues = TroopInfo.inst?.FindBuildingByType(BuildingType);
+        myValues = TroopInfo.Of(Scene)?.FindBuildingByType(BuildingType);
         if (myValues is null) Log.Error($"{GameObject.Name} has no catalogue record for {BuildingType}");
         myAudioSounds ??= GetComponent<AudioSource>();
         mySelectableScript ??= GetComponent<selectable>();
@@ -64,7 +64,7 @@ public sealed class building : Component
         currentStatus = BuildingStatus.Idle;
 
         siteID = data[2] is int s ? s : 0;
-        MyTile = buildinginstantiator.inst?.SiteAt(siteID);
+        MyTile = buildinginstantiator.Of(Scene)?.SiteAt(siteID);
         if (MyTile.Alive())
         {
             MyTile!.MyBuilding = GameObject;
@@ -72,7 +72,7 @@ public sealed class building : Component
             if (padMask is not null) Transform.SetParent(padMask, worldPositionStays: true);
         }
         else Log.Error($"{GameObject.Name} found no pad with site id {siteID}");
-        gameobjsparent.Buildings.Add(GameObject);
+        gameobjsparent.Of(Scene)?.Buildings.Add(GameObject);
         RiseOutOfParent();
 
         if (mySelectableScript is not null) mySelectableScript.myTeam = MyTile.Alive() ? MyTile!.Team : dataTeam;
@@ -85,7 +85,7 @@ public sealed class building : Component
             return;
         }
         if (playerID.onlineMode) return;
-        var owner = ComputerPlayers.Find(Team);
+        var owner = ComputerPlayers.Find(Scene, Team);
         if (owner is null)
         {
             Log.Info(GameObject.Name + " could not find its ai script");
@@ -103,7 +103,7 @@ public sealed class building : Component
         if (endgame.gameHasEnded) Enabled = false;
     }
 
-    protected override void OnDestroyed() => gameobjsparent.Buildings.Remove(GameObject);
+    protected override void OnDestroyed() => gameobjsparent.Of(Scene)?.Buildings.Remove(GameObject);
 
     /// <summary>
     /// Stops the running task and starts <paramref name="newAction"/> with <paramref name="task"/>
@@ -132,7 +132,7 @@ public sealed class building : Component
         if (!DrivenHere) return;
         PercentProgress = 0f;
         if (mostRecentPurchase is { } paid && currentStatus is BuildingStatus.CreatingUnit or BuildingStatus.Upgrading)
-            resources.inst?.Purchase(paid.Negated());
+            resources.Of(Scene)?.Purchase(paid.Negated());
         mostRecentPurchase = null;
         ChangeAction(BuildingStatus.Idle, BuildingCreateTask.Capital);
     }
@@ -156,8 +156,8 @@ public sealed class building : Component
         {
             case BuildingStatus.CreatingUnit:
                 var unit = TroopInfo.ConvertBuildingTaskToUnitType(task);
-                var store = resources.inst;
-                if ((BuildingHooks.RepeatOn?.Invoke() ?? false) && unit is not null && store is not null && store.CheckIfCanMakePurchase(unit.Price))
+                var store = resources.Of(Scene);
+                if (repeat.Of(Scene)?.repeatOn == true && unit is not null && store is not null && store.CheckIfCanMakePurchase(unit.Price))
                 {
                     ChangeAction(BuildingStatus.CreatingUnit, task);
                     if (IsLocalPlayers) BuildingHooks.RefreshMenuIfOnlySelected(GameObject);
@@ -174,13 +174,7 @@ public sealed class building : Component
     /// A unit finished training on the owner's machine. The training work places it on the field
     /// through the unit instantiator, with this building's team.
     /// </summary>
-    public void OnUnitTrained(Unit unit)
-    {
-        UnitTrained?.Invoke(this, unit);
-    }
-
-    /// <summary>Receives every unit a building finished training; the unit instantiator sets it when it registers.</summary>
-    public static Action<building, Unit>? UnitTrained;
+    public void OnUnitTrained(Unit unit) => Scene.Notify<INotifyUnitTrained>(n => n.UnitTrained(this, unit));
 
     [NetRpc]
     private void ReplaceSelf(RpcInfo info)
@@ -190,7 +184,7 @@ public sealed class building : Component
         if (DrivenHere && myValues?.myUpgrade is { } next)
         {
             var wasSelected = IsLocalPlayers && BuildingHooks.IsOnlySelected(GameObject);
-            var made = buildinginstantiator.inst?.InstantiateBuilding(next.PrefabName, Team, siteID);
+            var made = buildinginstantiator.Of(Scene)?.InstantiateBuilding(next.PrefabName, Team, siteID);
             if (made is not null && wasSelected) BuildingHooks.MoveSelection(GameObject, made);
         }
         if (isAIBuilding) ComputerPlayers.PlannerOf(myAI)?.RemoveBuilding(this);
@@ -266,13 +260,13 @@ public sealed class building : Component
             _ => null,
         };
         // As with construction, an order the store cannot pay for does nothing.
-        return cost is null || (resources.inst?.CheckIfCanMakePurchase(cost) ?? false);
+        return cost is null || (resources.Of(Scene)?.CheckIfCanMakePurchase(cost) ?? false);
     }
 
     private static readonly Price RescueSquadCost = Price.Fixed(influence: 20);
 
     private Government? OwnerGovernment =>
-        GovernmentRules.Owner(Team, isAIBuilding ? ComputerPlayers.PlannerOf(myAI)?.myGov : null);
+        GovernmentRules.Owner(playerID, Team, isAIBuilding ? ComputerPlayers.PlannerOf(myAI)?.myGov : null);
 
     private IEnumerator DoSomething(BuildingStatus status, BuildingCreateTask task)
     {
@@ -285,13 +279,13 @@ public sealed class building : Component
         {
             case BuildingStatus.CreatingUnit when task == BuildingCreateTask.RescueTeam:
                 unitBeingCreated = TroopInfo.RescueTeam;
-                if (!isAIBuilding) mostRecentPurchase = resources.inst?.Purchase(RescueSquadCost);
+                if (!isAIBuilding) mostRecentPurchase = resources.Of(Scene)?.Purchase(RescueSquadCost);
                 break;
             case BuildingStatus.CreatingUnit:
                 unitBeingCreated = TroopInfo.ConvertBuildingTaskToUnitType(task);
                 if (unitBeingCreated is null) break;
                 time = GovernmentRules.TrainingTime(IsLocalPlayers ? playerID.playerGovernment : null, unitBeingCreated);
-                if (!isAIBuilding) mostRecentPurchase = resources.inst?.Purchase(unitBeingCreated.Price);
+                if (!isAIBuilding) mostRecentPurchase = resources.Of(Scene)?.Purchase(unitBeingCreated.Price);
                 break;
             case BuildingStatus.ProducingResource:
                 time = GovernmentRules.ResourceCycleFactor(owner) * (myValues?.TimeToProduceRes ?? 1f);
@@ -306,7 +300,7 @@ public sealed class building : Component
                 break;
             case BuildingStatus.Upgrading:
                 var next = myValues!.myUpgrade!;
-                if (!isAIBuilding) mostRecentPurchase = resources.inst?.Purchase(next.Price);
+                if (!isAIBuilding) mostRecentPurchase = resources.Of(Scene)?.Purchase(next.Price);
                 time = m * next.BuildTime;
                 break;
             case BuildingStatus.Demolishing:
@@ -343,8 +337,8 @@ public sealed class building : Component
                 var yield = Yield(task);
                 if (IsLocalPlayers)
                 {
-                    resources.inst?.AddResources(yield);
-                    if (settings.UseIncomeIcons) BuildingHooks.ShowYield?.Invoke(Transform.Position, yield);
+                    resources.Of(Scene)?.AddResources(yield);
+                    if (settings.UseIncomeIcons) AddedResourcesIcons.Of(Scene)?.ShowYield(Transform.Position, yield);
                 }
                 else if (!playerID.onlineMode && isAIBuilding) myAI?.GetComponent<IResourceStore>()?.AddResources(yield);
                 DecideNextAction(task);

@@ -8,19 +8,20 @@ namespace Lanefall.Game;
 /// Creates buildings on every machine, and keeps the list of pads whose index is the site id that
 /// travels with each building, so that every machine finds the same pad.
 /// </summary>
-public sealed class buildinginstantiator : Component
+public sealed class buildinginstantiator : GameBehaviour
 {
     /// <summary>Kind marker at index 0 of a building's instantiation data.</summary>
     public const int BuildingKind = 1;
 
     public const string TemplateFolder = "Buildings/";
 
-    public static buildinginstantiator? inst;
+    /// <summary>The scene's buildinginstantiator, once it has registered.</summary>
+    public static buildinginstantiator? Of(Scene scene) => scene.GetService<buildinginstantiator>();
 
     /// <summary>Every pad of both sides, in the same order on every machine.</summary>
     public List<buildingsite> Sites = new();
 
-    protected override void OnCreate() => inst = this;
+    protected override void OnCreate() => Scene.Provide(this);
 
     /// <summary>
     /// Creates "Buildings/" + <paramref name="buildingName"/> for every machine at the pad's x and y,

@@ -8,7 +8,7 @@ namespace Lanefall.Game;
 /// that building. Construction runs only on the machine that started it; the others see the pad's
 /// light and then the networked building.
 /// </summary>
-public sealed class buildingsite : Component
+public sealed class buildingsite : GameBehaviour
 {
     public Building? buildingBeingConstructed;
     public float BuildingConstructionTime;
@@ -52,11 +52,11 @@ public sealed class buildingsite : Component
         if (buildingBeingConstructed is not null || MyBuilding.Alive()) return;
         if (IsLocalPlayers)
         {
-            var store = resources.inst;
+            var store = resources.Of(Scene);
             if (store is null || !store.CheckIfCanMakePurchase(potentialBuilding.Price)) return;
             mostRecentPurchase = store.Purchase(potentialBuilding.Price);
         }
-        else if (playerID.onlineMode || ComputerPlayers.Find(Team) is null)
+        else if (playerID.onlineMode || ComputerPlayers.Find(Scene, Team) is null)
         {
             // Only a computer player builds on a pad that is not the local player's.
             Log.Warning($"{GameObject.Name} is not yours to build on");
@@ -67,7 +67,7 @@ public sealed class buildingsite : Component
         i = 0f;
         percentProgress = 0f;
         buildingBeingConstructed = potentialBuilding;
-        var factor = IsLocalPlayers ? GovernmentRules.ConstructionFactor(GovernmentRules.Owner(Team)) : 1f;
+        var factor = IsLocalPlayers ? GovernmentRules.ConstructionFactor(GovernmentRules.Owner(playerID, Team)) : 1f;
         BuildingConstructionTime = potentialBuilding.BuildTime * factor;
         myLightController?.SetActive(true);
         BuildingHooks.RefreshMenuIfOnlySelected(GameObject);
@@ -86,7 +86,7 @@ public sealed class buildingsite : Component
         StopSequence(construction);
         construction = null;
         // Only what this construction paid, once: buildings cost no Influence.
-        if (mostRecentPurchase is { } paid && resources.inst is { } store)
+        if (mostRecentPurchase is { } paid && resources.Of(Scene) is { } store)
             store.Purchase(new Price(-paid.Capital, -paid.Manpower, -paid.Energy));
         mostRecentPurchase = null;
         BuildingHooks.RefreshMenuIfOnlySelected(GameObject);
@@ -106,7 +106,7 @@ public sealed class buildingsite : Component
         if (record is null) yield break;
 
         myOpenController?.Open();
-        var creator = buildinginstantiator.inst;
+        var creator = buildinginstantiator.Of(Scene);
         var siteId = creator?.SiteIdOf(this) ?? 0;
         var made = creator?.InstantiateBuilding(record.PrefabName, Team, siteId);
         if (creator is null) Log.Error($"{record.PrefabName} not built on {GameObject.Name}: no building instantiator");

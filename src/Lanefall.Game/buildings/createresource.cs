@@ -3,14 +3,14 @@ using Lanefall.Engine;
 namespace Lanefall.Game;
 
 /// <summary>A resource button of a building's menu: the remembered building starts producing its resource.</summary>
-public sealed class createresource : Component
+public sealed class createresource : GameBehaviour
 {
     public Resource ResourceType;
 
     /// <summary>Bound to the button.</summary>
     public void CreateResource()
     {
-        var target = menucontroller.inst?.theSelectedBuilding;
+        var target = menucontroller.Of(Scene)?.theSelectedBuilding;
         if (!target.Alive())
         {
             Log.Info("createresource has no selected building");

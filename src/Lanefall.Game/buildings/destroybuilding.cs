@@ -3,7 +3,7 @@ using Lanefall.Engine;
 namespace Lanefall.Game;
 
 /// <summary>The demolish button: puts the selected building into demolition.</summary>
-public sealed class destroybuilding : Component
+public sealed class destroybuilding : GameBehaviour
 {
     /// <summary>The scene object that carries the menu controller.</summary>
     public GameObject? Controllers;
@@ -12,7 +12,7 @@ public sealed class destroybuilding : Component
 
     public void DestroyBuilding()
     {
-        var selected = BuildingHooks.SelectedBuilding is { } pick ? pick() : BuildingHooks.OnlySelected?.GetComponent<building>();
+        var selected = BuildingHooks.SelectedBuilding(Scene);
         selected?.ChangeAction(BuildingStatus.Demolishing, BuildingCreateTask.Capital);
     }
 }

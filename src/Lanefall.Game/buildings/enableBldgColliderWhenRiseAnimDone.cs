@@ -4,7 +4,7 @@ using Lanefall.Engine;
 namespace Lanefall.Game;
 
 /// <summary>Keeps a rising building unclickable and unhittable until it has risen out of its pad.</summary>
-public sealed class enableBldgColliderWhenRiseAnimDone : Component
+public sealed class enableBldgColliderWhenRiseAnimDone : GameBehaviour
 {
     public const float RiseSeconds = 0.75f;
 

@@ -3,7 +3,7 @@ using Lanefall.Engine;
 namespace Lanefall.Game;
 
 /// <summary>Placed on an HQ so that the selection logic can treat it as the pad <see cref="mysite"/>.</summary>
-public sealed class mybuildingsite : Component
+public sealed class mybuildingsite : GameBehaviour
 {
     public selectable? mysite;
 }

@@ -7,9 +7,10 @@ namespace Lanefall.Game;
 /// of walking on. The flag travels with every unit spawned for the local player. It starts pressed in
 /// the first campaign level, where the player learns to gather an army, and released everywhere else.
 /// </summary>
-public sealed class rallypoint : Component
+public sealed class rallypoint : GameBehaviour
 {
-    public static rallypoint? inst;
+    /// <summary>The scene's rallypoint, once it has registered.</summary>
+    public static rallypoint? Of(Scene scene) => scene.GetService<rallypoint>();
 
     public bool rallyPointOn;
 
@@ -19,12 +20,12 @@ public sealed class rallypoint : Component
     public Image? image;
     public Image? childImage;
 
-    protected override void OnCreate() => inst = this;
+    protected override void OnCreate() => Scene.Provide(this);
 
     protected override void OnActivate()
     {
         // Both layouts carry a switch; the one on the running layout is the one that counts.
-        inst = this;
+        Scene.Provide(this);
         // Set to the opposite of the wanted start and toggled, so that the look follows the flag.
         rallyPointOn = playerID.currentLevel != 1;
         ToggleRally();

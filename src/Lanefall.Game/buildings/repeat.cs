@@ -8,12 +8,13 @@ namespace Lanefall.Game;
 /// when the price can be paid. Hiding the button while it is pressed releases it, so a closed
 /// battlefield never leaves repeating on for the next match.
 /// </summary>
-public sealed class repeat : Component
+public sealed class repeat : GameBehaviour
 {
     /// <summary>How far a pressed toggle shrinks, so that it reads as held down.</summary>
     public const float PressedScale = 0.93f;
 
-    public static repeat? inst;
+    /// <summary>The scene's repeat, once it has registered.</summary>
+    public static repeat? Of(Scene scene) => scene.GetService<repeat>();
 
     public bool repeatOn;
 
@@ -24,14 +25,10 @@ public sealed class repeat : Component
     public Image? image;
     public Image? childImage;
 
-    protected override void OnCreate()
-    {
-        inst = this;
-        BuildingHooks.RepeatOn = () => inst is not null && inst.repeatOn;
-    }
+    protected override void OnCreate() => Scene.Provide(this);
 
     // Both layouts carry a switch; the one on the running layout is the one that counts.
-    protected override void OnActivate() => inst = this;
+    protected override void OnActivate() => Scene.Provide(this);
 
     protected override void OnDeactivate()
     {

@@ -9,7 +9,7 @@ namespace Lanefall.Game;
 /// the Right side), holds the local player to the unit cap, and creates each unit on every machine
 /// with the data every copy sets itself up from.
 /// </summary>
-public sealed class unitinstantiator : Component
+public sealed class unitinstantiator : GameBehaviour, INotifyUnitTrained
 {
     /// <summary>Kind marker at index 0 of a unit's instantiation data (buildings carry 1).</summary>
     public const int UnitKind = 2;
@@ -19,13 +19,8 @@ public sealed class unitinstantiator : Component
 
     public const string TemplateFolder = "Units/";
 
-    public static unitinstantiator? inst;
-
-    /// <summary>
-    /// A computer player's rally setting (its RallyOn), asked for units of teams that are not the
-    /// local player's. Set by AIArmyControlLogic when it starts; without one their units never halt.
-    /// </summary>
-    public static Func<Team, bool>? ComputerRallyOn;
+    /// <summary>The scene's unitinstantiator, once it has registered.</summary>
+    public static unitinstantiator? Of(Scene scene) => scene.GetService<unitinstantiator>();
 
     // Placed in the scene to mark the edges of the spawn strip; hidden once read.
     public GameObject? GroundUnitsLower, GroundUnitsUpper, AirUnitsLower, AirUnitsUpper;
@@ -37,9 +32,7 @@ public sealed class unitinstantiator : Component
 
     protected override void OnCreate()
     {
-        inst = this;
-        // Buildings hand every finished unit over here, with their own team.
-        building.UnitTrained = (trainer, unit) => inst?.InstantiateUnit(unit, trainer.Team);
+        Scene.Provide(this);
         GroundYPosLower = MarkerY(GroundUnitsLower, nameof(GroundUnitsLower));
         GroundYPosUpper = MarkerY(GroundUnitsUpper, nameof(GroundUnitsUpper));
         AirYPosLower = MarkerY(AirUnitsLower, nameof(AirUnitsLower));
@@ -63,14 +56,15 @@ public sealed class unitinstantiator : Component
     public GameObject? InstantiateUnit(Unit theUnit, Team theTeam)
     {
         var isMine = theTeam == playerID.PlayerTeam;
-        if (isMine && selector.inst is { } rosters && rosters.ListOfMyUnits.Count > UnitCap)
+        if (isMine && selector.Of(Scene) is { } rosters && rosters.ListOfMyUnits.Count > UnitCap)
         {
             Log.Info("unit cap reached");
             return null;
         }
         if (endgame.gameHasEnded) return null;
 
-        var rallyOn = isMine ? rallypoint.inst?.rallyPointOn ?? false : ComputerRallyOn?.Invoke(theTeam) ?? false;
+        // Units of teams no human plays take their rally setting from their computer player.
+        var rallyOn = isMine ? rallypoint.Of(Scene)?.rallyPointOn ?? false : ComputerPlayers.Find(Scene, theTeam)?.RallyOn ?? false;
         var position = SpawnPosition(theUnit, theTeam);
 
         var net = Scene.GetService<NetworkClient>();
@@ -82,6 +76,9 @@ public sealed class unitinstantiator : Component
         return net.Instantiate(TemplateFolder + theUnit.PrefabName, position, Quaternion.Identity,
             InstantiationData(theTeam, rallyOn));
     }
+
+    /// <summary>Buildings hand every finished unit over here, with their own team.</summary>
+    public void UnitTrained(building trainer, Unit unit) => InstantiateUnit(unit, trainer.Team);
 
     /// <summary>The four values every copy of a unit reads at setup, in their fixed order.</summary>
     public static object?[] InstantiationData(Team theTeam, bool rallyOn) =>

@@ -12,7 +12,7 @@ public sealed record LevelOpponent(Team Team, Government Government, ComputerPer
 /// and before the battlefield runs; so they start only once the match is running, and stop when it
 /// closes or the level is left.
 /// </summary>
-public sealed class LevelOpponents : Component
+public sealed class LevelOpponents : GameBehaviour
 {
     /// <summary>Name of the object under a story object that holds the level's computer players.</summary>
     public const string HolderName = "Computer Players";
@@ -122,7 +122,7 @@ public sealed class LevelOpponents : Component
             var gate = holder.AddComponent<LevelOpponents>(g => g.Level = level);
             foreach (var entry in lineUp)
             {
-                var player = ComputerPlayerFactory.Create(scene, holder.Transform, entry.Team, playerID.aiDifficulty,
+                var player = ComputerPlayerFactory.Create(scene, holder.Transform, entry.Team, playerID.Of(scene).aiDifficulty,
                     entry.Government, entry.Personality, activate: false);
                 // The difficulty chosen in the menu when the level starts, as the buildings' task times use.
                 player.difficulty = null;
@@ -134,7 +134,7 @@ public sealed class LevelOpponents : Component
     private static ComputerPersonality Style(string name, float aggression, params BuildingType[] buildOrder) =>
         new(name, Government.Capitalist, aggression, buildOrder);
 
-    private static bool MatchRunning => enterexitgame.inst?.Game is { ActiveInHierarchy: true };
+    private bool MatchRunning => enterexitgame.Of(Scene)?.Game is { ActiveInHierarchy: true };
 
     protected override void OnActivate() => StartSequence(FollowTheMatch());
 
@@ -156,10 +156,11 @@ public sealed class LevelOpponents : Component
         // A computer player lifts the pause when it starts. The tutorial's script has already paused
         // them all during the briefing, and that pause must outlast their start; on any other level a
         // pause left over from an abandoned tutorial must not.
-        var held = Level == 1 && ai.paused;
+        var registry = ComputerPlayerRegistry.Of(Scene);
+        var held = Level == 1 && registry.paused;
         foreach (var player in Players)
             if (player.Alive()) player.GameObject.SetActive(true);
-        ai.paused = held;
+        registry.paused = held;
     }
 
     private void StopPlayers()
@@ -173,12 +174,13 @@ public sealed class LevelOpponents : Component
     }
 
     /// <summary>Takes a stopped player off the registry, so nothing between matches reaches it by its team.</summary>
-    private static void Forget(ai player)
+    private void Forget(ai player)
     {
-        if (ai.RedAI == player) ai.RedAI = null;
-        if (ai.BlueAI == player) ai.BlueAI = null;
-        if (ai.YellowAI == player) ai.YellowAI = null;
-        if (ai.GreenAI == player) ai.GreenAI = null;
-        if (ai.myAITeammate == player) ai.myAITeammate = null;
+        var registry = ComputerPlayerRegistry.Of(Scene);
+        if (registry.RedAI == player) registry.RedAI = null;
+        if (registry.BlueAI == player) registry.BlueAI = null;
+        if (registry.YellowAI == player) registry.YellowAI = null;
+        if (registry.GreenAI == player) registry.GreenAI = null;
+        if (registry.myAITeammate == player) registry.myAITeammate = null;
     }
 }

@@ -6,9 +6,9 @@ namespace Lanefall.Game;
 /// The campaign level's briefing: the match starts once <see cref="MessageDone"/> is set. For now a
 /// plain panel per level with a start button; the campaign work types the text out.
 /// </summary>
-public sealed class showLevelMessage : Component
+public sealed class showLevelMessage : GameBehaviour
 {
-    public static bool MessageDone;
+    public bool MessageDone;
 
     /// <summary>One briefing per level, in level order.</summary>
     public List<GameObject> LevelMessage = new();

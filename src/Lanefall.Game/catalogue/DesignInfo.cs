@@ -3,34 +3,31 @@ using Lanefall.Engine;
 namespace Lanefall.Game;
 
 /// <summary>
-/// The shared look of resources and teams. The scene sets the instance's values; when the object is
-/// created they are copied into the statics that the HUD, chat and lobby read without a reference.
+/// The shared look of resources and teams, one a scene: the scene sets its values, and the HUD, chat
+/// and lobby read them through <see cref="Of"/>.
 /// </summary>
-public sealed class DesignInfo : Component
+public sealed class DesignInfo : GameBehaviour
 {
     /// <summary>The alpha of a control that cannot be afforded.</summary>
     public const float unselectableFade = 0.254902f;
 
-    public static DesignInfo? inst;
-
-    public static Color CapitalColor = DefaultCapitalColor;
-    public static Color ManpowerColor = DefaultManpowerColor;
-    public static Color EnergyColor = DefaultEnergyColor;
-    public static Sprite? CapitalIcon;
-    public static Sprite? ManpowerIcon;
-    public static Sprite? EnergyIcon;
+    /// <summary>The scene's DesignInfo, once it has registered.</summary>
+    public static DesignInfo? Of(Scene scene) => scene.GetService<DesignInfo>();
 
     /// <summary>
     /// Hexadecimal colour codes without the number sign that colour player names in chat, in the
     /// order Red, Blue, Yellow, Green (the index is <c>playerID.chatColor</c>).
     /// </summary>
-    public static readonly List<string> UsernameColors = new();
+    public readonly List<string> UsernameColors = new();
 
-    private static Color DefaultCapitalColor => Color.FromHex("#F2C94C");
-    private static Color DefaultManpowerColor => Color.FromHex("#E8875A");
-    private static Color DefaultEnergyColor => Color.FromHex("#56CCF2");
+    public static Color DefaultCapitalColor => Color.FromHex("#F2C94C");
+    public static Color DefaultManpowerColor => Color.FromHex("#E8875A");
+    public static Color DefaultEnergyColor => Color.FromHex("#56CCF2");
 
-    // Editor-set values, copied into the statics above on creation.
+    /// <summary>How many name colours there are, whatever the scene set.</summary>
+    public const int UsernameColorCount = 4;
+
+    // Editor-set values.
     public Color capitalColor = DefaultCapitalColor;
     public Color manpowerColor = DefaultManpowerColor;
     public Color energyColor = DefaultEnergyColor;
@@ -43,7 +40,7 @@ public sealed class DesignInfo : Component
     public string YellowTeamUsername = "ffd84a";
     public string GreenTeamUsername = "5ad86e";
 
-    /// <summary>The team slot colours of the room screen; read through <see cref="inst"/>.</summary>
+    /// <summary>The team slot colours of the room screen.</summary>
     public Color RedTeamNameColor = Color.FromHex("#FF5A5A");
     public Color BlueTeamNameColor = Color.FromHex("#5A9BFF");
     public Color YellowTeamNameColor = Color.FromHex("#FFD84A");
@@ -51,13 +48,7 @@ public sealed class DesignInfo : Component
 
     protected override void OnCreate()
     {
-        inst = this;
-        CapitalColor = capitalColor;
-        ManpowerColor = manpowerColor;
-        EnergyColor = energyColor;
-        CapitalIcon = capitalIcon;
-        ManpowerIcon = manpowerIcon;
-        EnergyIcon = energyIcon;
+        Scene.Provide(this);
         // Refilled, not appended: a second instance must not stretch the list that chat colours index.
         UsernameColors.Clear();
         UsernameColors.Add(RedTeamUsername);

@@ -8,12 +8,13 @@ namespace Lanefall.Game;
 /// rule. The records are program constants; this component only registers <see cref="inst"/> and
 /// fills the two lists when the boot sequence first activates the match.
 /// </summary>
-public sealed partial class TroopInfo : Component
+public sealed partial class TroopInfo : GameBehaviour
 {
     private static readonly List<Unit> troops = new();
     private static readonly List<Building> buildings = new();
 
-    public static TroopInfo? inst;
+    /// <summary>The scene's TroopInfo, once it has registered.</summary>
+    public static TroopInfo? Of(Scene scene) => scene.GetService<TroopInfo>();
 
     /// <summary>Every unit record. Its order decides ties wherever the game walks it.</summary>
     public static IReadOnlyList<Unit> Troops => troops;
@@ -23,7 +24,7 @@ public sealed partial class TroopInfo : Component
 
     protected override void OnCreate()
     {
-        inst = this;
+        Scene.Provide(this);
         // A second TroopInfo (a new scene) refills rather than appends: a record listed twice
         // would change every "first match" lookup and weighted walk over the lists.
         troops.Clear();

@@ -6,7 +6,7 @@ namespace Lanefall.Game;
 /// The General aura on one unit: every allied General in reach makes it reload faster (stacking) and
 /// tints it with the pulse. Recomputed every frame; nothing is kept between frames.
 /// </summary>
-public sealed class CheckInRangeOfGeneral : Component
+public sealed class CheckInRangeOfGeneral : GameBehaviour
 {
     /// <summary>Reload multiplier per General in reach.</summary>
     public const float PerGeneral = 0.8f;
@@ -40,7 +40,7 @@ public sealed class CheckInRangeOfGeneral : Component
             myUS.reloadTimeMultiplier = 1f;
             return;
         }
-        myRend.Color = generals.tintColor;
+        myRend.Color = generals.Of(Scene)?.tintColor ?? default;
         // A General speeds up others, never itself, though it wears the tint.
         myUS.reloadTimeMultiplier = myUS.UnitType == UnitType.General ? 1f : MathF.Pow(PerGeneral, n);
     }
@@ -51,7 +51,8 @@ public sealed class CheckInRangeOfGeneral : Component
         var reach = TroopInfo.General.AttackRange;
         var x = unit.Transform.Position.X;
         var n = 0;
-        foreach (var g in generals.Generals)
+        if (generals.Of(unit.Scene) is not { } register) return 0;
+        foreach (var g in register.Generals)
         {
             if (!g.Alive() || g.MySide != unit.MySide) continue;
             if (MathF.Abs(g.Transform.Position.X - x) - 0.5f * unit.UnitWidth <= reach) n++;

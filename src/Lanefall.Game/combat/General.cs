@@ -3,7 +3,7 @@ using Lanefall.Engine;
 namespace Lanefall.Game;
 
 /// <summary>Registers a General unit with the battlefield's Generals while it lives.</summary>
-public sealed class General : Component
+public sealed class General : GameBehaviour
 {
     public UnitScript? myUs;
     public Side MySide;
@@ -20,7 +20,7 @@ public sealed class General : Component
         }
         MySide = myUs.MySide;
         if (myUs.UnitType != UnitType.General) return;
-        generals.Generals.Add(this);
+        generals.Of(Scene)?.Generals.Add(this);
         registered = true;
     }
 
@@ -28,6 +28,6 @@ public sealed class General : Component
     {
         if (!registered) return;
         registered = false;
-        generals.Generals.Remove(this);
+        generals.Of(Scene)?.Generals.Remove(this);
     }
 }

@@ -3,7 +3,7 @@ using Lanefall.Engine;
 namespace Lanefall.Game;
 
 /// <summary>An icon that switches itself off once its template's fade has taken it to nothing.</summary>
-public sealed class GeneralIconsRequeueAfterFadeout : Component
+public sealed class GeneralIconsRequeueAfterFadeout : GameBehaviour
 {
     public SpriteRenderer? myRend;
 

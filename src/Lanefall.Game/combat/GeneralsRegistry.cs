@@ -6,12 +6,17 @@ namespace Lanefall.Game;
 /// <summary>
 /// The battlefield's register of living Generals and the pulsing tint their aura shows on allies.
 /// </summary>
-public sealed class generals : Component
+public sealed class generals : GameBehaviour
 {
     public const float PruneSeconds = 0.25f;
 
-    public static Color tintColor = new(0f, 0f, 0f, 0f);
-    public static List<General> Generals = new();
+    public Color tintColor = new(0f, 0f, 0f, 0f);
+    public List<General> Generals = new();
+
+    /// <summary>The scene's register, from the moment it is added.</summary>
+    public static generals? Of(Scene scene) => scene.GetService<generals>();
+
+    protected override void OnAttached() => Scene.Provide(this);
 
     /// <summary>Seconds since the battlefield became active; drives the pulse.</summary>
     public float i;

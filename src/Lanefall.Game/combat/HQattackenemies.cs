@@ -7,16 +7,16 @@ namespace Lanefall.Game;
 /// The HQ's automatic gun: after each reload it looks for enemy units in a tall box around the HQ
 /// and fires an ion shot from the HQ pool at the first one found.
 /// </summary>
-public sealed class HQattackenemies : Component
+public sealed class HQattackenemies : GameBehaviour
 {
     /// <summary>Half the width of the search box; the computer's units also stop just outside it.</summary>
-    public static float _AttackRange = 10.5f;
+    public const float _AttackRange = 10.5f;
 
     public const float SearchHalfHeight = 24f;
     public const float AimSpread = 0.2f;
     public const int TargetLayerMask = 1 << UnitTemplates.UnitLayer;
 
-    public static readonly Collider2D[] buffer = new Collider2D[64];
+    private readonly Collider2D[] buffer = new Collider2D[64];
 
     public HQscript? theHQscript;
     public int _attackDamage;
@@ -76,7 +76,7 @@ public sealed class HQattackenemies : Component
     {
         timesincelastattack = 0f;
 
-        var pool = queuetest.inst?.HQProjectiles;
+        var pool = queuetest.Of(Scene)?.HQProjectiles;
         if (pool is null || pool.Count == 0) return;
         var shotObject = pool.Dequeue();
         var shot = shotObject.GetComponent<moveprojectiletotarget>();

@@ -10,20 +10,27 @@ namespace Lanefall.Game;
 /// launching team's HQ at the enemy unit nearest that HQ, or at the enemy HQ when the enemy has no
 /// unit on the field. Computer players pay their own price and launch through here too.
 /// </summary>
-public sealed class HQsLaunchMissiles : Component
+public sealed class HQsLaunchMissiles : GameBehaviour
 {
     public const string MissileTemplate = "Projectiles/Missile";
 
-    public static HQsLaunchMissiles? inst;
+    /// <summary>The scene's HQsLaunchMissiles, once it has registered.</summary>
+    public static HQsLaunchMissiles? Of(Scene scene) => scene.GetService<HQsLaunchMissiles>();
 
-    /// <summary>What the local player pays; 40/40/40 until the launcher first becomes active.</summary>
-    public static Price missileCost = Price.Fixed(40, 40, 40);
+    /// <summary>What the local player pays; <see cref="StartingCost"/> until the launcher first becomes active.</summary>
+    public Price missileCost = StartingCost;
+
+    /// <summary>The missile's price before any government is applied.</summary>
+    public static Price StartingCost => Price.Fixed(40, 40, 40);
+
+    /// <summary>What the local player of <paramref name="scene"/> pays for a missile.</summary>
+    public static Price MissileCostOf(Scene scene) => Of(scene)?.missileCost ?? StartingCost;
 
     public GameObject? Tooltip;
     public Button? myButton;
     public Label? CapText, ManText, EneText;
 
-    protected override void OnCreate() => inst = this;
+    protected override void OnCreate() => Scene.Provide(this);
 
     protected override void OnActivate()
     {
@@ -56,7 +63,7 @@ public sealed class HQsLaunchMissiles : Component
         }
         if (team == playerID.PlayerTeam)
         {
-            var store = resources.inst;
+            var store = resources.Of(Scene);
             if (store is null || !store.CheckIfCanMakePurchase(missileCost))
             {
                 Log.Warning("missile launch refused: cannot pay " + missileCost);
@@ -66,7 +73,7 @@ public sealed class HQsLaunchMissiles : Component
         }
 
         var side = playerID.ConvertTeamToSide(team);
-        var ownHQ = HQscript.HQOf(side);
+        var ownHQ = HQRoster.Of(Scene).HQOf(side);
         if (ownHQ is null)
         {
             Log.Error("missile launch of " + team + " found no HQ to launch from");
@@ -88,9 +95,9 @@ public sealed class HQsLaunchMissiles : Component
     /// The enemy unit furthest advanced towards <paramref name="launcher"/>'s HQ, or the enemy HQ
     /// (flagged for a direct strike) when there is none.
     /// </summary>
-    public static (Vector2 Target, bool NoEnemyUnits) ChooseTarget(Side launcher)
+    public (Vector2 Target, bool NoEnemyUnits) ChooseTarget(Side launcher)
     {
-        var enemies = launcher == Side.Right ? selector.inst?.LeftSideUnits : selector.inst?.RightSideUnits;
+        var enemies = launcher == Side.Right ? selector.Of(Scene)?.LeftSideUnits : selector.Of(Scene)?.RightSideUnits;
         UnitScript? best = null;
         var bestX = launcher == Side.Left ? 1000f : -1000f;
         if (enemies is not null)
@@ -107,7 +114,7 @@ public sealed class HQsLaunchMissiles : Component
         }
         if (best is not null) return (best.Transform.Position2D, false);
 
-        var enemyHQ = HQscript.HQOf(launcher == Side.Left ? Side.Right : Side.Left);
+        var enemyHQ = HQRoster.Of(Scene).HQOf(launcher == Side.Left ? Side.Right : Side.Left);
         return (enemyHQ?.Transform.Position2D ?? Vector2.Zero, true);
     }
 }

@@ -8,18 +8,12 @@ namespace Lanefall.Game;
 /// its health at each match start and watches for its fall. Online only the master client's copy
 /// decides the fall; the others follow the master's health message, which ends the match on them.
 /// </summary>
-public sealed class HQscript : Component
+public sealed class HQscript : GameBehaviour
 {
     public const string DieTrigger = "die";
     public const float DeathWatchGrace = 2f;
     public const float ShakeDelay = 1.7f;
     public const float EndDelay = 1f;
-
-    public static GameObject? AttackBaseZoneLeft, AttackBaseZoneRight;
-    public static GameObject? LeftHQ, RightHQ;
-
-    // Both HQs can reach zero in one frame (or a stale copy can, online); only one fall ends a match.
-    private static bool matchDecided;
 
     public GameObject? AttackZoneLeft, AttackZoneRight;
     public Side MySide;
@@ -42,16 +36,17 @@ public sealed class HQscript : Component
         myAttackScript = GetComponent<HQattackenemies>();
         myAnimator = GetComponent<Animator>() ?? GameObject.GetComponentInChildren<Animator>(true);
         // Each HQ is built with the zone in front of itself, so each zone set here is stored on its own.
-        if (AttackZoneLeft is not null) AttackBaseZoneLeft = AttackZoneLeft;
-        if (AttackZoneRight is not null) AttackBaseZoneRight = AttackZoneRight;
-        if (MySide == Side.Left) LeftHQ = GameObject;
-        else RightHQ = GameObject;
+        var roster = HQRoster.Of(Scene);
+        if (AttackZoneLeft is not null) roster.AttackBaseZoneLeft = AttackZoneLeft;
+        if (AttackZoneRight is not null) roster.AttackBaseZoneRight = AttackZoneRight;
+        if (MySide == Side.Left) roster.LeftHQ = GameObject;
+        else roster.RightHQ = GameObject;
     }
 
     protected override void OnActivate()
     {
         IsDying = false;
-        matchDecided = false;
+        HQRoster.Of(Scene).matchDecided = false;
         StopSequence(deathWatch);
         deathWatch = StartSequence(DeathWatch());
 
@@ -71,8 +66,8 @@ public sealed class HQscript : Component
     {
         yield return Wait.Seconds(DeathWatchGrace);
         yield return Wait.Until(HasFallen);
-        if (matchDecided) yield break;
-        matchDecided = true;
+        if (HQRoster.Of(Scene).matchDecided) yield break;
+        HQRoster.Of(Scene).matchDecided = true;
         IsDying = true;
 
         myAnimator?.SetTrigger(DieTrigger);
@@ -81,9 +76,9 @@ public sealed class HQscript : Component
         if (DieSound is not null) myAudio?.PlayOneShot(DieSound);
 
         yield return Wait.Seconds(ShakeDelay);
-        CameraShake.ShakeCamera();
+        CameraShake.ShakeCamera(Scene);
         yield return Wait.Seconds(EndDelay);
-        if (endgame.inst.Alive()) endgame.inst!.EndGame(MySide);
+        if (endgame.Of(Scene).Alive()) endgame.Of(Scene)!.EndGame(MySide);
         else Log.Error("HQ " + MySide + " fell with no endgame to end the match");
         deathWatch = null;
     }
@@ -95,7 +90,7 @@ public sealed class HQscript : Component
     /// </summary>
     private bool HasFallen()
     {
-        if (matchDecided) return true;
+        if (HQRoster.Of(Scene).matchDecided) return true;
         if (myHealth is null || myHealth.myHealth > 0) return false;
         return DecidesHere() || endgame.gameHasEnded;
     }
@@ -111,7 +106,4 @@ public sealed class HQscript : Component
         var net = scene.GetService<NetworkClient>();
         return net is null || !net.InRoom || net.IsMasterClient;
     }
-
-    /// <summary>The HQ of the given side, or null before the battlefield is built.</summary>
-    public static GameObject? HQOf(Side side) => side == Side.Left ? LeftHQ : RightHQ;
 }

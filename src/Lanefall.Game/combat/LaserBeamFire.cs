@@ -7,7 +7,7 @@ namespace Lanefall.Game;
 /// The stretched beam of the Sphinx and the Spider: the body is turned toward the target and
 /// scaled to reach it, the end piece sits on the target at its own size.
 /// </summary>
-public sealed class LaserBeamFire : Component
+public sealed class LaserBeamFire : GameBehaviour
 {
     /// <summary>Body x scale per world unit of beam length; it belongs to the beam sprite's width.</summary>
     public const float ScalePerUnit = 58.11f;

@@ -3,7 +3,7 @@ using Lanefall.Engine;
 namespace Lanefall.Game;
 
 /// <summary>The confirm button of the missile tooltip: closes the tooltip and launches for the local player's team.</summary>
-public sealed class LaunchMissileFromTooltip : Component
+public sealed class LaunchMissileFromTooltip : GameBehaviour
 {
     /// <summary>The tooltip this button confirms; closed on launch.</summary>
     public GameObject? Tooltip;
@@ -12,6 +12,6 @@ public sealed class LaunchMissileFromTooltip : Component
     {
         if (Tooltip.Alive()) Tooltip!.SetActive(false);
         if (playerID.PlayerTeam == Team.Null) return;
-        HQsLaunchMissiles.inst?.Launch(playerID.PlayerTeam);
+        HQsLaunchMissiles.Of(Scene)?.Launch(playerID.PlayerTeam);
     }
 }

@@ -7,7 +7,7 @@ namespace Lanefall.Game;
 /// button launches; otherwise it launches at once. A spectator has no HQ to launch from, so the
 /// button does nothing for a player without a team.
 /// </summary>
-public sealed class MissileTooltip : Component
+public sealed class MissileTooltip : GameBehaviour
 {
     public GameObject? Tooltip;
 
@@ -22,7 +22,7 @@ public sealed class MissileTooltip : Component
             return;
         }
         HideTooltip();
-        HQsLaunchMissiles.inst?.Launch(playerID.PlayerTeam);
+        HQsLaunchMissiles.Of(Scene)?.Launch(playerID.PlayerTeam);
     }
 
     private void HideTooltip()

@@ -28,7 +28,7 @@ public enum Direction
 /// the few things that must agree: the randomised range and limits, order changes, a position
 /// correction every second and the unit's death.
 /// </summary>
-public sealed class UnitScript : Component
+public sealed class UnitScript : GameBehaviour
 {
     /// <summary>A unit's order. Nested so that it never hides the delegate type of the same name.</summary>
     public enum Action
@@ -137,7 +137,7 @@ public sealed class UnitScript : Component
     public bool IsAlive => !IsDying && (myHealthScript is null || myHealthScript.isAlive);
 
     /// <summary>The holder: the object that moves and is destroyed.</summary>
-    public Transform Holder => Transform.Parent is { } parent && parent != gameobjsparent.inst?.Transform ? parent : Transform;
+    public Transform Holder => Transform.Parent is { } parent && parent != gameobjsparent.Of(Scene)?.Transform ? parent : Transform;
 
     private LaserBeamFire? laser;
 
@@ -157,7 +157,7 @@ public sealed class UnitScript : Component
         if (IsSetUp) return;
         if (data.Length < 4 || data[0] is not unitinstantiator.UnitKind) return;
 
-        UnitInfo = TroopInfo.inst?.FindUnitByUnitType(UnitType);
+        UnitInfo = TroopInfo.Of(Scene)?.FindUnitByUnitType(UnitType);
         if (UnitInfo is null)
         {
             Log.Error(GameObject.Name + " has no catalogue record for " + UnitType);
@@ -193,7 +193,7 @@ public sealed class UnitScript : Component
 
         // The holder, not this child, belongs to the match: closing the match destroys it.
         var holder = Holder;
-        if (gameobjsparent.inst.Alive() && holder != Transform) holder.SetParent(gameobjsparent.inst!.Transform);
+        if (gameobjsparent.Of(Scene).Alive() && holder != Transform) holder.SetParent(gameobjsparent.Of(Scene)!.Transform);
 
         attackRange = UnitInfo.AttackRange;
         if (attackRange > 0f) attackRange *= Scene.Random.Range(0.96f, 1.04f);
@@ -209,7 +209,7 @@ public sealed class UnitScript : Component
         SetLimits();
         JoinRosters();
 
-        if (!playerID.onlineMode && MyTeam != playerID.PlayerTeam) myAIScript = ai.FindAIByTeam(MyTeam);
+        if (!playerID.onlineMode && MyTeam != playerID.PlayerTeam) myAIScript = ai.FindAIByTeam(Scene, MyTeam);
         myAIScript?.AddUnit(this);
 
         // Only the owner halts its unit: every other peer hears the order through MPChangeAction.
@@ -239,16 +239,16 @@ public sealed class UnitScript : Component
         MySide = playerID.ConvertTeamToSide(MyTeam);
         if (MySide == Side.Left)
         {
-            enemyZone = HQscript.AttackBaseZoneRight;
-            enemyHQ = HQscript.RightHQ;
+            enemyZone = HQRoster.Of(Scene).AttackBaseZoneRight;
+            enemyHQ = HQRoster.Of(Scene).RightHQ;
             ChangeDirection(Direction.Right);
             MinimumRetreatDistance = s;
             MaximumAdvanceDistance = -s;
         }
         else
         {
-            enemyZone = HQscript.AttackBaseZoneLeft;
-            enemyHQ = HQscript.LeftHQ;
+            enemyZone = HQRoster.Of(Scene).AttackBaseZoneLeft;
+            enemyHQ = HQRoster.Of(Scene).LeftHQ;
             ChangeDirection(Direction.Left);
             MinimumRetreatDistance = -s;
             MaximumAdvanceDistance = s;
@@ -260,7 +260,7 @@ public sealed class UnitScript : Component
 
     private void JoinRosters()
     {
-        var rosters = selector.inst;
+        var rosters = selector.Of(Scene);
         if (rosters is null)
         {
             Log.Error(GameObject.Name + " found no selector to join");
@@ -275,7 +275,7 @@ public sealed class UnitScript : Component
     {
         if (!IsOnRosters) return;
         IsOnRosters = false;
-        selector.inst?.RemoveUnitFromUnitLists(this);
+        selector.Of(Scene)?.RemoveUnitFromUnitLists(this);
         if (myAIScript.Alive()) myAIScript!.RemoveUnit(this);
     }
 
@@ -353,7 +353,7 @@ public sealed class UnitScript : Component
     public UnitScript? FindUnitTarget()
     {
         if (UnitInfo is null || UnitType == UnitType.Spawner) return null;
-        var rosters = selector.inst;
+        var rosters = selector.Of(Scene);
         if (rosters is null) return null;
         var x = Transform.Position.X;
 
@@ -526,7 +526,7 @@ public sealed class UnitScript : Component
 
         var damage = info.AttackDamage;
         var aoe = info.AOEDamage;
-        var pools = queuetest.inst;
+        var pools = queuetest.Of(Scene);
         Queue<GameObject>? pool;
         var rocket = UnitType == UnitType.Marine && up;
         if (rocket)
@@ -669,10 +669,9 @@ public sealed class UnitScript : Component
     private IEnumerator Die(Team teamThatKilledMe)
     {
         LeaveRosters();
-        var rosters = selector.inst;
+        var rosters = selector.Of(Scene);
         if (rosters is not null && rosters.CheckIfImTheOnlySelected(GameObject)) rosters.clearSelected();
-        else if (rosters is not null) rosters.RemoveObjectFromSelected(GameObject);
-        else selector.selectedObjects.Remove(GameObject);
+        else rosters?.RemoveObjectFromSelected(GameObject);
         mySelectable?.Die();
 
         myHealthScript?.DisableShield();
@@ -687,10 +686,10 @@ public sealed class UnitScript : Component
         if (explosionDelay != 0f)
         {
             yield return Wait.Seconds(explosionDelay);
-            CameraShake.ShakeCamera();
+            CameraShake.ShakeCamera(Scene);
         }
         ExplosionParticles?.SetActive(true);
-        if (UnitInfo is not null) resources.inst?.RewardKill(teamThatKilledMe, UnitInfo);
+        if (UnitInfo is not null) resources.Of(Scene)?.RewardKill(teamThatKilledMe, UnitInfo);
 
         yield return Wait.Seconds(DyingSeconds - explosionDelay);
 

@@ -3,7 +3,7 @@ using Lanefall.Engine;
 namespace Lanefall.Game;
 
 /// <summary>Slow self-repair: one point every <see cref="timer"/> seconds while below the maximum. Local to each peer.</summary>
-public sealed class autoheal : Component
+public sealed class autoheal : GameBehaviour
 {
     public health? myHealthScript;
 

@@ -6,9 +6,9 @@ namespace Lanefall.Game;
 /// The older missile button: a fixed price of 40 of each of Capital, Manpower and Energy, and eight
 /// sign elements that grey out together while the player cannot pay it.
 /// </summary>
-public sealed class canPurchaseMissile : Component
+public sealed class canPurchaseMissile : GameBehaviour
 {
-    public static int CapNeeded = 40, ManNeeded = 40, EneNeeded = 40;
+    public const int CapNeeded = 40, ManNeeded = 40, EneNeeded = 40;
 
     public Button? myButton;
     public Label? CapText, ManText, EneText;
@@ -28,7 +28,7 @@ public sealed class canPurchaseMissile : Component
 
     public void Check()
     {
-        var store = resources.inst;
+        var store = resources.Of(Scene);
         var can = store.Alive() && store!.CurrentResources.Capital >= CapNeeded && store.CurrentResources.Manpower >= ManNeeded && store.CurrentResources.Energy >= EneNeeded;
         if (myButton.Alive()) myButton!.Interactable = can;
         foreach (var sign in new Graphic?[] { sign1, sign2, sign3, sign4, sign5, sign6, sign7, sign8 })

@@ -10,7 +10,7 @@ namespace Lanefall.Game;
 /// keeping at most twelve of its own alive at once. Only the owner's peer creates them (offline:
 /// this one); the service then places the copies on every peer.
 /// </summary>
-public sealed class conventusspawner : Component
+public sealed class conventusspawner : GameBehaviour
 {
     public const float SpawnPeriod = 8f;
     public const float PruneSeconds = 0.5f;
@@ -66,7 +66,7 @@ public sealed class conventusspawner : Component
         var team = myUnitScript.MyTeam;
         if (playerID.onlineMode && team != playerID.PlayerTeam) return;
 
-        if (team == playerID.PlayerTeam && (selector.inst?.ListOfMyUnits.Count ?? 0) > PlayerUnitLimit)
+        if (team == playerID.PlayerTeam && (selector.Of(Scene)?.ListOfMyUnits.Count ?? 0) > PlayerUnitLimit)
         {
             Log.Info("unit cap reached");
             return;

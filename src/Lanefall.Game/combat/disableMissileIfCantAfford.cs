@@ -6,7 +6,7 @@ namespace Lanefall.Game;
 /// The missile button's affordability: usable only while the local player can pay the missile's
 /// price; a cost the missile does not have ("0") stays faded.
 /// </summary>
-public sealed class disableMissileIfCantAfford : Component
+public sealed class disableMissileIfCantAfford : GameBehaviour
 {
     public Button? button;
     public Label? cap, man, ene, Title;
@@ -18,7 +18,7 @@ public sealed class disableMissileIfCantAfford : Component
 
     public void Check()
     {
-        var canAfford = resources.inst.Alive() && resources.inst!.CheckIfCanMakePurchase(HQsLaunchMissiles.missileCost);
+        var canAfford = resources.Of(Scene).Alive() && resources.Of(Scene)!.CheckIfCanMakePurchase(HQsLaunchMissiles.MissileCostOf(Scene));
         if (button.Alive()) button!.Interactable = canAfford;
         if (icon.Alive()) DesignInfo.GreyOutIfCantPurchase(icon!, canAfford);
         if (Title.Alive()) DesignInfo.GreyOutIfCantPurchase(Title!, canAfford);

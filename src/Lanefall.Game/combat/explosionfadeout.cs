@@ -6,7 +6,7 @@ namespace Lanefall.Game;
 /// The half-second window in which an explosion's trigger deals area damage: units whose triggers
 /// meet it then are hit once each (see <see cref="health"/>).
 /// </summary>
-public sealed class explosionfadeout : Component
+public sealed class explosionfadeout : GameBehaviour
 {
     public const float SoundDelay = 0.01f;
     public const float TriggerSeconds = 0.5f;

@@ -7,7 +7,7 @@ namespace Lanefall.Game;
 /// The sign a Medic's heal shows: it rises and fades over one second, then goes back to the Medic's
 /// pool. The heal itself was applied when the Medic fired.
 /// </summary>
-public sealed class healscript : Component
+public sealed class healscript : GameBehaviour
 {
     public const float Lifetime = 1f;
     public const float RiseSpeed = 0.3f;
@@ -32,7 +32,7 @@ public sealed class healscript : Component
         SetAlpha(1f - age);
         if (age < Lifetime) return;
 
-        queuetest.inst?.ReQueueObject(GameObject, UnitType.Medic, false);
+        queuetest.Of(Scene)?.ReQueueObject(GameObject, UnitType.Medic, false);
         GameObject.SetActive(false);
     }
 

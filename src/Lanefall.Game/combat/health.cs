@@ -9,7 +9,7 @@ namespace Lanefall.Game;
 /// or building is the one that counts (it sends its value after each hit and alone decides a
 /// unit's death); the master client's copy of an HQ counts (it broadcasts, and alone decides).
 /// </summary>
-public sealed class health : Component
+public sealed class health : GameBehaviour
 {
     public const string HQTag = "HQ";
     public const string ExplosionTag = "ProjectileExplosion";

@@ -4,7 +4,7 @@ using Lanefall.Engine;
 namespace Lanefall.Game;
 
 /// <summary>The HUD bar of the local player's HQ: its width follows the HQ's share of health left.</summary>
-public sealed class hqhealthbar : Component
+public sealed class hqhealthbar : GameBehaviour
 {
     public Transform? myTrans;
 
@@ -17,7 +17,7 @@ public sealed class hqhealthbar : Component
     {
         myTrans ??= Transform;
         // The menu controller keeps no HQ of its own yet; the side's registered HQ is the same object.
-        HQscript ??= Lanefall.Game.HQscript.HQOf(playerID.mySide)?.GetComponent<health>();
+        HQscript ??= HQRoster.Of(Scene).HQOf(playerID.mySide)?.GetComponent<health>();
         var scale = myTrans.LocalScale;
         myTrans.LocalScale = scale with { X = 1f };
     }

@@ -9,7 +9,7 @@ namespace Lanefall.Game;
 /// no unit on the field at launch, strikes the enemy HQ. Every peer flies and explodes its own copy;
 /// the owner removes it from the room 12 seconds after arrival.
 /// </summary>
-public sealed class moveMissileToTarget : Component
+public sealed class moveMissileToTarget : GameBehaviour
 {
     public const float ArrivalDistance = 0.1f;
     public const float LingerAfterArrival = 12f;
@@ -95,13 +95,13 @@ public sealed class moveMissileToTarget : Component
         if (myRenderer is not null) myRenderer.Enabled = false;
         myLook?.SetActive(false);
         if (isKillHQ) StrikeHQ();
-        CameraShake.ShakeCamera();
+        CameraShake.ShakeCamera(Scene);
         StartSequence(RemoveLater());
     }
 
     private void StrikeHQ()
     {
-        var enemyHQ = HQscript.HQOf(MySide == Side.Right ? Side.Left : Side.Right);
+        var enemyHQ = HQRoster.Of(Scene).HQOf(MySide == Side.Right ? Side.Left : Side.Right);
         var enemyHealth = enemyHQ?.GetComponent<health>();
         if (enemyHealth is null)
         {

@@ -8,7 +8,7 @@ namespace Lanefall.Game;
 /// tests that it has hit, deals its direct damage, sets off its explosion and goes back to its pool.
 /// Local on every peer; never sent over the network.
 /// </summary>
-public sealed class moveprojectiletotarget : Component
+public sealed class moveprojectiletotarget : GameBehaviour
 {
     /// <summary>Within this distance of the aim point or the target the shot has hit.</summary>
     public const float HitDistance = 0.1f;
@@ -47,7 +47,7 @@ public sealed class moveprojectiletotarget : Component
         if (myRenderer is not null) myRenderer.Enabled = true;
         isFromAir = false;
         myEnemyStoppedMe = false;
-        if (enterexitgame.inGame) StartSequence(Flight());
+        if (enterexitgame.Of(Scene)?.inGame == true) StartSequence(Flight());
     }
 
     /// <summary>Aims the shot at (x, y), takes the firing unit's weapon (Ballistic for an HQ) and counts it as in flight.</summary>
@@ -58,7 +58,7 @@ public sealed class moveprojectiletotarget : Component
         Unit = myUnit;
         var here = Transform.Position;
         Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.Atan2(y - here.Y, x - here.X));
-        var active = queuetest.inst?.activeProjectiles;
+        var active = queuetest.Of(Scene)?.activeProjectiles;
         if (active is not null && !active.Contains(GameObject)) active.Add(GameObject);
     }
 
@@ -137,7 +137,7 @@ public sealed class moveprojectiletotarget : Component
     public void ResetProjectile()
     {
         projectileExplosion?.SetActive(false);
-        var pools = queuetest.inst;
+        var pools = queuetest.Of(Scene);
         if (pools is not null)
         {
             if (isMarineRocket) pools.ReQueueRocket(GameObject);

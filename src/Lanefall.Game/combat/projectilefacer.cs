@@ -4,7 +4,7 @@ using Lanefall.Engine;
 namespace Lanefall.Game;
 
 /// <summary>Keeps an object's forward axis pointed at the main camera, with down as its up hint.</summary>
-public sealed class projectilefacer : Component
+public sealed class projectilefacer : GameBehaviour
 {
     protected override void OnFrame()
     {

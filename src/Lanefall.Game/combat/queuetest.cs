@@ -8,9 +8,10 @@ namespace Lanefall.Game;
 /// created; shots only switch pooled objects on and off and move them between queues, so firing
 /// never creates or destroys scene objects, and an empty queue simply means no shot.
 /// </summary>
-public sealed class queuetest : Component
+public sealed class queuetest : GameBehaviour
 {
-    public static queuetest? inst;
+    /// <summary>The scene's queuetest, once it has registered.</summary>
+    public static queuetest? Of(Scene scene) => scene.GetService<queuetest>();
 
     /// <summary>Copies made of each template when the battlefield loads. Pools never grow after that.</summary>
     public int PoolSize = 150;
@@ -119,7 +120,7 @@ public sealed class queuetest : Component
 
     protected override void OnCreate()
     {
-        inst = this;
+        Scene.Provide(this);
         FillPools();
         MapUnitTypes();
     }

@@ -7,7 +7,7 @@ namespace Lanefall.Game;
 /// The Gladiator's energy shield: each point soaks one whole hit. It starts at 13 points and
 /// regrows one point every 4 seconds up to 15; its sprite fades with the points left.
 /// </summary>
-public sealed class shieldcontroller : Component
+public sealed class shieldcontroller : GameBehaviour
 {
     public const int MaxPoints = 15;
     public const int StartPoints = 13;

@@ -3,7 +3,7 @@ using Lanefall.Engine;
 namespace Lanefall.Game;
 
 /// <summary>On the match's interface: a participant online without a team watches without controls.</summary>
-public sealed class spectator : Component
+public sealed class spectator : GameBehaviour
 {
     public GameObject? Resources, Repeat, Rally, BottomLeftBar;
 

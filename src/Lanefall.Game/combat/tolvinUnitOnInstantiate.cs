@@ -8,7 +8,7 @@ namespace Lanefall.Game;
 /// and removes the holder when it is switched off (the battlefield is hidden), so no unit outlives
 /// its match.
 /// </summary>
-public sealed class tolvinUnitOnInstantiate : Component
+public sealed class tolvinUnitOnInstantiate : GameBehaviour
 {
     /// <summary>Set on the template: the script on the holder's child.</summary>
     public UnitScript? unitscript;

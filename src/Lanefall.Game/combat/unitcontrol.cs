@@ -3,7 +3,7 @@ using Lanefall.Engine;
 namespace Lanefall.Game;
 
 /// <summary>An order button: gives its order to every selected unit of the local player.</summary>
-public sealed class unitcontrol : Component
+public sealed class unitcontrol : GameBehaviour
 {
     /// <summary>Set on the button's template.</summary>
     public UnitScript.Action myAction = UnitScript.Action.Advance;
@@ -12,7 +12,7 @@ public sealed class unitcontrol : Component
     {
         // A spectator owns no unit; a unit not yet set up has no team and must not pass as theirs.
         if (playerID.PlayerTeam == Team.Null) return;
-        foreach (var obj in selector.selectedObjects.ToList())
+        foreach (var obj in selector.SelectedIn(Scene).ToList())
         {
             if (!obj.Alive()) continue;
             var unit = obj.GetComponent<UnitScript>();

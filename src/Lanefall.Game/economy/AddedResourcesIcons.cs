@@ -9,17 +9,18 @@ namespace Lanefall.Game;
 /// and on phones beside the counters at each passive income tick. Twelve icons are made up front;
 /// when all are showing, further income shows nothing rather than growing the pool mid-match.
 /// </summary>
-public sealed class AddedResourcesIcons : Component
+public sealed class AddedResourcesIcons : GameBehaviour
 {
     public const int PoolSize = 12;
 
     /// <summary>Seconds an icon shows before it goes back to the pool.</summary>
     public const float ShowSeconds = 3f;
 
-    public static AddedResourcesIcons? inst;
+    /// <summary>The scene's AddedResourcesIcons, once it has registered.</summary>
+    public static AddedResourcesIcons? Of(Scene scene) => scene.GetService<AddedResourcesIcons>();
 
     /// <summary>The hidden icons ready to show.</summary>
-    public static readonly Queue<GameObject> Icons = new();
+    public readonly Queue<GameObject> Icons = new();
 
     // Anchor points next to the three counters.
     public RectTransform? AddedCapPos, AddedManPos, AddedEnePos;
@@ -32,13 +33,12 @@ public sealed class AddedResourcesIcons : Component
 
     public GameObject? MobileIconsParent, PCIconsParent;
 
-    protected override void OnCreate() => inst = this;
+    protected override void OnCreate() => Scene.Provide(this);
 
     protected override void OnActivate()
     {
-        inst = this;
-        resources.PassiveIncomeIcons = PassiveIncomeIcons;
-        BuildingHooks.ShowYield = ShowYield;
+        // Buildings and the passive income find the icons through the scene while they are running.
+        Scene.Provide(this);
         // The icons are a phone helper; desktops read the counters directly.
         if (!settings.isMobile) Scene.Destroy(this);
         if (Icon is null) return;
@@ -62,9 +62,7 @@ public sealed class AddedResourcesIcons : Component
             foreach (var child in parent!.Transform.Children)
                 Scene.Destroy(child.GameObject);
         Icons.Clear();
-        if (resources.PassiveIncomeIcons == PassiveIncomeIcons) resources.PassiveIncomeIcons = null;
-        if (BuildingHooks.ShowYield == ShowYield) BuildingHooks.ShowYield = null;
-        if (inst == this) inst = null;
+        Scene.Withdraw(this);
     }
 
     /// <summary>
@@ -84,7 +82,7 @@ public sealed class AddedResourcesIcons : Component
         icon.Transform.LocalPosition = icon.Transform.LocalPosition with { Z = 0f };
         icon.SetActive(true);
 
-        var (amount, color, sprite) = Armory ? (2, Color.White, null) : Describe(values);
+        var (amount, color, sprite) = Armory ? (2, Color.White, null) : Describe(DesignInfo.Of(Scene), values);
         var children = icon.Transform.Children;
         if (children.Count > 0 && children[0].GameObject.GetComponent<Label>() is { } text)
         {
@@ -106,11 +104,11 @@ public sealed class AddedResourcesIcons : Component
     }
 
     /// <summary>The amount, colour and sprite an ordinary yield's icon shows.</summary>
-    public static (int amount, Color color, Sprite? sprite) Describe(Price values)
+    public static (int amount, Color color, Sprite? sprite) Describe(DesignInfo? design, Price values)
     {
-        if (values.Capital != 0) return (values.Capital, DesignInfo.CapitalColor, DesignInfo.CapitalIcon);
-        if (values.Manpower != 0) return (values.Manpower, DesignInfo.ManpowerColor, DesignInfo.ManpowerIcon);
-        if (values.Energy != 0) return (values.Energy, DesignInfo.EnergyColor, DesignInfo.EnergyIcon);
+        if (values.Capital != 0) return (values.Capital, design?.capitalColor ?? DesignInfo.DefaultCapitalColor, design?.capitalIcon);
+        if (values.Manpower != 0) return (values.Manpower, design?.manpowerColor ?? DesignInfo.DefaultManpowerColor, design?.manpowerIcon);
+        if (values.Energy != 0) return (values.Energy, design?.energyColor ?? DesignInfo.DefaultEnergyColor, design?.energyIcon);
         return (0, new Color(0f, 0f, 0f, 0f), null);
     }
 
@@ -139,17 +137,10 @@ public sealed class AddedResourcesIcons : Component
     }
 
     // A building yields at its place on the field; the icon shows at that place on screen.
-    private void ShowYield(Vector3 worldPosition, Price yield)
+    public void ShowYield(Vector3 worldPosition, Price yield)
     {
         var camera = Scene.MainCamera;
         var p = camera.Alive() ? camera!.WorldToScreenPoint(worldPosition) : new Vector2(worldPosition.X, worldPosition.Y);
         CreateNew(p.X, p.Y, worldPosition.Z, yield, Armory: false, stayInPlace: true);
-    }
-
-    /// <summary>Forgets the pool and the registered instance, so the next test's scene starts clean.</summary>
-    internal static void ResetForTests()
-    {
-        inst = null;
-        Icons.Clear();
     }
 }

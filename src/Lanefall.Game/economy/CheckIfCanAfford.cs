@@ -9,11 +9,11 @@ namespace Lanefall.Game;
 /// pay. The button's children are found by name: "Title", "Mask" (whose first child holds the
 /// picture), "Icon" and "Prices" (Capital, Manpower and Energy labels, in that order).
 /// </summary>
-public sealed class CheckIfCanAfford : Component
+public sealed class CheckIfCanAfford : GameBehaviour, ITrainingPrice
 {
     /// <summary><see cref="UnitType.Null"/> for a building button.</summary>
-    public UnitType thisUnit = UnitType.Null;
-    public BuildingType thisBuilding;
+    public UnitType thisUnit { get; set; } = UnitType.Null;
+    public BuildingType thisBuilding { get; set; }
 
     public Price? myValues;
     public Label? CapCost, ManCost, EneCost;
@@ -28,9 +28,8 @@ public sealed class CheckIfCanAfford : Component
 
     protected override void OnCreate()
     {
-        Install();
         myButton = GetComponent<Button>();
-        var troops = TroopInfo.inst;
+        var troops = TroopInfo.Of(Scene);
         myValues = thisUnit == UnitType.Null
             ? troops?.FindBuildingByType(thisBuilding)?.Price
             : troops?.FindUnitByUnitType(thisUnit)?.Price;
@@ -78,7 +77,7 @@ public sealed class CheckIfCanAfford : Component
     /// <summary>Makes the button usable and fully drawn exactly while the local player can pay.</summary>
     public void Check()
     {
-        var canBuy = CanBuy(myValues);
+        var canBuy = CanBuy(Scene, myValues);
         if (myButton.Alive()) myButton!.Interactable = canBuy;
         if (icon.Alive()) DesignInfo.GreyOutIfCantPurchase(icon!, canBuy);
         if (Title.Alive()) DesignInfo.GreyOutIfCantPurchase(Title!, canBuy);
@@ -88,8 +87,8 @@ public sealed class CheckIfCanAfford : Component
     }
 
     /// <summary>Whether the local player's store can pay <paramref name="price"/>; nothing can be bought without a store or a price.</summary>
-    public static bool CanBuy(Price? price) =>
-        price is not null && resources.inst.Alive() && resources.inst!.CheckIfCanMakePurchase(price);
+    public static bool CanBuy(Scene scene, Price? price) =>
+        price is not null && resources.Of(scene) is { } store && store.Alive() && store.CheckIfCanMakePurchase(price);
 
     /// <summary>
     /// A cost the item does not have ("0") stays faded, so that the player's eye goes to the
@@ -101,19 +100,6 @@ public sealed class CheckIfCanAfford : Component
         var lit = canBuy && cost!.Value != "0";
         DesignInfo.GreyOutIfCantPurchase(cost!, lit);
         if (resourceIcon.Alive()) DesignInfo.GreyOutIfCantPurchase(resourceIcon!, lit);
-    }
-
-    /// <summary>
-    /// Lets the training buttons read what their price display names. Every affordability and
-    /// tooltip component installs it when it is created; the boot code may install it earlier, so
-    /// that a button whose trainer was added before its price display still finds it.
-    /// </summary>
-    public static void Install()
-    {
-        MakeUnit.ReadCheckIfCanAfford ??= obj =>
-            obj.GetComponent<CheckIfCanAfford>() is { } c ? (c.thisUnit, c.thisBuilding) : null;
-        MakeUnit.ReadInfluenceUnitCheck ??= obj =>
-            obj.GetComponent<influenceUnitCheckifCanAfford>() is { } c ? c.unit : null;
     }
 
     internal static void SetAmount(Label? label, int amount)

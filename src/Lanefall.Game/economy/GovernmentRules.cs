@@ -20,10 +20,10 @@ public static class GovernmentRules
     /// player's own (<paramref name="computerGovernment"/>), the local player's for the local team,
     /// and none for anyone else's.
     /// </summary>
-    public static Government? Owner(Team team, Government? computerGovernment = null)
+    public static Government? Owner(playerID session, Team team, Government? computerGovernment = null)
     {
         if (computerGovernment is { } computer) return computer;
-        if (team != Team.Null && team == playerID.PlayerTeam) return playerID.playerGovernment;
+        if (team != Team.Null && team == session.PlayerTeam) return session.playerGovernment;
         return null;
     }
 

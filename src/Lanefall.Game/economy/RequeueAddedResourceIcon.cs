@@ -7,7 +7,7 @@ namespace Lanefall.Game;
 /// One income icon: shows for three seconds, then goes back to the pool. A building's icon is held
 /// at the screen x it appeared at, so that it rises straight up rather than drifting with the view.
 /// </summary>
-public sealed class RequeueAddedResourceIcon : Component
+public sealed class RequeueAddedResourceIcon : GameBehaviour
 {
     public float originalWorldPosition;
     public bool stayInPlace;
@@ -30,7 +30,7 @@ public sealed class RequeueAddedResourceIcon : Component
         if (i > AddedResourcesIcons.ShowSeconds)
         {
             i = 0f;
-            if (AddedResourcesIcons.inst.Alive()) AddedResourcesIcons.inst!.Requeue(GameObject);
+            if (AddedResourcesIcons.Of(Scene).Alive()) AddedResourcesIcons.Of(Scene)!.Requeue(GameObject);
             else GameObject.SetActive(false);
         }
     }

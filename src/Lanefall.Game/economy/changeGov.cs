@@ -3,7 +3,7 @@ using Lanefall.Engine;
 namespace Lanefall.Game;
 
 /// <summary>The government chooser panel: a label and a check mark per government, the chosen one highlighted.</summary>
-public sealed class changeGov : Component
+public sealed class changeGov : GameBehaviour
 {
     public Label? capT, comT, fasT;
     public Image? capImg, comImg, fasImg;

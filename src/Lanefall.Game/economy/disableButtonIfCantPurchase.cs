@@ -7,7 +7,7 @@ namespace Lanefall.Game;
 /// the one of the price display two levels up (the tooltip sits under its button); a tooltip with
 /// none above it belongs to the missile button and follows the missile cost.
 /// </summary>
-public sealed class disableButtonIfCantPurchase : Component
+public sealed class disableButtonIfCantPurchase : GameBehaviour
 {
     public Button? myButton;
     public CheckIfCanAfford? checkScr;
@@ -26,11 +26,11 @@ public sealed class disableButtonIfCantPurchase : Component
     {
         if (checkScr.Alive()) price = checkScr!.myValues;
         else if (infCheckScr.Alive()) price = infCheckScr!.values?.Price;
-        else price = HQsLaunchMissiles.missileCost;
+        else price = HQsLaunchMissiles.MissileCostOf(Scene);
     }
 
     protected override void OnFrame()
     {
-        if (myButton.Alive()) myButton!.Interactable = CheckIfCanAfford.CanBuy(price);
+        if (myButton.Alive()) myButton!.Interactable = CheckIfCanAfford.CanBuy(Scene, price);
     }
 }

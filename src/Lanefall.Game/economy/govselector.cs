@@ -3,7 +3,7 @@ using Lanefall.Engine;
 namespace Lanefall.Game;
 
 /// <summary>A government chooser without visuals; opening it starts from Capitalist.</summary>
-public sealed class govselector : Component
+public sealed class govselector : GameBehaviour
 {
     protected override void OnActivate() => playerID.playerGovernment = Government.Capitalist;
 

@@ -6,9 +6,9 @@ namespace Lanefall.Game;
 /// The price display of an Influence-unit button: shows the Influence cost and greys the button
 /// out, refusing its clicks, while the local player has too little Influence.
 /// </summary>
-public sealed class influenceUnitCheckifCanAfford : Component
+public sealed class influenceUnitCheckifCanAfford : GameBehaviour, IInfluencePrice
 {
-    public InfUnitType unit;
+    public InfUnitType unit { get; set; }
     public Image? infIcon;
     public Label? infCost;
 
@@ -20,7 +20,6 @@ public sealed class influenceUnitCheckifCanAfford : Component
 
     protected override void OnCreate()
     {
-        CheckIfCanAfford.Install();
         myButton = GetComponent<Button>();
         values = RecordFor(unit);
     }
@@ -35,7 +34,7 @@ public sealed class influenceUnitCheckifCanAfford : Component
 
     public void Check()
     {
-        var canBuy = CheckIfCanAfford.CanBuy(values?.Price);
+        var canBuy = CheckIfCanAfford.CanBuy(Scene, values?.Price);
         if (myButton.Alive()) myButton!.Interactable = canBuy;
         if (infIcon.Alive()) DesignInfo.GreyOutIfCantPurchase(infIcon!, canBuy);
         if (unitIcon.Alive()) unitIcon!.Alpha = canBuy ? 1f : DesignInfo.unselectableFade;

@@ -10,23 +10,20 @@ namespace Lanefall.Game;
 /// the amount labels. Every purchase the local player makes goes through it. Nothing of it travels
 /// over the network: each machine keeps only its own player's store.
 /// </summary>
-public sealed class resources : Component, IResourceStore
+public sealed class resources : GameBehaviour, IResourceStore
 {
     public const int MaxAmount = 999;
 
     /// <summary>Additions skip a resource held above this, so only the clamp can fill the last unit.</summary>
     public const int AddLimit = 998;
 
-    public static resources? inst;
+    /// <summary>The scene's resources, once it has registered.</summary>
+    public static resources? Of(Scene scene) => scene.GetService<resources>();
 
     /// <summary>Seconds between passive income ticks.</summary>
-    public static float ResourcesTick = 5.5f;
+    public float ResourcesTick = DefaultResourcesTick;
 
-    /// <summary>
-    /// Shows the passive-income icons at a tick while the income-icons setting is on. The icon display
-    /// (AddedResourcesIcons, on phones) sets it when it registers; without it ticks show nothing.
-    /// </summary>
-    public static Action? PassiveIncomeIcons;
+    public const float DefaultResourcesTick = 5.5f;
 
     private static readonly Price oneInfluence = Price.Fixed(influence: 1);
 
@@ -46,7 +43,7 @@ public sealed class resources : Component, IResourceStore
     // match start, and the store would never reset again.
     private bool clampEachFrame = true;
 
-    protected override void OnCreate() => inst = this;
+    protected override void OnCreate() => Scene.Provide(this);
 
     protected override void OnActivate()
     {
@@ -149,7 +146,8 @@ public sealed class resources : Component, IResourceStore
             // The match may have ended during the wait; the store stops earning with it.
             if (endgame.gameHasEnded) yield break;
             AddResources(resourceGain);
-            if (settings.UseIncomeIcons) PassiveIncomeIcons?.Invoke();
+            // The icon display (AddedResourcesIcons, on phones) shows the tick while it runs; without it ticks show nothing.
+            if (settings.UseIncomeIcons) AddedResourcesIcons.Of(Scene)?.PassiveIncomeIcons();
         }
     }
 
@@ -162,7 +160,7 @@ public sealed class resources : Component, IResourceStore
             yield return Wait.Seconds(0.2f);
             if (endgame.gameHasEnded) yield break;
 
-            var rosters = selector.inst;
+            var rosters = selector.Of(Scene);
             var units = rosters is null ? null : playerID.mySide == Side.Left ? rosters.LeftSideUnits : rosters.RightSideUnits;
             switch (FrontPosition(units, playerID.mySide))
             {
@@ -185,7 +183,8 @@ public sealed class resources : Component, IResourceStore
                 AddResources(oneInfluence);
                 t = 0f;
                 // The computer teammate earns a point with every point of the player's.
-                if (ai.myAITeammate.Alive()) ai.myAITeammate!.GetComponent<IResourceStore>()?.AddResources(oneInfluence);
+                var teammate = ComputerPlayerRegistry.Of(Scene).myAITeammate;
+                if (teammate.Alive()) teammate!.GetComponent<IResourceStore>()?.AddResources(oneInfluence);
             }
         }
     }
@@ -233,13 +232,5 @@ public sealed class resources : Component, IResourceStore
         price.Manpower = manpower;
         price.Energy = energy;
         price.Influence = influence;
-    }
-
-    /// <summary>Forgets the registered store and the icon hook, so the next test's scene starts clean.</summary>
-    internal static void ResetForTests()
-    {
-        inst = null;
-        PassiveIncomeIcons = null;
-        ResourcesTick = 5.5f;
     }
 }

@@ -6,7 +6,7 @@ namespace Lanefall.Game;
 /// The back key (Escape, which is also a phone's back key) on a main-menu page: it closes the
 /// page's pop-up when one is showing, otherwise it goes back to page <see cref="NewMenu"/>.
 /// </summary>
-public sealed class ChangeMenuOnSwipeBack : Component
+public sealed class ChangeMenuOnSwipeBack : GameBehaviour
 {
     /// <summary>An optional pop-up of the page.</summary>
     public GameObject? PopUpMenu;
@@ -19,6 +19,6 @@ public sealed class ChangeMenuOnSwipeBack : Component
         // pop-up and then leave the page as well.
         if (!Scene.Input.GetKeyDown(Key.Escape)) return;
         if (PopUpMenu is { ActiveInHierarchy: true }) PopUpMenu.SetActive(false);
-        else mainmenucontroller.inst?.UpdatePosition(NewMenu);
+        else mainmenucontroller.Of(Scene)?.UpdatePosition(NewMenu);
     }
 }

@@ -1,24 +1,33 @@
+using Lanefall.Engine;
+
 namespace Lanefall.Game;
 
 /// <summary>
 /// The rules of the match being played: HQ strength, what may be built and who may buy missiles.
-/// Set once per match by <see cref="Updat"/>; the values stay until the next match.
+/// Set once per match by <see cref="Updat"/>; the values stay until the next match. One a scene.
 /// </summary>
-public static class InGameSettings
+public sealed class InGameSettings
 {
+    private readonly Scene scene;
+
+    private InGameSettings(Scene scene) => this.scene = scene;
+
+    /// <summary>The rules of the scene's match.</summary>
+    public static InGameSettings Of(Scene scene) => scene.GetOrProvide(s => new InGameSettings(s));
+
     /// <summary>Sender name of the local player's own in-match chat lines.</summary>
-    public static string playerName = "";
+    public string playerName = "";
 
-    public static bool hoverOrAirOnly;
-    public static bool aiCanBuildMissiles = true;
-    public static bool playerCanBuildMissiles = true;
-    public static bool aiCanBuildInfUnits = true;
+    public bool hoverOrAirOnly;
+    public bool aiCanBuildMissiles = true;
+    public bool playerCanBuildMissiles = true;
+    public bool aiCanBuildInfUnits = true;
 
-    public static int leftHQHealth = 4000, rightHQHealth = 4000;
-    public static int LeftHQAttackDamage = 40, RightHQAttackDamage = 40;
-    public static int LeftHQAreaDamage = 8, RightHQAreaDamage = 8;
+    public int leftHQHealth = 4000, rightHQHealth = 4000;
+    public int LeftHQAttackDamage = 40, RightHQAttackDamage = 40;
+    public int LeftHQAreaDamage = 8, RightHQAreaDamage = 8;
 
-    public static bool canBuildOutpost = true, canBuildBarracks = true, canBuildFortress = true, canBuildForge = true,
+    public bool canBuildOutpost = true, canBuildBarracks = true, canBuildFortress = true, canBuildForge = true,
         canBuildFacility = true, canBuildComplex = true, canBuildArmory = true, canBuildGenerator = true,
         canBuildReactor = true, canBuildInfirmary = true, canBuildHospital = true, canBuildBank = true,
         canBuildTreasury = true;
@@ -47,12 +56,13 @@ public static class InGameSettings
     };
 
     /// <summary>Applies the rules of <paramref name="level"/> (0 quick or online, 1..6 campaign); any other level changes nothing.</summary>
-    public static void Updat(int level)
+    public void Updat(int level)
     {
         if (level < 0 || level >= levels.Length) return;
         var r = levels[level];
         if (r.Player is { } player)
         {
+            var playerID = Game.playerID.Of(scene);
             playerID.PlayerTeam = player.team;
             playerID.mySide = player.side;
             playerID.playerGovernment = player.gov;

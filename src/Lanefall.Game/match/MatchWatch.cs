@@ -9,7 +9,7 @@ namespace Lanefall.Game;
 /// moment the match root becomes active, in game seconds, so a headless run reports the same
 /// figures however fast it goes.
 /// </summary>
-public sealed class MatchWatch : Component
+public sealed class MatchWatch : GameBehaviour
 {
     /// <summary>The match root; its activation starts the clock.</summary>
     public GameObject? Game;

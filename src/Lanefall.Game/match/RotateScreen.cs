@@ -3,7 +3,7 @@ using Lanefall.Engine;
 namespace Lanefall.Game;
 
 /// <summary>Locks a phone's screen to the two landscape orientations.</summary>
-public sealed class RotateScreen : Component
+public sealed class RotateScreen : GameBehaviour
 {
     // A desktop window has no orientation to lock; a phone build would allow landscape left and
     // right only, with automatic rotation between them, here.

@@ -6,7 +6,7 @@ namespace Lanefall.Game;
 /// Frames the match for a phone or a desktop when the match scene becomes active: camera zoom and
 /// height, backdrop heights, which interface is shown and which input component drives the camera.
 /// </summary>
-public sealed class SetupByPlatform : Component
+public sealed class SetupByPlatform : GameBehaviour
 {
     public GameObject? PCUI;
     public GameObject? MobileUI;

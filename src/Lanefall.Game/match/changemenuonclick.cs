@@ -3,7 +3,7 @@ using Lanefall.Engine;
 namespace Lanefall.Game;
 
 /// <summary>A main-menu button that opens page <see cref="newMenu"/>.</summary>
-public sealed class changemenuonclick : Component
+public sealed class changemenuonclick : GameBehaviour
 {
     public int newMenu;
 
@@ -16,5 +16,5 @@ public sealed class changemenuonclick : Component
         myButton?.OnClick.AddListener(TaskOnClick);
     }
 
-    public void TaskOnClick() => mainmenucontroller.inst?.UpdatePosition(newMenu);
+    public void TaskOnClick() => mainmenucontroller.Of(Scene)?.UpdatePosition(newMenu);
 }

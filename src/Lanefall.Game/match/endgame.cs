@@ -7,21 +7,23 @@ namespace Lanefall.Game;
 /// the campaign progress. <see cref="gameHasEnded"/> is the match-over flag every loop on the field
 /// tests before acting.
 /// </summary>
-public sealed class endgame : Component
+public sealed class endgame : GameBehaviour
 {
-    public static endgame? inst;
+    /// <summary>The scene's endgame: every scene that runs a match has one, from the moment it is added.</summary>
+    public static endgame Of(Scene scene) =>
+        scene.GetService<endgame>() ?? throw new InvalidOperationException("the scene has no endgame: the match flow was not built");
 
-    public static bool gameHasEnded;
-    public static bool wonLastGame;
+    public bool gameHasEnded;
+    public bool wonLastGame;
 
     /// <summary>The side whose HQ fell in the last match to end, for watchers of the match (the command line's --until-end).</summary>
-    public static Side? lastLoser;
+    public Side? lastLoser;
 
     public GameObject? PostGameUI;
     public GameObject? VictoryUI;
     public GameObject? DefeatUI;
 
-    protected override void OnCreate() => inst = this;
+    protected override void OnAttached() => Scene.Provide(this);
 
     protected override void OnActivate()
     {
@@ -44,7 +46,7 @@ public sealed class endgame : Component
         DefeatUI?.SetActive(lost);
         VictoryUI?.SetActive(!lost);
 
-        if (fullmatchcheck.fullGame && playerID.onlineMode) UpdateRecord(!lost);
+        if (fullmatchcheck.IsFullGame(Scene) && playerID.onlineMode) UpdateRecord(!lost);
 
         if (!playerID.onlineMode && !lost && playerID.currentLevel >= 1)
         {

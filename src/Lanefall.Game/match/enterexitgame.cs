@@ -9,12 +9,13 @@ namespace Lanefall.Game;
 /// it again. Offline matches run the multiplayer client in its offline mode with a local room, so
 /// the match code takes one path in every mode.
 /// </summary>
-public sealed class enterexitgame : Component
+public sealed class enterexitgame : GameBehaviour
 {
-    public static enterexitgame? inst;
+    /// <summary>The scene's enterexitgame, once it has registered.</summary>
+    public static enterexitgame? Of(Scene scene) => scene.GetService<enterexitgame>();
 
     /// <summary>True from entering a match until leaving it.</summary>
-    public static bool inGame;
+    public bool inGame;
 
     public GameObject? MainMenu;
 
@@ -28,7 +29,7 @@ public sealed class enterexitgame : Component
     public Transform? CameraTrans;
 
     /// <summary>The in-match settings panel.</summary>
-    public GameObject? settings;
+    public new GameObject? settings;
 
     /// <summary>One story object per campaign level, in level order: entry 0 is level 1.</summary>
     public List<GameObject> SPLevels = new();
@@ -38,7 +39,7 @@ public sealed class enterexitgame : Component
 
     protected override void OnCreate()
     {
-        inst = this;
+        Scene.Provide(this);
         StartSequence(Boot());
     }
 
@@ -72,12 +73,12 @@ public sealed class enterexitgame : Component
 
     public IEnumerator EnterGame()
     {
-        MusicController.inst?.StopMenuMusc();
+        MusicController.Of(Scene)?.StopMenuMusc();
         foreach (var level in SPLevels)
             if (level.Alive()) level.SetActive(false);
         LevelMessageMenu?.SetActive(false);
         QuickPlay?.SetActive(false);
-        ai.ClearRegistry();
+        ComputerPlayerRegistry.Of(Scene).ClearRegistry();
 
         if (!playerID.onlineMode && playerID.currentLevel == 0)
         {
@@ -96,7 +97,7 @@ public sealed class enterexitgame : Component
             PlayOffline();
             LevelMessageMenu?.SetActive(true);
             yield return Wait.EndOfFrame;
-            yield return Wait.Until(() => showLevelMessage.MessageDone);
+            yield return Wait.Until(() => LevelMessageMenu?.GetComponent<showLevelMessage>()?.MessageDone == true);
             LevelMessageMenu?.SetActive(false);
         }
 
@@ -108,7 +109,7 @@ public sealed class enterexitgame : Component
             CameraTrans.Position = p with { X = playerID.mySide == Side.Right ? 14f : -14f };
         }
 
-        MusicController.inst?.EnterGame();
+        MusicController.Of(Scene)?.EnterGame();
         MainMenu?.SetActive(false);
         inGame = true;
         settings?.SetActive(false);
@@ -134,7 +135,7 @@ public sealed class enterexitgame : Component
     /// <summary>The leave buttons, the post-game screen, and the online flow when the app is paused or the connection is lost.</summary>
     public void ExitGame()
     {
-        queuetest.inst?.DisableProjectiles();
+        queuetest.Of(Scene)?.DisableProjectiles();
 
         var net = Scene.GetService<NetworkClient>();
         // Destroying every networked object ends the match for everyone in the room, so only do it
@@ -144,8 +145,8 @@ public sealed class enterexitgame : Component
             net.DestroyAll();
 
         // Leaving a full match early counts as a defeat.
-        if (!endgame.gameHasEnded && playerID.onlineMode && fullmatchcheck.fullGame)
-            endgame.inst?.UpdateRecord(false);
+        if (!endgame.gameHasEnded && playerID.onlineMode && fullmatchcheck.IsFullGame(Scene))
+            endgame.Of(Scene)?.UpdateRecord(false);
 
         if (net is not null)
         {
@@ -165,7 +166,7 @@ public sealed class enterexitgame : Component
         foreach (var level in SPLevels)
             if (level.Alive()) level.SetActive(false);
 
-        MusicController.inst?.ExitGame();
+        MusicController.Of(Scene)?.ExitGame();
         inGame = false;
     }
 }

@@ -6,14 +6,15 @@ namespace Lanefall.Game;
 /// Parent of the match's dynamic objects (units, effects), and keeper of every constructed building.
 /// When the match closes it destroys both, so the next match starts on an empty field.
 /// </summary>
-public sealed class gameobjsparent : Component
+public sealed class gameobjsparent : GameBehaviour
 {
-    public static gameobjsparent? inst;
+    /// <summary>The scene's gameobjsparent, once it has registered.</summary>
+    public static gameobjsparent? Of(Scene scene) => scene.GetService<gameobjsparent>();
 
     /// <summary>Every building constructed in this match.</summary>
-    public static List<GameObject> Buildings = new();
+    public readonly List<GameObject> Buildings = new();
 
-    protected override void OnCreate() => inst = this;
+    protected override void OnCreate() => Scene.Provide(this);
 
     protected override void OnDeactivate()
     {

@@ -8,9 +8,10 @@ namespace Lanefall.Game;
 /// Shows one page of the main menu at a time. Page numbers the game itself uses: 0 the title page,
 /// 3 the online lobby, 4 a room, 5 the match loading screen; page buttons reach the rest.
 /// </summary>
-public sealed class mainmenucontroller : Component
+public sealed class mainmenucontroller : GameBehaviour
 {
-    public static mainmenucontroller? inst;
+    /// <summary>The scene's mainmenucontroller, once it has registered.</summary>
+    public static mainmenucontroller? Of(Scene scene) => scene.GetService<mainmenucontroller>();
 
     public List<GameObject> Menus = new();
 
@@ -24,7 +25,7 @@ public sealed class mainmenucontroller : Component
 
     private const float TransitionSeconds = 0.25f;
 
-    protected override void OnCreate() => inst = this;
+    protected override void OnCreate() => Scene.Provide(this);
 
     // Coming back to the menu while still connected lands on the lobby.
     protected override void OnActivate() => UpdatePosition(Scene.GetService<NetworkClient>() is { IsConnected: true } ? 3 : 0);

@@ -1,7 +1,12 @@
+using Lanefall.Engine;
+
 namespace Lanefall.Game;
 
 /// <summary>A pause flag the unit and computer-opponent loops test; nothing sets it, so they never pause through it.</summary>
-public static class pauseTime
+public sealed class pauseTime
 {
-    public static bool paused;
+    public bool paused;
+
+    /// <summary>The scene's pause flag.</summary>
+    public static pauseTime Of(Scene scene) => scene.GetOrProvide(_ => new pauseTime());
 }

@@ -6,7 +6,7 @@ namespace Lanefall.Game;
 /// On the in-match settings panel: a single-player match stands still while it is open, an online
 /// match never does (the other players keep playing). Escape closes it.
 /// </summary>
-public sealed class pausegamewhilesettingsopen : Component
+public sealed class pausegamewhilesettingsopen : GameBehaviour
 {
     protected override void OnActivate()
     {

@@ -6,51 +6,54 @@ namespace Lanefall.Game;
 
 /// <summary>
 /// The local player's session record: which team and side they play, their government, the level
-/// being played, whether the match is online, and their online record. Every field is static and
-/// lives for the program; the component only starts the session on its first frame.
+/// being played, whether the match is online, and their online record. One record a scene, made the
+/// first time anything asks for it (<see cref="Of"/>); it lives as long as the scene.
+/// <see cref="SessionStart"/> starts the session on the first frame.
 /// </summary>
-public sealed class playerID : Component
+public sealed class playerID
 {
-    public static bool onlineMode;
+    private readonly Scene scene;
+
+    private playerID(Scene scene) => this.scene = scene;
+
+    /// <summary>The scene's session record.</summary>
+    public static playerID Of(Scene scene) => scene.GetOrProvide(s => new playerID(s));
+
+    public bool onlineMode;
 
     /// <summary>0 for a quick or online match, 1..6 for a campaign level.</summary>
-    public static int currentLevel;
+    public int currentLevel;
 
-    public static Team PlayerTeam = Team.Null;
-    public static Government playerGovernment = Government.Capitalist;
+    public Team PlayerTeam = Team.Null;
+    public Government playerGovernment = Government.Capitalist;
 
     /// <summary>Highest campaign level won, as last loaded from the preference store.</summary>
-    public static int singlePlayerLevelsCompleted;
+    public int singlePlayerLevelsCompleted;
 
     /// <summary>Date of first launch, "dd MMMM yyyy".</summary>
-    public static string firstTime = "";
+    public string firstTime = "";
 
-    public static Side mySide = Side.Left;
-    public static aiDifficulty aiDifficulty = aiDifficulty.Normal;
+    public Side mySide = Side.Left;
+    public aiDifficulty aiDifficulty = aiDifficulty.Normal;
 
-    public static int wins, losses, rank, rating, ptsGainedOnWin, ptsLostOnLose, kFactor;
+    public int wins, losses, rank, rating, ptsGainedOnWin, ptsLostOnLose, kFactor;
 
     /// <summary>Index into <c>DesignInfo.UsernameColors</c>.</summary>
-    public static int chatColor;
+    public int chatColor;
 
-    public static string selectedRegion = "us";
+    public string selectedRegion = "us";
 
-    // The record is loaded from statics called anywhere (the lobby, the end of a match), so the
-    // scene whose store and network client it uses is remembered when the session object starts.
-    private static Scene? session;
-
-    protected override void OnCreate() => session = Scene;
-
-    protected override void OnFirstFrame()
+    /// <summary>The session's start: the first-launch date, no team yet, the stored record.</summary>
+    public void StartSession()
     {
         selectedRegion = "us";
-        var stored = Scene.Prefs.GetString(PreferenceKeys.FirstDate, "");
+        var stored = scene.Prefs.GetString(PreferenceKeys.FirstDate, "");
         if (stored.Length == 0)
         {
-            Log.Info("first time");
+            scene.Log.Info("first time");
             // Invariant month names, so the stats page reads the same on every machine.
             firstTime = DateTime.Now.ToString("dd MMMM yyyy", CultureInfo.InvariantCulture);
-            Scene.Prefs.SetString(PreferenceKeys.FirstDate, firstTime);
+            scene.Prefs.SetString(PreferenceKeys.FirstDate, firstTime);
         }
         else
         {
@@ -76,10 +79,8 @@ public sealed class playerID : Component
     /// Loads the online record, derives the k-factor and rank, books a full match that was left by
     /// stopping the program, and publishes the rank to the other players when online.
     /// </summary>
-    public static void UpdateWinsLosses()
+    public void UpdateWinsLosses()
     {
-        var scene = session;
-        if (scene is null) return;
         var prefs = scene.Prefs;
         wins = prefs.GetInt(PreferenceKeys.Wins, 0);
         losses = prefs.GetInt(PreferenceKeys.Losses, 0);

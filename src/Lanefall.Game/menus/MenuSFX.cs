@@ -2,18 +2,14 @@ using Lanefall.Engine;
 
 namespace Lanefall.Game;
 
-/// <summary>The two menu tap sounds, shared through statics with every button that plays one.</summary>
-public sealed class MenuSFX : Component
+/// <summary>The two menu tap sounds, shared through the scene with every button that plays one.</summary>
+public sealed class MenuSFX : GameBehaviour
 {
-    public static AudioSource? tap1;
-    public static AudioSource? tap2;
-
     public AudioSource? tap1Source;
     public AudioSource? tap2Source;
 
-    protected override void OnCreate()
-    {
-        tap1 = tap1Source;
-        tap2 = tap2Source;
-    }
+    /// <summary>The scene's tap sounds, once they have registered.</summary>
+    public static MenuSFX? Of(Scene scene) => scene.GetService<MenuSFX>();
+
+    protected override void OnCreate() => Scene.Provide(this);
 }

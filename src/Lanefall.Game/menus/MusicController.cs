@@ -8,7 +8,7 @@ namespace Lanefall.Game;
 /// <see cref="inGameMusic"/>, crossing over with two-second fades when a match begins and ends.
 /// Fades run on real time, so leaving a paused match still brings the menu music in.
 /// </summary>
-public sealed class MusicController : Component
+public sealed class MusicController : GameBehaviour
 {
     public const int FadeSteps = 100;
     public const float FadeStepSeconds = 0.02f;
@@ -16,7 +16,8 @@ public sealed class MusicController : Component
     /// <summary>After leaving a match, the menu music waits this long (real seconds) for the battle music to fade.</summary>
     public const float MenuReturnDelay = 2f;
 
-    public static MusicController? inst;
+    /// <summary>The scene's MusicController, once it has registered.</summary>
+    public static MusicController? Of(Scene scene) => scene.GetService<MusicController>();
 
     public AudioSource? mainMenuMusic;
     public AudioSource? inGameMusic;
@@ -34,7 +35,7 @@ public sealed class MusicController : Component
 
     protected override void OnCreate()
     {
-        inst = this;
+        Scene.Provide(this);
         if (mainMenuMusic is not null) mainMenuMusic.Clip = Music1;
         if (inGameMusic is not null) inGameMusic.Clip = Music2;
     }
@@ -47,7 +48,7 @@ public sealed class MusicController : Component
 
     protected override void OnDestroyed()
     {
-        if (inst == this) inst = null;
+        Scene.Withdraw(this);
     }
 
     /// <summary>Fades the menu music out as a match is being entered.</summary>

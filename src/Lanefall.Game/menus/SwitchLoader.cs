@@ -6,7 +6,7 @@ namespace Lanefall.Game;
 /// Shows one option's stored state on its switch whenever the switch's panel opens, without a
 /// click, so a switch never disagrees with the option after it was changed elsewhere.
 /// </summary>
-public abstract class SwitchLoader : Component
+public abstract class SwitchLoader : GameBehaviour
 {
     /// <summary>The switch; when not set, the first one on this object or under it.</summary>
     public ToggleButton? toggle;

@@ -3,7 +3,7 @@ using Lanefall.Engine;
 namespace Lanefall.Game;
 
 /// <summary>The settings panel's two chat switches: shows the stored mutes each time the panel opens.</summary>
-public sealed class loadSettings : Component
+public sealed class loadSettings : GameBehaviour
 {
     public ToggleButton? muteChatToggle;
     public ToggleButton? muteOpponentsToggle;

@@ -3,7 +3,7 @@ using Lanefall.Engine;
 namespace Lanefall.Game;
 
 /// <summary>Plays a menu tap at the sound-effect volume whenever the button on its object is clicked.</summary>
-public sealed class onclickplaysound : Component
+public sealed class onclickplaysound : GameBehaviour
 {
     /// <summary>0 plays the first tap, anything else the second.</summary>
     public int mySound;
@@ -24,7 +24,8 @@ public sealed class onclickplaysound : Component
     public void OnClick()
     {
         if (button is null || !button.Interactable) return;
-        var source = mySound == 0 ? MenuSFX.tap1 : MenuSFX.tap2;
+        var taps = MenuSFX.Of(Scene);
+        var source = mySound == 0 ? taps?.tap1Source : taps?.tap2Source;
         if (!source.Alive() || !source!.IsActiveAndEnabled) return;
         source.Volume = settings.sfxVolume;
         source.Play();

@@ -3,11 +3,11 @@ using Lanefall.Engine;
 namespace Lanefall.Game;
 
 /// <summary>
-/// The player's options, one static record read everywhere in the game. The component's creation
-/// step loads them from the scene's preference store; every toggle and volume change writes its key
-/// back at once, so nothing is lost when the program is closed without ceremony.
+/// The player's options, one record a scene, read everywhere in the game. It loads them from the
+/// scene's preference store when it is made; every toggle and volume change writes its key back at
+/// once, so nothing is lost when the program is closed without ceremony.
 /// </summary>
-public sealed class settings : Component
+public sealed class settings
 {
     /// <summary>The top of a volume bar: volumes are kept in sixths.</summary>
     public const int MaxTicks = 6;
@@ -15,43 +15,55 @@ public sealed class settings : Component
     /// <summary>The volume of a fresh install, for music and sound alike (half).</summary>
     public const int DefaultTicks = 3;
 
-    // The store the last load read, so the static toggles write where the options came from.
-    private static IPreferenceStore? prefs;
+    // The store the last load read, so the toggles write where the options came from.
+    private IPreferenceStore? prefs;
+
+    private settings(Scene scene, bool isMobile)
+    {
+        this.scene = scene;
+        this.isMobile = isMobile;
+        Load(scene.Prefs);
+    }
+
+    private readonly Scene scene;
+
+    /// <summary>The scene's options; loaded for the desktop layout unless <see cref="Start"/> made them first.</summary>
+    public static settings Of(Scene scene) => scene.GetOrProvide(s => new settings(s, isMobile: false));
+
+    /// <summary>Makes the scene's options for the layout it is built with, loading them from its store.</summary>
+    public static settings Start(Scene scene, bool isMobile) => scene.Provide(new settings(scene, isMobile));
 
     /// <summary>In-match chat muted in online matches.</summary>
-    public static bool chatMuted;
+    public bool chatMuted;
 
     /// <summary>The other side's in-match chat muted.</summary>
-    public static bool opponentsMuted;
+    public bool opponentsMuted;
 
-    public static bool UseIncomeIcons = true;
-    public static bool UseHealthBars = true;
+    public bool UseIncomeIcons = true;
+    public bool UseHealthBars = true;
 
     /// <summary>Purchase tooltips; never on for a desktop layout.</summary>
-    public static bool UseTooltips;
+    public bool UseTooltips;
 
     /// <summary>Toggled and stored only; nothing reads it.</summary>
-    public static bool UsePopUpMenus;
+    public bool UsePopUpMenus;
 
     /// <summary>Lobby and room chat muted.</summary>
-    public static bool MuteLobbyRoomChat;
+    public bool MuteLobbyRoomChat;
 
-    public static int musicTicks = DefaultTicks;
-    public static float musicVolume = DefaultTicks / (float)MaxTicks;
-    public static int sfxTicks = DefaultTicks;
-    public static float sfxVolume = DefaultTicks / (float)MaxTicks;
+    public int musicTicks = DefaultTicks;
+    public float musicVolume = DefaultTicks / (float)MaxTicks;
+    public int sfxTicks = DefaultTicks;
+    public float sfxVolume = DefaultTicks / (float)MaxTicks;
 
     /// <summary>
-    /// The phone layout (bottom bar, touch) rather than the desktop one. The program sets it from its
-    /// launch options before it builds the scene (<c>settings.isMobile = options.Phone</c>), because
-    /// the scene's layout and every loading step depend on it; nothing changes it while the game runs.
+    /// The phone layout (bottom bar, touch) rather than the desktop one. Fixed when the scene is built
+    /// (<see cref="Start"/>), because the scene's layout and every loading step depend on it.
     /// </summary>
-    public static bool isMobile;
-
-    protected override void OnCreate() => Load(Scene.Prefs);
+    public bool isMobile { get; }
 
     /// <summary>Reads every option from <paramref name="store"/>; later changes are written back to it.</summary>
-    public static void Load(IPreferenceStore store)
+    public void Load(IPreferenceStore store)
     {
         prefs = store;
         chatMuted = ReadBool(store, PreferenceKeys.MuteChat, false);
@@ -74,37 +86,37 @@ public sealed class settings : Component
 
     private static bool ReadBool(IPreferenceStore store, string key, bool fallback) => store.GetInt(key, fallback ? 1 : 0) == 1;
 
-    private static void Flip(ref bool field, string key)
+    private void Flip(ref bool field, string key)
     {
         field = !field;
         prefs?.SetInt(key, field ? 1 : 0);
     }
 
-    public static void ToggleChatMuted() => Flip(ref chatMuted, PreferenceKeys.MuteChat);
+    public void ToggleChatMuted() => Flip(ref chatMuted, PreferenceKeys.MuteChat);
 
-    public static void ToggleOpponentsMuted() => Flip(ref opponentsMuted, PreferenceKeys.MuteOpponents);
+    public void ToggleOpponentsMuted() => Flip(ref opponentsMuted, PreferenceKeys.MuteOpponents);
 
-    public static void ToggleUseIncomeIcons() => Flip(ref UseIncomeIcons, PreferenceKeys.UseIncomeIcons);
+    public void ToggleUseIncomeIcons() => Flip(ref UseIncomeIcons, PreferenceKeys.UseIncomeIcons);
 
-    public static void TogglePopUpMenus() => Flip(ref UsePopUpMenus, PreferenceKeys.UsePopUpMenus);
+    public void TogglePopUpMenus() => Flip(ref UsePopUpMenus, PreferenceKeys.UsePopUpMenus);
 
-    public static void ToggleHealthBars() => Flip(ref UseHealthBars, PreferenceKeys.UseHealthBars);
+    public void ToggleHealthBars() => Flip(ref UseHealthBars, PreferenceKeys.UseHealthBars);
 
-    public static void ToggleTooltips() => Flip(ref UseTooltips, PreferenceKeys.UseTooltips);
+    public void ToggleTooltips() => Flip(ref UseTooltips, PreferenceKeys.UseTooltips);
 
     /// <summary>Stored under "UseLobbyRoomChat" with 1 meaning muted.</summary>
-    public static void ToggleLobbyRoomChat() => Flip(ref MuteLobbyRoomChat, PreferenceKeys.UseLobbyRoomChat);
+    public void ToggleLobbyRoomChat() => Flip(ref MuteLobbyRoomChat, PreferenceKeys.UseLobbyRoomChat);
 
     /// <summary>Sets the music volume, stores its ticks and turns the music player's sources to it.</summary>
-    public static void UpdateMusicVolume(float vol, int ticks)
+    public void UpdateMusicVolume(float vol, int ticks)
     {
         musicTicks = ticks;
         musicVolume = vol;
         prefs?.SetInt(PreferenceKeys.MusicTicks, ticks);
-        MusicController.inst?.UpdateMusicVolume(vol);
+        MusicController.Of(scene)?.UpdateMusicVolume(vol);
     }
 
-    public static void UpdateSFXVolume(float vol, int ticks)
+    public void UpdateSFXVolume(float vol, int ticks)
     {
         sfxTicks = ticks;
         sfxVolume = vol;

@@ -6,7 +6,7 @@ namespace Lanefall.Game;
 /// Holds a volume read from the store when it becomes active. It reads the music ticks and, on a
 /// fresh install, writes the default there first, so a music volume exists before anything plays.
 /// </summary>
-public sealed class sfxvolume : Component
+public sealed class sfxvolume : GameBehaviour
 {
     public int ticks;
     public float volume;

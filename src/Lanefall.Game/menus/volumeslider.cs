@@ -7,7 +7,7 @@ namespace Lanefall.Game;
 /// The music bar and the sound bar set their volume through <see cref="settings"/>; a bar that is
 /// neither only shows its editor-set count.
 /// </summary>
-public sealed class volumeslider : Component
+public sealed class volumeslider : GameBehaviour
 {
     public bool isMusicSlider;
     public bool isSFXSlider;

@@ -4,7 +4,7 @@ using Lanefall.Net;
 namespace Lanefall.Game;
 
 /// <summary>A room can only be made while the client is connected with no request pending.</summary>
-public sealed class DisableCreateRoomWhileNotReady : Component
+public sealed class DisableCreateRoomWhileNotReady : GameBehaviour
 {
     public Button? button;
 

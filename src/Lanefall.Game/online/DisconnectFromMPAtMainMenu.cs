@@ -4,13 +4,13 @@ using Lanefall.Net;
 namespace Lanefall.Game;
 
 /// <summary>On the title page: coming back to it leaves online play.</summary>
-public sealed class DisconnectFromMPAtMainMenu : Component
+public sealed class DisconnectFromMPAtMainMenu : GameBehaviour
 {
     protected override void OnActivate()
     {
         var net = Scene.GetService<NetworkClient>();
         if (net is not { IsConnected: true, OfflineMode: false }) return;
-        if (LobbyController.inst is { } lobby) lobby.DisconnectFromServer();
+        if (LobbyController.Of(Scene) is { } lobby) lobby.DisconnectFromServer();
         else net.Disconnect();
     }
 }

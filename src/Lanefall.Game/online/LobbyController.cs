@@ -1,6 +1,7 @@
 using System.Collections;
 using Lanefall.Engine;
 using Lanefall.Net;
+using Lanefall.Protocol.Multiplayer;
 
 namespace Lanefall.Game;
 
@@ -11,10 +12,11 @@ namespace Lanefall.Game;
 /// </summary>
 public sealed class LobbyController : NetworkBehaviour
 {
-    public static LobbyController? inst;
+    /// <summary>The scene's LobbyController, once it has registered.</summary>
+    public static LobbyController? Of(Scene scene) => scene.GetService<LobbyController>();
 
     /// <summary>Set by the connecting screen when it gives up; a connection that completes later is dropped.</summary>
-    public static bool timedOut;
+    public bool timedOut;
 
     public const int TitlePage = 0, LobbyPage = 3, RoomPage = 4;
 
@@ -47,22 +49,19 @@ public sealed class LobbyController : NetworkBehaviour
     public string reportedRegion = "";
     public string regionName = "";
 
-    /// <summary>Lines for the lobby chat's system messages; the lobby chat panel listens here.</summary>
-    public static event Action<string>? LobbySystemMessage;
-
     private ConnectSettings? lastSettings;
 
     protected override void OnCreate()
     {
-        inst = this;
+        Scene.Provide(this);
         if (CreateRoomButton is not null) CreateRoomButton.Interactable = false;
     }
 
     private NetworkClient? Net => Network;
 
-    private int CurrentPage => mainmenucontroller.inst?.currentposition ?? -1;
+    private int CurrentPage => mainmenucontroller.Of(Scene)?.currentposition ?? -1;
 
-    private void ShowPage(int page) => mainmenucontroller.inst?.UpdatePosition(page);
+    private void ShowPage(int page) => mainmenucontroller.Of(Scene)?.UpdatePosition(page);
 
     // ---- operations bound to the menus ----
 
@@ -70,15 +69,15 @@ public sealed class LobbyController : NetworkBehaviour
 
     private IEnumerator VersionCheckThenConnect(string username)
     {
-        var server = OnlineSettings.Server(Scene.Prefs, Log);
-        var url = OnlineSettings.VersionCheckUrl(Scene.Prefs, Log);
+        var server = OnlineSettings.Of(Scene).Server(Scene.Prefs, Log);
+        var url = OnlineSettings.Of(Scene).VersionCheckUrl(Scene.Prefs, Log);
         var request = Scene.Http.Get(url);
         yield return request;
 
         if (!request.Succeeded && server.IsThisMachine)
         {
             // Nobody answers on this machine: become the server, then ask again.
-            var hosting = LocalServerHost.EnsureStarted(server, Log);
+            var hosting = LocalServerHost.Of(Scene).EnsureStarted(server, Log);
             if (hosting is not null)
             {
                 yield return Wait.Until(() => hosting.IsCompleted);
@@ -96,20 +95,20 @@ public sealed class LobbyController : NetworkBehaviour
             Log.Error(request.Error);
             if (semperreus is not null) semperreus.Value = request.Error;
             yield return Wait.Seconds(1f);
-            connectingtimer.inst?.CouldntCheckLatestVersion();
+            connectingtimer.Of(Scene)?.CouldntCheckLatestVersion();
             yield break;
         }
 
-        if (!VersionCheck.TryParseReply(request.Text, out var latest) || !VersionCheck.TryParse(OnlineSettings.AppVersion, out var current))
+        if (!VersionCheck.TryParseReply(request.Text, out var latest) || !VersionCheck.TryParse(OnlineSettings.Of(Scene).AppVersion, out var current))
         {
             // The connecting screen keeps counting until it gives up.
-            Log.Error($"version check: \"{request.Text.Trim()}\" or the app's \"{OnlineSettings.AppVersion}\" is not a number");
+            Log.Error($"version check: \"{request.Text.Trim()}\" or the app's \"{OnlineSettings.Of(Scene).AppVersion}\" is not a number");
             yield break;
         }
         Log.Info(VersionCheck.Describe(current, latest));
         if (!VersionCheck.IsPlayable(current, latest))
         {
-            connectingtimer.inst?.NotLatestVersion();
+            connectingtimer.Of(Scene)?.NotLatestVersion();
             yield break;
         }
 
@@ -118,16 +117,16 @@ public sealed class LobbyController : NetworkBehaviour
         lastSettings = new ConnectSettings
         {
             AppId = OnlineSettings.MultiplayerAppId,
-            GameVersion = OnlineSettings.AppVersion,
-            AppVersion = OnlineSettings.AppVersion,
-            FixedRegion = playerID.selectedRegion,
+            GameVersion = OnlineSettings.Of(Scene).AppVersion,
+            AppVersion = OnlineSettings.Of(Scene).AppVersion,
+            FixedRegion = playerID.Of(Scene).selectedRegion,
             NickName = username,
             ServerHost = server.Host,
             ServerPort = server.Port,
         };
         net.ConnectUsingSettings(lastSettings);
-        var colours = DesignInfo.UsernameColors.Count;
-        playerID.chatColor = Scene.Random.Range(0, colours);
+        var colours = DesignInfo.Of(Scene)?.UsernameColors.Count ?? DesignInfo.UsernameColorCount;
+        playerID.Of(Scene).chatColor = Scene.Random.Range(0, colours);
     }
 
     public void CreateRoom()
@@ -184,7 +183,7 @@ public sealed class LobbyController : NetworkBehaviour
         if (net is null || net.OfflineMode) return;
         // The title counts as showing only while no other page has been asked for: a server on this
         // machine answers before the page transition has uncovered the connecting screen.
-        var onTitle = MainMenu is { ActiveInHierarchy: true } && (mainmenucontroller.inst?.currentposition ?? TitlePage) == TitlePage;
+        var onTitle = MainMenu is { ActiveInHierarchy: true } && (mainmenucontroller.Of(Scene)?.currentposition ?? TitlePage) == TitlePage;
         if (timedOut || onTitle)
         {
             Log.Info(timedOut ? "connected after giving up; disconnecting" : "connected on the title page; disconnecting");
@@ -204,7 +203,7 @@ public sealed class LobbyController : NetworkBehaviour
         regionName = RegionName(reportedRegion);
         PostLobbySystemLine("Joined lobby: " + regionName + ".");
         ClearRoomEntries();
-        playerID.UpdateWinsLosses();
+        playerID.Of(Scene).UpdateWinsLosses();
     }
 
     public override void OnLeftLobby() => cachedRoomList.Clear();
@@ -237,7 +236,7 @@ public sealed class LobbyController : NetworkBehaviour
     public override void OnJoinedRoom()
     {
         if (Net is null or { OfflineMode: true }) return;
-        playerID.currentLevel = 0;
+        playerID.Of(Scene).currentLevel = 0;
         if (roomStatus is not null) roomStatus.Value = "Joined the room.";
         AfterEnteringRoom(joined: true);
     }
@@ -296,7 +295,7 @@ public sealed class LobbyController : NetworkBehaviour
     private void PostLobbySystemLine(string line)
     {
         Log.Info(line);
-        LobbySystemMessage?.Invoke(line);
+        Scene.Notify<INotifyLobbySystemMessage>(n => n.LobbySystemMessage(line));
     }
 
     private void ClearRoomEntries()

@@ -1,15 +1,18 @@
 using System.Globalization;
 using Lanefall.Engine;
 using Lanefall.Net;
+using Lanefall.Protocol;
 
 namespace Lanefall.Game;
 
 /// <summary>
 /// The deployment values of online play and where the servers are. The settings name the server;
-/// the command line may name another for this run only.
+/// the command line may name another for this run only. One a scene.
 /// </summary>
-public static class OnlineSettings
+public sealed class OnlineSettings
 {
+    public static OnlineSettings Of(Scene scene) => scene.GetOrProvide(_ => new OnlineSettings());
+
     /// <summary>The application id every copy of the game connects with.</summary>
     public const string MultiplayerAppId = "6f1c2a9e-4b7d-4e35-9a0c-2d8e5b71f3c4";
 
@@ -17,13 +20,13 @@ public static class OnlineSettings
     public const string DefaultVersionCheckUrl = "http://127.0.0.1:27961/version";
 
     /// <summary>The installed version: compared with the version server's reply as one decimal number.</summary>
-    public static string AppVersion = GameVersion.Current;
+    public string AppVersion = GameVersion.Current;
 
     /// <summary>Set from "--server HOST:PORT": wins over the stored setting for this run.</summary>
-    public static string? ServerOverride;
+    public string? ServerOverride;
 
     /// <summary>The server to connect to: the command line's, else the stored one, else this machine.</summary>
-    public static ServerAddress Server(IPreferenceStore prefs, Log? log = null)
+    public ServerAddress Server(IPreferenceStore prefs, Log? log = null)
     {
         foreach (var text in new[] { ServerOverride, prefs.GetString(OnlinePreferenceKeys.Server, "") })
         {
@@ -40,7 +43,7 @@ public static class OnlineSettings
     /// The stored address, else the named server's own endpoint: the server answers the version check
     /// on the port after its UDP port, so naming a server is enough to play on it.
     /// </summary>
-    public static string VersionCheckUrl(IPreferenceStore prefs, Log? log = null)
+    public string VersionCheckUrl(IPreferenceStore prefs, Log? log = null)
     {
         var stored = prefs.GetString(OnlinePreferenceKeys.VersionCheckUrl, "").Trim();
         if (stored.Length > 0) return stored;

@@ -5,7 +5,7 @@ using Lanefall.Net;
 namespace Lanefall.Game;
 
 /// <summary>One entry of the lobby's room list: the room's name as players see it and its player count.</summary>
-public sealed class Room : Component
+public sealed class Room : GameBehaviour
 {
     public Label? roomName;
     public Label? numberOfPlayers;
@@ -28,11 +28,11 @@ public sealed class Room : Component
     public void OnClick_Button()
     {
         if (info is null) return;
-        if (LobbyController.inst is { } lobby) lobby.JoinRoom(info.Name);
+        if (LobbyController.Of(Scene) is { } lobby) lobby.JoinRoom(info.Name);
         else
         {
             Scene.GetService<NetworkClient>()?.JoinRoom(info.Name);
-            mainmenucontroller.inst?.UpdatePosition(LobbyController.RoomPage);
+            mainmenucontroller.Of(Scene)?.UpdatePosition(LobbyController.RoomPage);
         }
     }
 }

@@ -8,7 +8,7 @@ namespace Lanefall.Game;
 /// Watches the connection during an online match. A drop shows an overlay for up to 2 s; if the
 /// connection is not back by then, the lost-connection box shows and the match is left.
 /// </summary>
-public sealed class connectedchecker : Component
+public sealed class connectedchecker : GameBehaviour
 {
     public bool connected = true;
     public GameObject? LostConnectionOverlay;
@@ -52,6 +52,6 @@ public sealed class connectedchecker : Component
         Log.Info("exiting");
         LostConnectionOverlay?.SetActive(false);
         LostConnectionBox?.SetActive(true);
-        enterexitgame.inst?.ExitGame();
+        enterexitgame.Of(Scene)?.ExitGame();
     }
 }

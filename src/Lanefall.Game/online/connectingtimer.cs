@@ -8,9 +8,10 @@ namespace Lanefall.Game;
 /// turns to a question about the internet after 15 s; after 27 s the screen gives up and any
 /// connection that still completes is dropped.
 /// </summary>
-public sealed class connectingtimer : Component
+public sealed class connectingtimer : GameBehaviour
 {
-    public static connectingtimer? inst;
+    /// <summary>The scene's connectingtimer, once it has registered.</summary>
+    public static connectingtimer? Of(Scene scene) => scene.GetService<connectingtimer>();
 
     public Label? ConnectingText;
     public Label? areYouConnectedText;
@@ -53,11 +54,11 @@ public sealed class connectingtimer : Component
 
     private Sequence? dots;
 
-    protected override void OnCreate() => inst = this;
+    protected override void OnCreate() => Scene.Provide(this);
 
     protected override void OnActivate()
     {
-        LobbyController.timedOut = false;
+        if (LobbyController.Of(Scene) is { } lobby) lobby.timedOut = false;
         t = 0f;
         if (areYouConnectedText is not null && tips.Count > 0) areYouConnectedText.Value = tips[Scene.Random.Range(0, tips.Count)];
         notLatestVersionBox?.SetActive(false);
@@ -78,7 +79,7 @@ public sealed class connectingtimer : Component
             if (t > 13f && areYouConnectedText is not null) areYouConnectedText.Value = areYouConnected;
             if (t >= 25f)
             {
-                LobbyController.timedOut = true;
+                if (LobbyController.Of(Scene) is { } lobby) lobby.timedOut = true;
                 Show(GiveUpText);
                 yield break;
             }

@@ -3,7 +3,7 @@ using Lanefall.Engine;
 namespace Lanefall.Game;
 
 /// <summary>The connect button of a name-entry menu is usable exactly while a name has been typed.</summary>
-public sealed class connecttoggler : Component
+public sealed class connecttoggler : GameBehaviour
 {
     public Button? connectButton;
     public InputField? nameField;

@@ -3,7 +3,7 @@ using Lanefall.Engine;
 namespace Lanefall.Game;
 
 /// <summary>Whenever the room panel opens, its open-rooms button is the highlighted (dark) one.</summary>
-public sealed class createroombuttondarkener : Component
+public sealed class createroombuttondarkener : GameBehaviour
 {
     public const float Dark = 0.1137f, Light = 0.2353f;
 

@@ -8,7 +8,7 @@ namespace Lanefall.Game;
 /// name the first time); holding it over a second opens the name-and-region menu instead, and the
 /// release then does nothing: only that menu connects.
 /// </summary>
-public sealed class detectIfFirstMPConnect : Component
+public sealed class detectIfFirstMPConnect : GameBehaviour
 {
     public GameObject? mpConMenu;
     public GameObject? mpConAdvanced;
@@ -75,7 +75,7 @@ public sealed class detectIfFirstMPConnect : Component
             mpConMenu?.SetActive(true);
             return;
         }
-        LobbyController.inst?.ConnectToNetwork(name);
+        LobbyController.Of(Scene)?.ConnectToNetwork(name);
         menuChanger?.TaskOnClick();
     }
 }

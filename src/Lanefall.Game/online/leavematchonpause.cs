@@ -7,7 +7,7 @@ namespace Lanefall.Game;
 /// the match (a full match left this way counts as a loss). The program reports pauses through
 /// <see cref="AppPaused"/>.
 /// </summary>
-public sealed class leavematchonpause : Component
+public sealed class leavematchonpause : GameBehaviour
 {
     /// <summary>Called by the program when the app is sent to the background (true) or back (false).</summary>
     public static void AppPaused(Scene scene, bool paused)
@@ -18,8 +18,8 @@ public sealed class leavematchonpause : Component
 
     public void OnApplicationPause(bool paused)
     {
-        if (!paused || !playerID.onlineMode || !enterexitgame.inGame) return;
+        if (!paused || !playerID.onlineMode || enterexitgame.Of(Scene)?.inGame != true) return;
         Log.Info("game paused, exiting match");
-        enterexitgame.inst?.ExitGame();
+        enterexitgame.Of(Scene)?.ExitGame();
     }
 }

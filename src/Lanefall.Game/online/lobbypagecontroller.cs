@@ -3,7 +3,7 @@ using Lanefall.Engine;
 namespace Lanefall.Game;
 
 /// <summary>The lobby's four tabs (main, stats, store, news): one page shows, its tab drawn active.</summary>
-public sealed class lobbypagecontroller : Component
+public sealed class lobbypagecontroller : GameBehaviour
 {
     public const int Main = 0, Stats = 1, Store = 2, News = 3;
 

@@ -6,7 +6,7 @@ using Lanefall.Net;
 namespace Lanefall.Game;
 
 /// <summary>The lobby's count of players online, read again every 5 s; the player is always one of them.</summary>
-public sealed class onlineplayercount : Component
+public sealed class onlineplayercount : GameBehaviour
 {
     public Label? text;
 

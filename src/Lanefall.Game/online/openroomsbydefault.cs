@@ -3,7 +3,7 @@ using Lanefall.Engine;
 namespace Lanefall.Game;
 
 /// <summary>The room panel opens on the list of open rooms.</summary>
-public sealed class openroomsbydefault : Component
+public sealed class openroomsbydefault : GameBehaviour
 {
     public GameObject? openRoomsPanel;
     public GameObject? createRoomPanel;

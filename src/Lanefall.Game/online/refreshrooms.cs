@@ -1,4 +1,5 @@
 using Lanefall.Net;
+using Lanefall.Protocol.Multiplayer;
 
 namespace Lanefall.Game;
 

@@ -3,7 +3,7 @@ using Lanefall.Engine;
 namespace Lanefall.Game;
 
 /// <summary>The room panel's two buttons: each shows its panel and is drawn dark, the other light.</summary>
-public sealed class roomsmenutoggler : Component
+public sealed class roomsmenutoggler : GameBehaviour
 {
     public const float Dark = 0.113f, Light = 0.234f;
 

@@ -5,7 +5,7 @@ using Lanefall.Net;
 namespace Lanefall.Game;
 
 /// <summary>The plain room page: the room's name and who is in it, the master client marked.</summary>
-public sealed class roomsummary : Component
+public sealed class roomsummary : GameBehaviour
 {
     public Label? roomName;
     public Label? players;

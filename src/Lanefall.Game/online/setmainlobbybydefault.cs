@@ -3,7 +3,7 @@ using Lanefall.Engine;
 namespace Lanefall.Game;
 
 /// <summary>The lobby always opens on its main tab.</summary>
-public sealed class setmainlobbybydefault : Component
+public sealed class setmainlobbybydefault : GameBehaviour
 {
     public lobbypagecontroller? tabs;
 

@@ -3,7 +3,7 @@ using Lanefall.Engine;
 namespace Lanefall.Game;
 
 /// <summary>The name-entry menus: stores the user name, picks the region on the advanced menu, and connects.</summary>
-public sealed class storeusername : Component
+public sealed class storeusername : GameBehaviour
 {
     /// <summary>Longest name kept; the server shortens anything longer the same way.</summary>
     public const int MaxNameLength = 16;
@@ -27,7 +27,7 @@ public sealed class storeusername : Component
             playerID.selectedRegion = RegionCode(selectedRegion);
             if (server is not null) StoreServer(server.Text);
         }
-        LobbyController.inst?.ConnectToNetwork(name);
+        LobbyController.Of(Scene)?.ConnectToNetwork(name);
     }
 
     public static string RegionCode(int selected) => selected switch

@@ -17,7 +17,7 @@ public enum Strategy
 /// Gather, Advance or ChargeBase; each unit's <see cref="ControlledByAI"/> turns that into orders.
 /// An attack on its half, or allies marching out, keeps it advancing for 20 seconds first.
 /// </summary>
-public sealed class AIArmyControlLogic : Component
+public sealed class AIArmyControlLogic : GameBehaviour
 {
     public const float ThinkSeconds = 1.25f;
 
@@ -42,8 +42,6 @@ public sealed class AIArmyControlLogic : Component
     protected override void OnActivate()
     {
         myAI = GetComponent<ai>();
-        // Units of teams no human plays take their rally setting from their computer player.
-        unitinstantiator.ComputerRallyOn = RallyOf;
         if (myAI is not null)
         {
             myAI.RallyOn = false;
@@ -70,9 +68,7 @@ public sealed class AIArmyControlLogic : Component
         if (timeEnemyOrTeammateStartedAdvancing == 0f) timeEnemyOrTeammateStartedAdvancing = clock;
     }
 
-    private static bool RallyOf(Team team) => ComputerPlayers.Find(team)?.RallyOn ?? false;
-
-    private static bool ScriptedToAdvance => playerID.currentLevel is 1 or 3;
+    private bool ScriptedToAdvance => playerID.currentLevel is 1 or 3;
 
     private bool Easy => (myAI?.difficulty ?? playerID.aiDifficulty) == aiDifficulty.Easy;
 

@@ -7,7 +7,7 @@ namespace Lanefall.Game;
 /// A computer player's missile habit: every 1.1 seconds, whenever its own purse can pay its
 /// government's missile price, it pays and fires one from its HQ.
 /// </summary>
-public sealed class AIsLaunchMissiles : Component
+public sealed class AIsLaunchMissiles : GameBehaviour
 {
     public const float CheckSeconds = 1.1f;
 
@@ -42,7 +42,7 @@ public sealed class AIsLaunchMissiles : Component
     {
         var player = myAI;
         var purse = GetComponent<aiResources>();
-        var launcher = HQsLaunchMissiles.inst;
+        var launcher = HQsLaunchMissiles.Of(Scene);
         if (player is null || purse is null || MissilePrice is null || !launcher.Alive()) return null;
         // The launcher bills the local player's team to the human's store: a computer player must never fire on it.
         if (player.myTeam == Team.Null || player.myTeam == playerID.PlayerTeam) return null;

@@ -8,7 +8,7 @@ namespace Lanefall.Game;
 /// (its own purse, its own building menus, no computer missiles) applies to nobody, and Red plays
 /// like the three others.
 /// </summary>
-public sealed class AutoplayLocalTeam : Component
+public sealed class AutoplayLocalTeam : GameBehaviour
 {
     private ai? player;
 

@@ -10,7 +10,7 @@ namespace Lanefall.Game;
 /// that cannot hit the HQ camp just outside its guns. A Medic ignores the strategy and keeps a
 /// little behind the front of its side.
 /// </summary>
-public sealed class ControlledByAI : Component
+public sealed class ControlledByAI : GameBehaviour
 {
     public const float ControlSeconds = 0.63f;
 
@@ -58,7 +58,7 @@ public sealed class ControlledByAI : Component
         else if (UnitScript.UnitType == UnitType.Spawner) margin += 1.2f;
 
         var right = UnitScript.MySide == Side.Right;
-        var enemyHQ = right ? HQscript.LeftHQ : HQscript.RightHQ;
+        var enemyHQ = right ? HQRoster.Of(Scene).LeftHQ : HQRoster.Of(Scene).RightHQ;
         if (enemyHQ is null) Log.Error(GameObject.Name + " found no enemy HQ to camp before");
         var hqX = enemyHQ?.Transform.Position.X ?? 0f;
         var range = HQattackenemies._AttackRange;
@@ -181,7 +181,7 @@ public sealed class ControlledByAI : Component
     {
         var own = controller?.myAI?.MySideUnits;
         if (own is not null) return own;
-        var rosters = selector.inst;
+        var rosters = selector.Of(Scene);
         if (rosters is null) return Array.Empty<UnitScript>();
         return side == Side.Left ? rosters.LeftSideUnits : rosters.RightSideUnits;
     }

@@ -6,7 +6,7 @@ namespace Lanefall.Game;
 /// Fills a quick match with computer players: the teammate Blue and the opponents Yellow and Green,
 /// each a different template drawn at random. Leaving the quick match removes them.
 /// </summary>
-public sealed class LoadRandomAIPlayer : Component
+public sealed class LoadRandomAIPlayer : GameBehaviour
 {
     public static readonly Team[] Teams = { Team.Blue, Team.Yellow, Team.Green };
 

@@ -3,7 +3,7 @@ using Lanefall.Engine;
 namespace Lanefall.Game;
 
 /// <summary>The computer opponents' difficulty buttons; opening the chooser selects Normal.</summary>
-public sealed class SelectDifficulty : Component
+public sealed class SelectDifficulty : GameBehaviour
 {
     /// <summary>The four buttons' frames in order Easy, Normal, Hard, HardHard; the chosen one is lit.</summary>
     public List<Image> Highlights = new();

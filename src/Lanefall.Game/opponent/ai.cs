@@ -8,18 +8,10 @@ namespace Lanefall.Game;
 /// the periodic analysis that condenses the field into the few numbers its production and army
 /// control decide by. Its purse, planner and army controller sit on the same object.
 /// </summary>
-public sealed class ai : Component
+public sealed class ai : GameBehaviour
 {
     /// <summary>Seconds before the first analysis, then between analyses.</summary>
     public const float FirstAnalysisDelay = 1f, AnalysisPeriod = 1.3f;
-
-    public static ai? RedAI, BlueAI, YellowAI, GreenAI;
-
-    /// <summary>The computer player on the local player's side, or none.</summary>
-    public static ai? myAITeammate;
-
-    /// <summary>While set, computer players do not act; the level-1 tutorial sets and clears it.</summary>
-    public static bool paused;
 
     public AIArmyControlLogic? controlLogic;
     public aiProductionLogic? productionLogic;
@@ -78,7 +70,8 @@ public sealed class ai : Component
         StrengthAgainstHQ = 0;
         airPercentOfEnemy = 0f;
         t = 0f;
-        paused = false;
+        var registry = ComputerPlayerRegistry.Of(Scene);
+        registry.paused = false;
         // New lists: the side lists may still be the selector's own rosters, which must not be emptied here.
         MySideUnits = new List<UnitScript>();
         EnemySideUnits = new List<UnitScript>();
@@ -86,12 +79,12 @@ public sealed class ai : Component
 
         switch (myTeam)
         {
-            case Team.Red: RedAI = this; mySide = Side.Left; break;
-            case Team.Yellow: YellowAI = this; mySide = Side.Right; break;
-            case Team.Green: GreenAI = this; mySide = Side.Right; break;
-            case Team.Blue: BlueAI = this; mySide = Side.Left; break;
+            case Team.Red: registry.RedAI = this; mySide = Side.Left; break;
+            case Team.Yellow: registry.YellowAI = this; mySide = Side.Right; break;
+            case Team.Green: registry.GreenAI = this; mySide = Side.Right; break;
+            case Team.Blue: registry.BlueAI = this; mySide = Side.Left; break;
         }
-        if (mySide == playerID.mySide) myAITeammate = this;
+        if (mySide == playerID.mySide) registry.myAITeammate = this;
 
         resourceIncomeModifier = LevelIncomeModifier(playerID.currentLevel);
         ApplyDifficulty(difficulty ?? playerID.aiDifficulty);
@@ -101,27 +94,16 @@ public sealed class ai : Component
 
     protected override void OnFrame()
     {
-        if (pauseTime.paused || paused) return;
+        if (pauseTime.paused || ComputerPlayerRegistry.Of(Scene).paused) return;
         t += Time.DeltaTime;
-        var rosters = selector.inst;
+        var rosters = selector.Of(Scene);
         if (rosters is null) return;
         MySideUnits = mySide == Side.Left ? rosters.LeftSideUnits : rosters.RightSideUnits;
         EnemySideUnits = mySide == Side.Left ? rosters.RightSideUnits : rosters.LeftSideUnits;
     }
 
-    /// <summary>The registered computer player of <paramref name="theTeam"/>; none for Null or an empty slot.</summary>
-    public static ai? FindAIByTeam(Team theTeam)
-    {
-        var found = theTeam switch
-        {
-            Team.Red => RedAI,
-            Team.Blue => BlueAI,
-            Team.Yellow => YellowAI,
-            Team.Green => GreenAI,
-            _ => null,
-        };
-        return found.Alive() ? found : null;
-    }
+    /// <summary>The registered computer player of <paramref name="theTeam"/> in <paramref name="scene"/>; none for Null or an empty slot.</summary>
+    public static ai? FindAIByTeam(Scene scene, Team theTeam) => ComputerPlayerRegistry.Of(scene).FindAIByTeam(theTeam);
 
     /// <summary>
     /// Takes a unit of this player under its control: it joins <see cref="MyUnits"/> (once, if it has
@@ -248,15 +230,15 @@ public sealed class ai : Component
     private bool AlliesAdvancing()
     {
         List<UnitScript>? allies;
-        if (mySide == playerID.mySide) allies = selector.inst?.ListOfMyUnits;
+        if (mySide == playerID.mySide) allies = selector.Of(Scene)?.ListOfMyUnits;
         else
         {
             var partner = myTeam switch
             {
-                Team.Blue => FindAIByTeam(Team.Red),
-                Team.Red => FindAIByTeam(Team.Blue),
-                Team.Yellow => FindAIByTeam(Team.Green),
-                Team.Green => FindAIByTeam(Team.Yellow),
+                Team.Blue => FindAIByTeam(Scene, Team.Red),
+                Team.Red => FindAIByTeam(Scene, Team.Blue),
+                Team.Yellow => FindAIByTeam(Scene, Team.Green),
+                Team.Green => FindAIByTeam(Scene, Team.Yellow),
                 _ => null,
             };
             allies = partner?.MyUnits;
@@ -271,19 +253,5 @@ public sealed class ai : Component
             if (u.CurrentAction is UnitScript.Action.Advance or UnitScript.Action.Charge) forward++;
         }
         return count >= 4 && forward / (float)count > 0.85f;
-    }
-
-    /// <summary>Forgets every computer player, so a new match never reaches one from the last.</summary>
-    public static void ClearRegistry()
-    {
-        RedAI = BlueAI = YellowAI = GreenAI = null;
-        myAITeammate = null;
-    }
-
-    /// <summary>Also lifts the computer players' pause, for a test's fresh start.</summary>
-    internal static void ResetForTests()
-    {
-        ClearRegistry();
-        paused = false;
     }
 }

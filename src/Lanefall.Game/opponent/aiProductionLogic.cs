@@ -10,7 +10,7 @@ namespace Lanefall.Game;
 /// advance by weighted chance, and decides each of its buildings' next task when one finishes. Its
 /// buildings find it through <see cref="IBuildingPlanner"/>.
 /// </summary>
-public sealed class aiProductionLogic : Component, IBuildingPlanner
+public sealed class aiProductionLogic : GameBehaviour, IBuildingPlanner
 {
     public const float ChoiceRefillPeriod = 0.5f;
 
@@ -45,12 +45,6 @@ public sealed class aiProductionLogic : Component, IBuildingPlanner
     public aiResources? myRes;
     public ai? myAI;
     public float timeSinceLastBldg;
-
-    /// <summary>
-    /// True while a campaign tutorial holds the computer players' building back; the level-1 script
-    /// sets it. Only looked at on level 1.
-    /// </summary>
-    public static Func<bool>? TutorialRunning;
 
     private static readonly UnitType[] influenceUnits =
         { UnitType.ModPhantom, UnitType.Pride, UnitType.RescueSquad, UnitType.Sphinx, UnitType.FarSniper };
@@ -119,8 +113,9 @@ public sealed class aiProductionLogic : Component, IBuildingPlanner
     private IEnumerator BuildingTimeline()
     {
         yield return Wait.Seconds(Dice.Range(FirstWaitMin, FirstWaitMax));
-        if (playerID.currentLevel == 1 && TutorialRunning is { } tutorial && tutorial())
-            yield return Wait.Until(() => !tutorial());
+        // A campaign tutorial holds the computer players' building back while it runs; only level 1 has one.
+        if (playerID.currentLevel == 1 && Scene.GetService<ITutorialHold>() is { TutorialRunning: true } tutorial)
+            yield return Wait.Until(() => !tutorial.TutorialRunning);
 
         while (!MatchOver)
         {
@@ -149,7 +144,7 @@ public sealed class aiProductionLogic : Component, IBuildingPlanner
 
             if (nextBuilding is null)
             {
-                nextBuilding = TroopInfo.inst?.FindBuildingByType(BuildOrder[developmentLevel]);
+                nextBuilding = TroopInfo.Of(Scene)?.FindBuildingByType(BuildOrder[developmentLevel]);
                 if (nextBuilding is null)
                 {
                     Log.Error($"{GameObject.Name}: no catalogue record for {BuildOrder[developmentLevel]}");
@@ -204,7 +199,7 @@ public sealed class aiProductionLogic : Component, IBuildingPlanner
         var chosen = free[Dice.Range(0, free.Count)];
         OccupiedTiles.Add(chosen);
         var index = PadBase(myAI?.myTeam ?? Team.Null) + chosen;
-        var pad = buildinginstantiator.inst?.SiteAt(index);
+        var pad = buildinginstantiator.Of(Scene)?.SiteAt(index);
         if (pad is null) Log.Error($"{GameObject.Name} found no pad {index} to build on");
         return pad;
     }

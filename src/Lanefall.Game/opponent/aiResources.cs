@@ -8,7 +8,7 @@ namespace Lanefall.Game;
 /// keeping its side's front forward. Unlike the local player's store it has no ceiling and no
 /// labels; its producing buildings and, for the teammate, the player's own Influence pay into it.
 /// </summary>
-public sealed class aiResources : Component, IResourceStore
+public sealed class aiResources : GameBehaviour, IResourceStore
 {
     public const float InfluenceStep = 0.2f;
 
@@ -73,12 +73,13 @@ public sealed class aiResources : Component, IResourceStore
     {
         yield return Wait.EndOfFrame;
         if (pauseTime.paused) yield return Wait.Until(() => !pauseTime.paused);
-        if (ai.paused) yield return Wait.Until(() => !ai.paused);
+        var registry = ComputerPlayerRegistry.Of(Scene);
+        if (registry.paused) yield return Wait.Until(() => !registry.paused);
         // Only the start waits out a pause; later ticks run on game time, which a pause freezes anyway.
         while (!endgame.gameHasEnded)
         {
             var modifier = myAI?.resourceIncomeModifier ?? 1f;
-            yield return Wait.Seconds(resources.ResourcesTick / (modifier > 0f ? modifier : 1f));
+            yield return Wait.Seconds((resources.Of(Scene)?.ResourcesTick ?? resources.DefaultResourcesTick) / (modifier > 0f ? modifier : 1f));
             if (endgame.gameHasEnded) yield break;
             AddResources(GovernmentRules.PassiveIncome(myAI?.myGov ?? Government.Capitalist));
         }
@@ -92,9 +93,9 @@ public sealed class aiResources : Component, IResourceStore
             yield return Wait.Seconds(InfluenceStep);
             if (endgame.gameHasEnded) yield break;
             // The teammate's Influence comes from the player's instead.
-            if (myAI is null || myAI == ai.myAITeammate) yield break;
+            if (myAI is null || myAI == ComputerPlayerRegistry.Of(Scene).myAITeammate) yield break;
 
-            var rosters = selector.inst;
+            var rosters = selector.Of(Scene);
             var units = rosters is null ? null : myAI.mySide == Side.Left ? rosters.LeftSideUnits : rosters.RightSideUnits;
             float limit;
             switch (resources.FrontPosition(units, myAI.mySide))

@@ -14,12 +14,9 @@ public static class GameScene
 {
     public static void Build(Scene scene, GameStartOptions options, SoundLibrary sounds)
     {
-        settings.isMobile = options.Phone;
+        settings.Start(scene, options.Phone);
         if (scene.GetService<NetworkClient>() is null) scene.AddService(new NetworkClient(scene));
 
-        // The build buttons read their prices and open their pop-ups through these, whatever order they start in.
-        CheckIfCanAfford.Install();
-        PopUpTooltips.Install();
         PadRow.RegisterBuildingTemplates(scene, sounds);
         CombatLayout.RegisterTemplates(scene, sounds);
 
@@ -29,8 +26,7 @@ public static class GameScene
         var managers = new GameObject(scene, "Managers");
         managers.AddComponent<TroopInfo>();
         managers.AddComponent<DesignInfo>();
-        managers.AddComponent<settings>();
-        managers.AddComponent<playerID>();
+        managers.AddComponent<SessionStart>();
         managers.AddComponent<sfxvolume>();
         AudioLayout.Build(managers, sounds, withMusic: !options.Headless);
 
@@ -57,7 +53,7 @@ public static class GameScene
         InputLayout.Install(rig, game, hud.PCUI.GetComponent<Canvas>()!, hud.MobileUI.GetComponent<Canvas>()!, setup, chat: null);
         SelectionLayout.Build(game);
 
-        var mainMenu = MainMenuLayout.Build(scene, options.Phone, level => enterexitgame.inst?.StartSinglePlayer(level));
+        var mainMenu = MainMenuLayout.Build(scene, options.Phone, level => enterexitgame.Of(scene)?.StartSinglePlayer(level));
         LobbyLayout.BuildConnectionChecker(game, mainMenu);
         var briefing = BriefingLayout.Build(scene);
         var story = new GameObject(scene, "Story");

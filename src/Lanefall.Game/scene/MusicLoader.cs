@@ -7,7 +7,7 @@ namespace Lanefall.Game.Scenes;
 /// Renders the three themes on worker threads at start-up (a few seconds of synthesis) and hands
 /// each to the music player as it is ready, so the menu appears at once and the music joins it.
 /// </summary>
-public sealed class MusicLoader : Component
+public sealed class MusicLoader : GameBehaviour
 {
     public SoundLibrary? Sounds;
     public MusicController? Player;
@@ -29,11 +29,11 @@ public sealed class MusicLoader : Component
         if (Take(ref menu) is { } m)
         {
             Player.Music1 = m;
-            Join(Player.mainMenuMusic, m, playing: !enterexitgame.inGame);
+            Join(Player.mainMenuMusic, m, playing: enterexitgame.Of(Scene)?.inGame != true);
         }
         if (Take(ref battle1) is { } b1) Player.Music2 = b1;
         if (Take(ref battle2) is { } b2) Player.Music3 = b2;
-        if (enterexitgame.inGame && Player.inGameMusic is { Clip: null } source && (Player.Music2 ?? Player.Music3) is { } battle)
+        if (enterexitgame.Of(Scene)?.inGame == true && Player.inGameMusic is { Clip: null } source && (Player.Music2 ?? Player.Music3) is { } battle)
             Join(source, battle, playing: true);
         if (menu is null && battle1 is null && battle2 is null) Enabled = false;
     }

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Lanefall.Engine;
-using Lanefall.Net.Wire;
+using Lanefall.Protocol;
+using Lanefall.Protocol.Chat;
 using LiteNetLib;
 using LiteNetLib.Utils;
 

@@ -1,4 +1,5 @@
 using Lanefall.Engine;
+using Lanefall.Protocol.Multiplayer;
 
 namespace Lanefall.Net;
 

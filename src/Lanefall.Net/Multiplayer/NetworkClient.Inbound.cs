@@ -1,3 +1,5 @@
+using Lanefall.Protocol.Multiplayer;
+
 namespace Lanefall.Net;
 
 // What the transport reported, applied on the main thread in the pump (see TransportInbox).

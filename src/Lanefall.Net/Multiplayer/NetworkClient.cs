@@ -1,5 +1,6 @@
 using System.Collections.Concurrent;
 using Lanefall.Engine;
+using Lanefall.Protocol.Multiplayer;
 
 namespace Lanefall.Net;
 

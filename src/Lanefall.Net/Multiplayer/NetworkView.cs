@@ -1,4 +1,5 @@
 using Lanefall.Engine;
+using Lanefall.Protocol.Multiplayer;
 
 namespace Lanefall.Net;
 
@@ -10,8 +11,8 @@ namespace Lanefall.Net;
 /// </summary>
 public sealed class NetworkView : Component
 {
-    public const int MaxSceneViewId = IdsPerActor - 1;
-    public const int IdsPerActor = 1_000_000;
+    public const int MaxSceneViewId = ViewIdSpace.MaxSceneViewId;
+    public const int IdsPerActor = ViewIdSpace.IdsPerActor;
 
     private int viewId;
 

@@ -1,4 +1,5 @@
-using Lanefall.Net.Wire;
+using Lanefall.Protocol;
+using Lanefall.Protocol.Chat;
 using Microsoft.Extensions.Logging;
 
 namespace Lanefall.Server.Chat;

@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using System.Net;
+using Lanefall.Protocol.Chat;
 using LiteNetLib;
-using Lanefall.Net.Wire;
 using Microsoft.Extensions.Logging;
 
 namespace Lanefall.Server.Chat;

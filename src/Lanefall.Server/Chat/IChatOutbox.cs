@@ -1,4 +1,4 @@
-using Lanefall.Net.Wire;
+using Lanefall.Protocol.Chat;
 
 namespace Lanefall.Server.Chat;
 

@@ -1,4 +1,5 @@
-using Lanefall.Net.Wire;
+using Lanefall.Protocol;
+using Lanefall.Protocol.Multiplayer;
 using LiteNetLib;
 
 namespace Lanefall.Server.Multiplayer;

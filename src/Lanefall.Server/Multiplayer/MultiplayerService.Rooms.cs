@@ -1,5 +1,5 @@
-using Lanefall.Net;
-using Lanefall.Net.Wire;
+using Lanefall.Protocol;
+using Lanefall.Protocol.Multiplayer;
 using LiteNetLib;
 using Microsoft.Extensions.Logging;
 
@@ -194,7 +194,7 @@ internal sealed partial class MultiplayerService
         SendToRoom(room, relay, except: client);
     }
 
-    private static bool OwnsId(ClientConnection client, int id) => id > 0 && id / NetworkView.IdsPerActor == client.ActorNumber;
+    private static bool OwnsId(ClientConnection client, int id) => id > 0 && ViewIdSpace.OwnerOf(id) == client.ActorNumber;
 
     private void RelayDestroy(ClientConnection client, int instantiationId)
     {

@@ -1,5 +1,5 @@
-using Lanefall.Net;
-using Lanefall.Net.Wire;
+using Lanefall.Protocol;
+using Lanefall.Protocol.Multiplayer;
 using LiteNetLib;
 using Microsoft.Extensions.Logging;
 
@@ -128,11 +128,11 @@ internal sealed partial class MultiplayerService(ServerOptions options, ILogger 
         switch (message)
         {
             case SetNickName m: SetNickName(client, m); break;
-            case Net.Wire.JoinLobby: JoinLobby(client); break;
-            case Net.Wire.LeaveLobby: LeaveLobby(client); break;
+            case Protocol.Multiplayer.JoinLobby: JoinLobby(client); break;
+            case Protocol.Multiplayer.LeaveLobby: LeaveLobby(client); break;
             case CreateRoom m: CreateRoom(client, m); break;
             case JoinRoom m: JoinRoom(client, m.Name); break;
-            case Net.Wire.LeaveRoom: LeaveRoom(client); break;
+            case Protocol.Multiplayer.LeaveRoom: LeaveRoom(client); break;
             case SetMasterClient m: SetMasterClient(client, m.ActorNumber); break;
             case SetPlayerProperty m: SetPlayerProperty(client, m); break;
             case SetRoomFlags m: SetRoomFlags(client, m); break;

@@ -1,5 +1,5 @@
-using Lanefall.Net;
-using Lanefall.Net.Wire;
+using Lanefall.Protocol;
+using Lanefall.Protocol.Multiplayer;
 
 namespace Lanefall.Server.Multiplayer;
 
@@ -7,7 +7,7 @@ namespace Lanefall.Server.Multiplayer;
 internal sealed class ServerRoom(string name, LobbyKey key, CreateRoom options)
 {
     // Ids are actor × IdsPerActor + serial in an int, so actor numbers must stay below this.
-    public const int MaxActorNumber = int.MaxValue / NetworkView.IdsPerActor - 1;
+    public const int MaxActorNumber = int.MaxValue / ViewIdSpace.IdsPerActor - 1;
 
     private readonly Dictionary<int, InstantiateRelay> cacheById = [];
     private readonly List<InstantiateRelay> cacheInOrder = [];

@@ -10,19 +10,17 @@ namespace Lanefall.Desktop;
 /// Lets the game start our room server inside this program when the server it is set to use is on
 /// this machine and nothing answers; the server's log lines join the game's, marked "server:".
 /// </summary>
-internal static class InGameServer
+internal sealed class InGameServer(Log log) : ILocalServerStarter
 {
-    public static void Offer(Log log)
-    {
-        LocalServerHost.Start = async (request, ct) => await LanefallServer.StartAsync(new ServerOptions
+    public async Task<IAsyncDisposable> Start(LocalServerRequest request, CancellationToken cancel) =>
+        await LanefallServer.StartAsync(new ServerOptions
         {
             UdpPort = request.UdpPort,
             HttpPort = request.HttpPort,
             LatestVersion = request.LatestVersion,
             BindAddress = "127.0.0.1",
             LoggerFactory = LoggerFactory.Create(b => b.AddProvider(new GameLogProvider(log)).SetMinimumLevel(LogLevel.Information)),
-        }, ct);
-    }
+        }, cancel);
 
     private sealed class GameLogProvider(Log log) : ILoggerProvider
     {

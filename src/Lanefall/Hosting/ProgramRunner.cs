@@ -54,9 +54,6 @@ public static class ProgramRunner
 
         var log = new Log();
         MirrorLog(log, stdout, stderr);
-        InGameServer.Offer(log);
-        if (options.Server is { } server) OnlineSettings.ServerOverride = server;
-
         var scene = new Scene(new SceneOptions
         {
             Log = log,
@@ -65,6 +62,8 @@ public static class ProgramRunner
             ScreenWidth = WindowHost.StartWidth,
             ScreenHeight = WindowHost.StartHeight,
         });
+        scene.Provide<ILocalServerStarter>(new InGameServer(log));
+        if (options.Server is { } server) OnlineSettings.Of(scene).ServerOverride = server;
         if (script is not null) scene.AddService(script);
         var loop = new FrameLoop(scene, options.Frames);
 
@@ -94,7 +93,7 @@ public static class ProgramRunner
         {
             Console.CancelKeyPress -= onCancel;
             // A server this program started for the lobby goes with it.
-            if (!LocalServerHost.StopAsync().AsTask().Wait(TimeSpan.FromSeconds(5))) log.Warning("server: did not stop within 5 s");
+            if (!LocalServerHost.Of(scene).StopAsync().AsTask().Wait(TimeSpan.FromSeconds(5))) log.Warning("server: did not stop within 5 s");
         }
 
         bool RunHeadless(FrameLoop frames, LaunchOptions o)

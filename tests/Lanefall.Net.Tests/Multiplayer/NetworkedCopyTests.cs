@@ -1,6 +1,7 @@
 using System.Numerics;
 using Lanefall.Engine;
 using Lanefall.Net;
+using Lanefall.Protocol.Multiplayer;
 
 namespace Lanefall.Net.Tests.Multiplayer;
 

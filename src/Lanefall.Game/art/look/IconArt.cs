@@ -19,28 +19,30 @@ public static partial class IconArt
 
     private const float PixelsPerUnit = 100f;
 
-    public static Sprite Unit(UnitType type)
+    /// <summary>The unit's icon in <paramref name="team"/>'s colours (the local player's, on the HUD).</summary>
+    public static Sprite Unit(UnitType type, Team team)
     {
         var record = UnitTemplates.Records.FirstOrDefault(u => u.UnitType == type);
         if (record is null || !UnitArt.Has(record.PrefabName)) return Unknown;
-        var team = playerID.PlayerTeam;
         var key = $"icon/unit/{type}/{TeamTint.NameOf(playerID.ConvertTeamToNumber(team))}";
         return ArtCache.Shared.Get(key, () => Fitted(UnitArt.Clip(record.PrefabName, UnitArt.Idle, team).Frames[0], key));
     }
 
-    public static Sprite Building(BuildingType type)
+    /// <summary>The building's icon in <paramref name="team"/>'s colours.</summary>
+    public static Sprite Building(BuildingType type, Team team)
     {
         var record = BuildingTemplates.All.FirstOrDefault(b => b.BuildingType == type);
         if (record is null || !BuildingArt.Has(record.PrefabName)) return Unknown;
-        var color = playerID.ConvertTeamToNumber(playerID.PlayerTeam);
+        var color = playerID.ConvertTeamToNumber(team);
         var key = $"icon/building/{type}/{TeamTint.NameOf(color)}";
         return ArtCache.Shared.Get(key, () => Fitted(BuildingArt.Still(record.PrefabName, color), key));
     }
 
-    /// <summary>The resource's symbol in its colour; a colour changed in the design settings gives a new picture.</summary>
-    public static Sprite Resource(Resource resource)
+    /// <summary>The resource's symbol in its colour (by default the design's); another colour gives another picture.</summary>
+    public static Sprite Resource(Resource resource, Color? colour = null) => Resource(resource, colour ?? ColourOf(resource));
+
+    private static Sprite Resource(Resource resource, Color colour)
     {
-        var colour = ColourOf(resource);
         return Symbol($"icon/resource/{resource}/{colour.ToHex()}", p => DrawResource(p, resource, colour));
     }
 
@@ -59,9 +61,9 @@ public static partial class IconArt
 
     public static Color ColourOf(Resource resource) => resource switch
     {
-        Game.Resource.Capital => DesignInfo.CapitalColor,
-        Game.Resource.Manpower => DesignInfo.ManpowerColor,
-        Game.Resource.Energy => DesignInfo.EnergyColor,
+        Game.Resource.Capital => DesignInfo.DefaultCapitalColor,
+        Game.Resource.Manpower => DesignInfo.DefaultManpowerColor,
+        Game.Resource.Energy => DesignInfo.DefaultEnergyColor,
         // The design settings carry no Influence colour; the top bar's is the one players know.
         _ => ResourceBar.Resources[3].Colour,
     };

@@ -6,9 +6,10 @@ namespace Lanefall.Game;
 /// Keeps the view sliding after a touch fling and brakes it to a stop. The touch input sets the
 /// speed and is the one that keeps the camera on the field; this only moves and slows.
 /// </summary>
-public sealed class SlowCameraLateralMovement : Component
+public sealed class SlowCameraLateralMovement : GameBehaviour
 {
-    public static SlowCameraLateralMovement? inst;
+    /// <summary>The scene's SlowCameraLateralMovement, once it has registered.</summary>
+    public static SlowCameraLateralMovement? Of(Scene scene) => scene.GetService<SlowCameraLateralMovement>();
 
     /// <summary>World units per second, signed; 0 when the view is still.</summary>
     public float lateralMovement;
@@ -19,7 +20,7 @@ public sealed class SlowCameraLateralMovement : Component
     /// <summary>Below this speed the slide ends at once, so a slow fling does not creep.</summary>
     public float stopAtSpeed = 0.8f;
 
-    protected override void OnCreate() => inst = this;
+    protected override void OnCreate() => Scene.Provide(this);
 
     protected override void OnActivate() => lateralMovement = 0f;
 

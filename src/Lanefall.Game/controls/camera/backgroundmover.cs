@@ -6,7 +6,7 @@ namespace Lanefall.Game;
 /// One scenery layer following the camera at a fraction of its speed, from an offset drawn per
 /// match, so the backdrop looks different from level to level and lies far behind the field.
 /// </summary>
-public sealed class backgroundmover : Component
+public sealed class backgroundmover : GameBehaviour
 {
     /// <summary>The match root; the layer only follows while a match is on.</summary>
     public GameObject? game;

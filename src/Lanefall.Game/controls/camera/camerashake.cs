@@ -10,7 +10,7 @@ namespace Lanefall.Game;
 /// the field. Requests in the first 0.2 seconds of a dip are ignored, so a volley of deaths gives
 /// one dip; after that a new request starts the dip again from the top.
 /// </summary>
-public sealed class camerashake : Component
+public sealed class camerashake : GameBehaviour, ICameraShake
 {
     // The dip runs in steps of 0.02 seconds; counting whole steps keeps the last one at exactly
     // t = 0.5, where the dip is zero and the camera is back at rest.
@@ -19,7 +19,8 @@ public sealed class camerashake : Component
     private const int LastStep = 25;
     private const int LockSteps = 10;
 
-    public static camerashake? inst { get; private set; }
+    /// <summary>The scene's camerashake, once it has registered.</summary>
+    public static camerashake? Of(Scene scene) => scene.GetService<camerashake>();
 
     /// <summary>Depth of the dip in world units.</summary>
     public float totalDownDistance = 0.26f;
@@ -41,8 +42,8 @@ public sealed class camerashake : Component
 
     protected override void OnCreate()
     {
-        inst = this;
-        CameraShake.Shaker = ShakeCamera;
+        Scene.Provide(this);
+        Scene.Provide<ICameraShake>(this);
     }
 
     protected override void OnActivate() => StartSequence(RecordRest());

@@ -6,7 +6,7 @@ namespace Lanefall.Game;
 /// A strip of 352 pixels at a fixed place on the screen standing for 20 world units of the field:
 /// holding the left button on it puts the camera over the matching spot.
 /// </summary>
-public sealed class minimap : Component
+public sealed class minimap : GameBehaviour
 {
     private const float StripLeft = 781f, StripRight = 1133f, PixelsPerUnit = 17.6f, HalfSpan = 10f;
 

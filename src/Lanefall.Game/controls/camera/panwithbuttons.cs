@@ -7,14 +7,8 @@ namespace Lanefall.Game;
 /// The older desktop panning: the "Pan Left" and "Pan Right" buttons, or the pointer near a side of
 /// the window, move the main camera along the field between two limits.
 /// </summary>
-public sealed class panwithbuttons : Component
+public sealed class panwithbuttons : GameBehaviour
 {
-    /// <summary>
-    /// Whether a named input button ("Pan Left", "Pan Right") is held. The input work binds it;
-    /// unbound, only the pointer at the window's sides pans.
-    /// </summary>
-    public static Func<string, bool>? GetButton;
-
     public float cameraMinXposition = -9.5f;
     public float cameraMaxXposition = 9.5f;
 
@@ -64,7 +58,15 @@ public sealed class panwithbuttons : Component
         camera.Transform.Position = p with { X = p.X + direction * 9f * Time.DeltaTime };
     }
 
-    private static bool Held(string button) => GetButton?.Invoke(button) ?? false;
+    // The named buttons ("Pan Left", "Pan Right") the input work provides; without them only the
+    // pointer at the window's sides pans.
+    private bool Held(string button) => Scene.GetService<IPanButtons>()?.Held(button) ?? false;
+}
+
+/// <summary>Whether a named input button is held down now.</summary>
+public interface IPanButtons
+{
+    bool Held(string name);
 }
 
 /// <summary>A body whose velocity the panning can stop; the physics work provides it.</summary>

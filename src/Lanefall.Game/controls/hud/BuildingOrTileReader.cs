@@ -3,7 +3,7 @@ using Lanefall.Engine;
 namespace Lanefall.Game;
 
 /// <summary>The activity icon of a busy pad or building.</summary>
-public sealed class BuildingOrTileReader : Component
+public sealed class BuildingOrTileReader : GameBehaviour
 {
     public GameObject? iconParent;
     public IconSelector? updater;
@@ -16,7 +16,7 @@ public sealed class BuildingOrTileReader : Component
             Log.Error(GameObject.Name + " has no icon selector");
             return;
         }
-        updater.Select(KeyFor(menucontroller.inst));
+        updater.Select(KeyFor(menucontroller.Of(Scene)));
     }
 
     /// <summary>

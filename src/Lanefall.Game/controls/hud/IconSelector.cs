@@ -3,7 +3,7 @@ using Lanefall.Engine;
 namespace Lanefall.Game;
 
 /// <summary>Shows the one child whose name matches a key, ignoring case.</summary>
-public sealed class IconSelector : Component
+public sealed class IconSelector : GameBehaviour
 {
     public readonly List<GameObject> icons = new();
 

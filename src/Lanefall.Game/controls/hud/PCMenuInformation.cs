@@ -3,7 +3,7 @@ using Lanefall.Engine;
 namespace Lanefall.Game;
 
 /// <summary>On a desktop panel: the title, description, health and progress it offers the information panel.</summary>
-public sealed class PCMenuInformation : Component
+public sealed class PCMenuInformation : GameBehaviour
 {
     public const string GroupTitle = "Group Selection";
     public const string GroupDescription = "You have selected multiple units";
@@ -26,7 +26,7 @@ public sealed class PCMenuInformation : Component
     protected override void OnActivate()
     {
         Refresh();
-        ReadBuildingInfoPC.inst?.SetReading(this);
+        ReadBuildingInfoPC.Of(Scene)?.SetReading(this);
     }
 
     protected override void OnFrame() => Refresh();
@@ -34,7 +34,7 @@ public sealed class PCMenuInformation : Component
     /// <summary>Works out this panel's values from what the menu controller remembers or what is selected.</summary>
     public void Refresh()
     {
-        var menus = menucontroller.inst;
+        var menus = menucontroller.Of(Scene);
         switch (MenuType)
         {
             case "tile":
@@ -66,7 +66,7 @@ public sealed class PCMenuInformation : Component
 
     private void ReadSelection()
     {
-        var selected = selector.selectedObjects;
+        var selected = selector.SelectedIn(Scene);
         if (selected.Count != 1)
         {
             Title = GroupTitle;

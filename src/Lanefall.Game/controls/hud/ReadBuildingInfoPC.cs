@@ -4,22 +4,23 @@ using Lanefall.Engine;
 namespace Lanefall.Game;
 
 /// <summary>The desktop information panel: title, description, health and progress of whatever panel is open.</summary>
-public sealed class ReadBuildingInfoPC : Component
+public sealed class ReadBuildingInfoPC : GameBehaviour
 {
     public const string IdleTitle = "Control Panel";
     public const string IdleDescription = "Nothing selected";
 
-    public static ReadBuildingInfoPC? inst;
+    /// <summary>The scene's ReadBuildingInfoPC, once it has registered.</summary>
+    public static ReadBuildingInfoPC? Of(Scene scene) => scene.GetService<ReadBuildingInfoPC>();
     public PCMenuInformation? readingFrom;
     public GameObject? ProgressBarParent;
     public RectTransform? progressBar;
     public Label? healthText, Title, Description;
 
-    protected override void OnCreate() => inst = this;
+    protected override void OnCreate() => Scene.Provide(this);
 
     protected override void OnDestroyed()
     {
-        if (inst == this) inst = null;
+        Scene.Withdraw(this);
     }
 
     protected override void OnActivate()

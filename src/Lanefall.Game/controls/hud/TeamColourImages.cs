@@ -3,7 +3,7 @@ using Lanefall.Engine;
 namespace Lanefall.Game;
 
 /// <summary>An interface image that takes the local player's team colour (red when the player has no team).</summary>
-public sealed class changeimagebyteam : Component
+public sealed class changeimagebyteam : GameBehaviour
 {
     public Sprite? redUnitSprite, yellowUnitSprite, greenUnitSprite, blueUnitSprite;
     public Image? myImage;
@@ -36,7 +36,7 @@ public sealed class changeimagebyteam : Component
 /// An interface texture image that takes the local player's team colour. Our images draw a sprite
 /// and a whole texture alike, so the picture is handed over as a sprite (it may sit in a sheet).
 /// </summary>
-public sealed class updateunitcolors : Component
+public sealed class updateunitcolors : GameBehaviour
 {
     public Sprite? redUnitSprite, yellowUnitSprite, greenUnitSprite, blueUnitSprite;
     public Image? myImage;
@@ -57,7 +57,7 @@ public sealed class updateunitcolors : Component
 }
 
 /// <summary>A battlefield sprite that takes the colour of its object's team.</summary>
-public sealed class imagecolorupdater : Component
+public sealed class imagecolorupdater : GameBehaviour
 {
     public Sprite? redUnitSprite, yellowUnitSprite, greenUnitSprite, blueUnitSprite;
     public SpriteRenderer? myImage;
@@ -78,6 +78,6 @@ public sealed class imagecolorupdater : Component
 }
 
 /// <summary>Marks an icon; it has no behaviour of its own.</summary>
-public sealed class iconupdater : Component
+public sealed class iconupdater : GameBehaviour
 {
 }

@@ -3,7 +3,7 @@ using Lanefall.Engine;
 namespace Lanefall.Game;
 
 /// <summary>On a desktop panel: shows the owner's idle part or busy part, and neither for another player's object.</summary>
-public sealed class TileReader : Component
+public sealed class TileReader : GameBehaviour
 {
     /// <summary>"building", "tile" or "advance".</summary>
     public string MenuType = "building";
@@ -13,7 +13,7 @@ public sealed class TileReader : Component
     {
         SetShown(Menu1, false);
         SetShown(Menu2, false);
-        var menus = menucontroller.inst;
+        var menus = menucontroller.Of(Scene);
         switch (MenuType)
         {
             case "building":
@@ -54,7 +54,7 @@ public sealed class TileReader : Component
     /// <summary>True when the selection is not empty and all of it is the local player's (a player with no team owns nothing).</summary>
     private bool SelectionIsMine()
     {
-        var selected = selector.selectedObjects;
+        var selected = selector.SelectedIn(Scene);
         if (selected.Count == 0) return false;
         if (selected.Count == 1)
         {

@@ -8,7 +8,7 @@ namespace Lanefall.Game;
 /// <see cref="Starter"/> as they open; a click on the switch calls <see cref="toggle"/> along with
 /// the option it stands for. <c>SwitchArt</c> builds a complete one.
 /// </summary>
-public sealed class ToggleButton : Component
+public sealed class ToggleButton : GameBehaviour
 {
     public const string StartOnState = "toggleButton start on";
     public const string StartOffState = "toggleButton start off";

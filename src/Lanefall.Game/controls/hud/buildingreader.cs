@@ -3,7 +3,7 @@ using Lanefall.Engine;
 namespace Lanefall.Game;
 
 /// <summary>The busy menu's activity line ("Making Marine") and icon.</summary>
-public sealed class buildingreader : Component
+public sealed class buildingreader : GameBehaviour
 {
     public Label? menutext;
     public Label? description;
@@ -20,7 +20,7 @@ public sealed class buildingreader : Component
             if (iconParent.Alive())
                 foreach (var child in iconParent!.Transform.Children) icons.Add(child.GameObject);
         }
-        var (line, key) = Activity(menucontroller.inst);
+        var (line, key) = Activity(menucontroller.Of(Scene));
         IconSelector.ShowMatching(icons, key);
         if (menutext is not null) menutext.Value = line;
     }

@@ -4,7 +4,7 @@ using Lanefall.Engine;
 namespace Lanefall.Game;
 
 /// <summary>A bar that is sized from outside: its horizontal scale is the share given.</summary>
-public sealed class healthbarcontroller : Component
+public sealed class healthbarcontroller : GameBehaviour
 {
     public void AdjustSize(float percent)
     {

@@ -4,14 +4,8 @@ using Lanefall.Engine;
 namespace Lanefall.Game;
 
 /// <summary>The health number of the HQ whose menu is open.</summary>
-public sealed class healthreader : Component
+public sealed class healthreader : GameBehaviour
 {
-    /// <summary>
-    /// The HQ the menu controller remembers; the menu controller sets it when it is created. Without
-    /// one the reader shows whichever HQ it was given.
-    /// </summary>
-    public static Func<menucontroller, health?>? theHQ;
-
     public menucontroller? theMenuToggler;
     public health? theHQscript;
     public Label? myText;
@@ -20,8 +14,9 @@ public sealed class healthreader : Component
 
     protected override void OnActivate()
     {
-        var menus = theMenuToggler ?? menucontroller.inst;
-        if (menus.Alive() && theHQ is not null) theHQscript = theHQ(menus!);
+        var menus = theMenuToggler ?? menucontroller.Of(Scene);
+        // The HQ the menu controller remembers; without one the reader shows whichever HQ it was given.
+        if (menus.Alive()) theHQscript = menus!.theHQ;
     }
 
     protected override void OnFrame()

@@ -13,9 +13,10 @@ namespace Lanefall.Game;
 /// <see cref="theSelectedTile"/> and <see cref="theSelectedBuilding"/>, which every button reads,
 /// give the remembered object only when it belongs to the local player's team.
 /// </remarks>
-public sealed class menucontroller : Component
+public sealed class menucontroller : GameBehaviour, IBuildingMenu
 {
-    public static menucontroller? inst;
+    /// <summary>The scene's menucontroller, once it has registered.</summary>
+    public static menucontroller? Of(Scene scene) => scene.GetService<menucontroller>();
 
     // Desktop panels.
     public GameObject? EmptyTileMenu, OutpostMenu, ForgeMenu, GeneratorMenu, BankMenu, HospitalMenu, BarracksMenu, ManufacturerMenu,
@@ -56,28 +57,17 @@ public sealed class menucontroller : Component
     /// <summary>The health of the HQ the open menu refers to, or none. Only shown: the missile buttons launch for the local team.</summary>
     public health? theHQ;
 
-    private Action<GameObject>? enableHook;
-    private Func<buildingsite?>? tileHook;
-    private Func<building?>? buildingHook;
-    private Func<menucontroller, health?>? hqHook;
-
     protected override void OnCreate()
     {
-        inst = this;
-        BuildingHooks.EnableMenu = enableHook = obj => EnableMenu(obj);
-        BuildingHooks.SelectedTile = tileHook = () => theSelectedTile;
-        BuildingHooks.SelectedBuilding = buildingHook = () => theSelectedBuilding;
-        healthreader.theHQ = hqHook = m => m.theHQ;
+        Scene.Provide(this);
+        Scene.Provide<IBuildingMenu>(this);
     }
 
     protected override void OnDestroyed()
     {
-        // A newer controller may already have put its own hooks in; leave those alone.
-        if (inst == this) inst = null;
-        if (BuildingHooks.EnableMenu == enableHook) BuildingHooks.EnableMenu = null;
-        if (BuildingHooks.SelectedTile == tileHook) BuildingHooks.SelectedTile = null;
-        if (BuildingHooks.SelectedBuilding == buildingHook) BuildingHooks.SelectedBuilding = null;
-        if (healthreader.theHQ == hqHook) healthreader.theHQ = null;
+        // A newer controller may already have taken its place; leave that one alone.
+        Scene.Withdraw(this);
+        Scene.Withdraw<IBuildingMenu>(this);
     }
 
     protected override void OnActivate()
@@ -92,14 +82,16 @@ public sealed class menucontroller : Component
     /// </summary>
     public static bool IsLocalPlayers(GameObject? obj)
     {
-        if (!obj.Alive() || playerID.PlayerTeam == Team.Null) return false;
-        var mark = obj!.GetComponent<selectable>();
-        return mark is not null && mark.myTeam == playerID.PlayerTeam;
+        if (!obj.Alive()) return false;
+        var team = playerID.Of(obj!.Scene).PlayerTeam;
+        if (team == Team.Null) return false;
+        var mark = obj.GetComponent<selectable>();
+        return mark is not null && mark.myTeam == team;
     }
 
     /// <summary>True when <paramref name="hq"/> stands on the local player's side; never for a player without a team.</summary>
     public static bool IsLocalPlayersHQ(HQscript? hq) =>
-        hq is not null && playerID.PlayerTeam != Team.Null && hq.MySide == playerID.ConvertTeamToSide(playerID.PlayerTeam);
+        hq is not null && playerID.Of(hq.Scene).PlayerTeam is var team && team != Team.Null && hq.MySide == playerID.ConvertTeamToSide(team);
 
     /// <summary>Shows the menu of <paramref name="obj"/> and remembers its pad, building or HQ. The second argument is not read.</summary>
     public void EnableMenu(GameObject obj, bool allSelectedAreMine = false)

@@ -4,7 +4,7 @@ using Lanefall.Engine;
 namespace Lanefall.Game;
 
 /// <summary>The progress of the remembered pad or building, as the bar's horizontal scale.</summary>
-public sealed class progressbar : Component
+public sealed class progressbar : GameBehaviour
 {
     public RectTransform? myTrans;
 
@@ -18,7 +18,7 @@ public sealed class progressbar : Component
         var bar = Bar();
         if (bar is null) return;
         var scale = bar.Transform.LocalScale;
-        bar.Transform.LocalScale = new Vector3(Progress(menucontroller.inst), scale.Y, 1f);
+        bar.Transform.LocalScale = new Vector3(Progress(menucontroller.Of(Scene)), scale.Y, 1f);
     }
 
     /// <summary>The remembered pad's progress, else the remembered building's, within 0..1; 0 with neither.</summary>

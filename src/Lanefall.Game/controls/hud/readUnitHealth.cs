@@ -8,7 +8,7 @@ namespace Lanefall.Game;
 /// The health panel of a single selected unit: its name, its health and a bar. The selector asks it
 /// to look again whenever the selection changes; it empties itself when the unit dies.
 /// </summary>
-public sealed class readUnitHealth : Component
+public sealed class readUnitHealth : GameBehaviour
 {
     public const int MaxShown = 999;
 
@@ -31,9 +31,9 @@ public sealed class readUnitHealth : Component
     /// <summary>Fills the panel for the only selected unit, or hides it when there is none.</summary>
     public void CheckAgain()
     {
-        if (selector.selectedObjects.Count == 1)
+        if (selector.SelectedIn(Scene).Count == 1)
         {
-            selectedObj = selector.selectedObjects[0];
+            selectedObj = selector.SelectedIn(Scene)[0];
             theUnit = selectedObj.Alive() ? selectedObj.GetComponent<UnitScript>() : null;
             theHealth = selectedObj.Alive() ? selectedObj.GetComponent<health>() : null;
             if (theUnit is not null && theHealth is not null && theHealth.isAlive)

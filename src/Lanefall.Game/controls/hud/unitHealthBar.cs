@@ -8,7 +8,7 @@ namespace Lanefall.Game;
 /// hidden again once it is healed to full. Its width follows the unit type's health, so a sturdier
 /// unit carries a longer bar.
 /// </summary>
-public sealed class unitHealthBar : Component
+public sealed class unitHealthBar : GameBehaviour
 {
     /// <summary>The catalogue health of a unit whose bar keeps the template's width.</summary>
     public const float TemplateHealth = 370f;
@@ -35,7 +35,7 @@ public sealed class unitHealthBar : Component
 
     protected override void OnFirstFrame()
     {
-        var record = unitscript?.UnitInfo ?? (unitscript is null ? null : TroopInfo.inst?.FindUnitByUnitType(unitscript.UnitType));
+        var record = unitscript?.UnitInfo ?? (unitscript is null ? null : TroopInfo.Of(Scene)?.FindUnitByUnitType(unitscript.UnitType));
         if (bg is not null && record is not null)
         {
             var s = bg.LocalScale;

@@ -8,7 +8,7 @@ namespace Lanefall.Game;
 /// once it has moved 0.15 world units or been held a second, drags the view and flings it on
 /// release; two fingers draw a selection frame between them.
 /// </summary>
-public sealed class MobileInput : Component
+public sealed class MobileInput : GameBehaviour
 {
     /// <summary>The view's centre stays within this distance of the field's middle.</summary>
     public const float CameraLimit = 14f;
@@ -180,8 +180,8 @@ public sealed class MobileInput : Component
                 {
                     // The tap acts on what was under the finger when it came down; a collider that
                     // has since gone (its unit died) is empty ground.
-                    if (thehit is { IsActiveAndEnabled: true } hit) selector.inst?.Select(hit);
-                    else selector.inst?.clearSelected();
+                    if (thehit is { IsActiveAndEnabled: true } hit) selector.Of(Scene)?.Select(hit);
+                    else selector.Of(Scene)?.clearSelected();
                 }
                 break;
         }
@@ -234,7 +234,7 @@ public sealed class MobileInput : Component
         }
         // A finger the system cancelled has not been lifted: no frame is committed for it.
         if (first.Phase != TouchPhase.Ended && second.Phase != TouchPhase.Ended) return;
-        selector.inst?.SelectUnitsInBounds(World(lowerLeft), World(upperRight));
+        selector.Of(Scene)?.SelectUnitsInBounds(World(lowerLeft), World(upperRight));
         SelectionFrame.Show(SelectionBox, false);
     }
 }

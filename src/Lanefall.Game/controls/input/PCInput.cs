@@ -7,7 +7,7 @@ namespace Lanefall.Game;
 /// Mouse and keyboard on the match camera: edge, key and wheel scrolling inside the field, click to
 /// select, drag (or a long press) to frame units, Return to open the chat line.
 /// </summary>
-public sealed class PCInput : Component
+public sealed class PCInput : GameBehaviour
 {
     /// <summary>World units per second of edge and key scrolling.</summary>
     public const float ScrollSpeed = 13.5f;
@@ -153,7 +153,7 @@ public sealed class PCInput : Component
                 clickWasOverUI = true;
                 return;
             }
-            if (PointQuery.At(Scene, pointer) is { } hit) selector.inst?.Select(hit);
+            if (PointQuery.At(Scene, pointer) is { } hit) selector.Of(Scene)?.Select(hit);
             clickWasOverUI = false;
             clickDownLocation = pointer;
             isDragging = false;
@@ -168,7 +168,7 @@ public sealed class PCInput : Component
             {
                 SelectionFrame.Show(SelectionBox, false);
                 if (isDragging && ViewCamera is { } camera)
-                    selector.inst?.SelectUnitsInBounds(World(camera, frameLowerLeft), World(camera, frameUpperRight));
+                    selector.Of(Scene)?.SelectUnitsInBounds(World(camera, frameLowerLeft), World(camera, frameUpperRight));
             }
             clickDownLocation = Vector2.Zero;
             timeSinceClickDown = 0f;

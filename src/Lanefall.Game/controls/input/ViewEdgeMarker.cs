@@ -7,7 +7,7 @@ namespace Lanefall.Game;
 /// Keeps a child of the camera on the left or right edge of the view, so the desktop input can hold
 /// the view inside the field whatever the window's shape or the camera's zoom.
 /// </summary>
-public sealed class ViewEdgeMarker : Component
+public sealed class ViewEdgeMarker : GameBehaviour
 {
     /// <summary>True for the right edge, false for the left.</summary>
     public bool rightEdge;

@@ -4,7 +4,7 @@ using Lanefall.Engine;
 namespace Lanefall.Game;
 
 /// <summary>The desktop aiming indicator: a line from the player's HQ to a slowly turning target at the pointer.</summary>
-public sealed class targetFollowMouse : Component
+public sealed class targetFollowMouse : GameBehaviour
 {
     /// <summary>Degrees the target turns each frame.</summary>
     public const float SpinPerFrame = 0.1f;
@@ -18,7 +18,7 @@ public sealed class targetFollowMouse : Component
 
     protected override void OnActivate()
     {
-        var hq = playerID.PlayerTeam is Team.Red or Team.Blue ? HQscript.LeftHQ : HQscript.RightHQ;
+        var hq = playerID.PlayerTeam is Team.Red or Team.Blue ? HQRoster.Of(Scene).LeftHQ : HQRoster.Of(Scene).RightHQ;
         if (hq.Alive()) HQpos = hq!.Transform.Position2D;
         Follow();
         // Drawn this frame already, not a frame late from wherever the pieces were left.

@@ -3,7 +3,7 @@ using Lanefall.Engine;
 namespace Lanefall.Game;
 
 /// <summary>On an order panel: shows its order buttons only while every selected object is the player's.</summary>
-public sealed class CheckIfSelectedUnitsAreMine : Component
+public sealed class CheckIfSelectedUnitsAreMine : GameBehaviour
 {
     public readonly List<GameObject> ObjectsToEnableOrDisable = new();
 
@@ -12,20 +12,20 @@ public sealed class CheckIfSelectedUnitsAreMine : Component
 
     protected override void OnActivate()
     {
-        if (selector.selectedObjects.Count == 0)
+        if (selector.SelectedIn(Scene).Count == 0)
         {
             Log.Error("no selected objects?");
             return;
         }
-        Apply(AllSelectedAreMine());
+        Apply(AllSelectedAreMine(Scene));
     }
 
     // The panel can stay open while the selection changes under it (one own unit, then an enemy's);
     // looking again each frame keeps the buttons from lingering over another player's units.
     protected override void OnFrame()
     {
-        if (selector.selectedObjects.Count == 0) return;
-        var mine = AllSelectedAreMine();
+        if (selector.SelectedIn(Scene).Count == 0) return;
+        var mine = AllSelectedAreMine(Scene);
         if (mine != lastShown) Apply(mine);
     }
 
@@ -40,10 +40,10 @@ public sealed class CheckIfSelectedUnitsAreMine : Component
     /// Every live selected object carries a selectable of the player's team. A spectator owns
     /// nothing, and a selection whose every entry is already gone holds nothing to order.
     /// </summary>
-    public static bool AllSelectedAreMine()
+    public static bool AllSelectedAreMine(Scene Scene)
     {
         var any = false;
-        foreach (var obj in selector.selectedObjects)
+        foreach (var obj in selector.SelectedIn(Scene))
         {
             if (!obj.Alive()) continue;
             var sel = obj.GetComponent<selectable>();

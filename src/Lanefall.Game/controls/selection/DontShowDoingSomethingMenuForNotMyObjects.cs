@@ -3,13 +3,13 @@ using Lanefall.Engine;
 namespace Lanefall.Game;
 
 /// <summary>On the phone busy menu: another player's busy pad or building shows the unit-type bar instead.</summary>
-public sealed class DontShowDoingSomethingMenuForNotMyObjects : Component
+public sealed class DontShowDoingSomethingMenuForNotMyObjects : GameBehaviour
 {
     public GameObject? SelectUnitsMenu;
 
     protected override void OnActivate()
     {
-        var menus = menucontroller.inst;
+        var menus = menucontroller.Of(Scene);
         GameObject? target = null;
         if (menus is not null)
         {

@@ -3,7 +3,7 @@ using Lanefall.Engine;
 namespace Lanefall.Game;
 
 /// <summary>Keeps a unit's highlight mask on its current animation frame while the unit is selected.</summary>
-public sealed class UpdateSpriteMaskWithCurrentSprite : Component
+public sealed class UpdateSpriteMaskWithCurrentSprite : GameBehaviour
 {
     public SpriteMask? myMask;
     public selectable? mySel;

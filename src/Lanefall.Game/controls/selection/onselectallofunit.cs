@@ -3,7 +3,7 @@ using Lanefall.Engine;
 namespace Lanefall.Game;
 
 /// <summary>A unit-type button: selects every own unit of its type.</summary>
-public sealed class onselectallofunit : Component
+public sealed class onselectallofunit : GameBehaviour
 {
     public UnitType thisUnit;
 
@@ -16,5 +16,5 @@ public sealed class onselectallofunit : Component
         button.OnClick.AddListener(TaskOnClick);
     }
 
-    public void TaskOnClick() => selector.inst?.selectUnitsOfType(thisUnit);
+    public void TaskOnClick() => selector.Of(Scene)?.selectUnitsOfType(thisUnit);
 }

@@ -3,7 +3,7 @@ using Lanefall.Engine;
 namespace Lanefall.Game;
 
 /// <summary>Marks an object the player can select (a pad, a building, an HQ, a unit) and says whose it is.</summary>
-public sealed class selectable : Component
+public sealed class selectable : GameBehaviour
 {
     public const string PadTag = "BuildingSite";
 

@@ -13,7 +13,7 @@ namespace Lanefall.Game;
 /// seconds. The selection lights its objects (one shared overlay shows inside the selected units'
 /// masks), picks the menu that belongs to it, and feeds the unit-type bar.
 /// </summary>
-public sealed partial class selector : Component
+public sealed partial class selector : GameBehaviour, ISelection
 {
     public const string UnitTag = "Unit";
     public const string BuildingTag = "Building";
@@ -24,10 +24,14 @@ public sealed partial class selector : Component
     /// <summary>The pulse's angular speed: one full pulse every 2π/4 seconds.</summary>
     public const float PulseSpeed = 4f;
 
-    public static selector? inst;
+    /// <summary>The scene's selector, once it has registered.</summary>
+    public static selector? Of(Scene scene) => scene.GetService<selector>();
 
     /// <summary>The current selection, in the order added; shared by every reader.</summary>
-    public static List<GameObject> selectedObjects = new();
+    public List<GameObject> selectedObjects { get; } = new();
+
+    /// <summary>The scene's selection; empty where the scene has no selector.</summary>
+    public static List<GameObject> SelectedIn(Scene scene) => Of(scene)?.selectedObjects ?? [];
 
     /// <summary>A running clock in seconds, never reset; the highlight pulses from the last selection's time.</summary>
     public float i;
@@ -55,7 +59,11 @@ public sealed partial class selector : Component
     /// <summary>Every unit on the field whose side is Right.</summary>
     public readonly List<UnitScript> RightSideUnits = new();
 
-    protected override void OnCreate() => inst = this;
+    protected override void OnCreate()
+    {
+        Scene.Provide(this);
+        Scene.Provide<ISelection>(this);
+    }
 
     protected override void OnActivate()
     {
@@ -75,9 +83,9 @@ public sealed partial class selector : Component
     /// <summary>Full strength at a new selection, then a pulse between nothing and <paramref name="peak"/>.</summary>
     public static float PulseAlpha(float peak, float sinceSelection) => peak * (0.5f + 0.5f * MathF.Cos(PulseSpeed * sinceSelection));
 
-    private unitButtonController? Bar => unitButtonController.Alive() ? unitButtonController : ButtonBar.inst;
+    private unitButtonController? Bar => unitButtonController.Alive() ? unitButtonController : ButtonBar.Of(Scene);
 
-    private static menucontroller? Menus => menucontroller.inst.Alive() ? menucontroller.inst : null;
+    private menucontroller? Menus => menucontroller.Of(Scene).Alive() ? menucontroller.Of(Scene) : null;
 
     /// <summary>Called once by every unit on every machine when it is placed on the field.</summary>
     public void AddUnitToUnitLists(UnitScript u)
@@ -102,7 +110,7 @@ public sealed partial class selector : Component
     }
 
     // A spectator has no team: a unit that has none yet must not become theirs.
-    private static bool IsLocalPlayers(UnitScript u) => u.MyTeam != Team.Null && u.MyTeam == playerID.PlayerTeam;
+    private bool IsLocalPlayers(UnitScript u) => u.MyTeam != Team.Null && u.MyTeam == playerID.PlayerTeam;
 
     /// <summary>Selects the object under a tap or click.</summary>
     public void Select(Collider2D hit)
@@ -315,13 +323,5 @@ public sealed partial class selector : Component
         ListOfMyUnits.Clear();
         LeftSideUnits.Clear();
         RightSideUnits.Clear();
-    }
-
-    /// <summary>Forgets the registered selector, the unit-type bar and the selection, so the next test's scene starts clean.</summary>
-    internal static void ResetForTests()
-    {
-        inst = null;
-        selectedObjects.Clear();
-        ButtonBar.ResetForTests();
     }
 }

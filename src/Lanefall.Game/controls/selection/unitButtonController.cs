@@ -3,7 +3,7 @@ using Lanefall.Engine;
 namespace Lanefall.Game;
 
 /// <summary>The bar of unit-type buttons: one per type the player has on the field, at most nine shown.</summary>
-public sealed class unitButtonController : Component
+public sealed class unitButtonController : GameBehaviour
 {
     public const int MaxShown = 9;
 
@@ -16,7 +16,8 @@ public sealed class unitButtonController : Component
         UnitType.ModPhantom,
     };
 
-    public static unitButtonController? inst;
+    /// <summary>The scene's unitButtonController, once it has registered.</summary>
+    public static unitButtonController? Of(Scene scene) => scene.GetService<unitButtonController>();
 
     /// <summary>The nineteen type buttons, in the bar's fixed order (Marine first, ModPhantom last).</summary>
     public readonly List<GameObject> unitButtonObjs = new();
@@ -27,7 +28,7 @@ public sealed class unitButtonController : Component
 
     protected override void OnCreate()
     {
-        inst = this;
+        Scene.Provide(this);
         UnitButtons.Clear();
         for (var n = 0; n < unitButtonObjs.Count && n < ButtonOrder.Count; n++) UnitButtons[ButtonOrder[n]] = unitButtonObjs[n];
     }
@@ -35,7 +36,7 @@ public sealed class unitButtonController : Component
     protected override void OnActivate()
     {
         // The bar may be switched off and on during a match; the units still on the field get their buttons back.
-        var rosters = selector.inst;
+        var rosters = selector.Of(Scene);
         if (!rosters.Alive()) return;
         foreach (var unit in rosters!.ListOfMyUnits)
             if (unit.Alive()) SetButtonActive(TypeOf(unit));
@@ -70,7 +71,7 @@ public sealed class unitButtonController : Component
 
     public void CheckIfLastUnitOfType(UnitType unitType)
     {
-        var rosters = selector.inst;
+        var rosters = selector.Of(Scene);
         if (rosters is not null && rosters.ListOfMyUnits.Any(u => u.Alive() && TypeOf(u) == unitType)) return;
         if (!UnitButtons.TryGetValue(unitType, out var button) || !button.Alive())
         {
@@ -83,6 +84,4 @@ public sealed class unitButtonController : Component
 
     /// <summary>A unit's type as the catalogue knows it; before setup only the template's type is there.</summary>
     internal static UnitType TypeOf(UnitScript unit) => unit.UnitInfo?.UnitType ?? unit.UnitType;
-
-    internal static void ResetForTests() => inst = null;
 }

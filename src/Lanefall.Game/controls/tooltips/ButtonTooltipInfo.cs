@@ -8,7 +8,7 @@ namespace Lanefall.Game;
 /// What the desktop hover tooltip says about one button: an order, resource or demolish button has
 /// its own fixed text; any other button describes the catalogue record it buys.
 /// </summary>
-public sealed class ButtonTooltipInfo : Component
+public sealed class ButtonTooltipInfo : GameBehaviour
 {
     public string miscType = "";
     public UnitType UnitType = UnitType.Null;
@@ -31,18 +31,18 @@ public sealed class ButtonTooltipInfo : Component
         if (fixedText is { } text)
         {
             (Title, Description) = text;
-            price = miscType == "missile" ? HQsLaunchMissiles.missileCost : null;
+            price = miscType == "missile" ? HQsLaunchMissiles.MissileCostOf(Scene) : null;
         }
         else if (UnitType != UnitType.Null)
         {
-            var unit = TroopInfo.inst?.FindUnitByUnitType(UnitType);
+            var unit = TroopInfo.Of(Scene)?.FindUnitByUnitType(UnitType);
             Title = unit?.PrefabName ?? "";
             Description = unit?.Description ?? "";
             price = unit?.Price;
         }
         else
         {
-            var record = TroopInfo.inst?.FindBuildingByType(BuildingType);
+            var record = TroopInfo.Of(Scene)?.FindBuildingByType(BuildingType);
             Title = record?.PrefabName ?? "";
             Description = record?.Description ?? "";
             price = record?.Price;
@@ -60,20 +60,21 @@ public sealed class ButtonTooltipInfo : Component
     protected override void OnFrame()
     {
         if (!rect.Contains(Scene.Input.MousePosition)) return;
-        MouseHoverToolTip.isOver = true;
-        MouseHoverToolTip.useRes = useRes;
-        MouseHoverToolTip.Title = Title;
-        MouseHoverToolTip.Description = Description;
+        if (MouseHoverToolTip.Of(Scene) is not { } tip) return;
+        tip.isOver = true;
+        tip.useRes = useRes;
+        tip.Title = Title;
+        tip.Description = Description;
         if (price is null) return;
         if (price.Influence != 0)
         {
-            MouseHoverToolTip.InfCost = Amount(price.Influence);
+            tip.InfCost = Amount(price.Influence);
             return;
         }
-        MouseHoverToolTip.InfCost = "";
-        MouseHoverToolTip.CapCost = Amount(price.Capital);
-        MouseHoverToolTip.ManCost = Amount(price.Manpower);
-        MouseHoverToolTip.EneCost = Amount(price.Energy);
+        tip.InfCost = "";
+        tip.CapCost = Amount(price.Capital);
+        tip.ManCost = Amount(price.Manpower);
+        tip.EneCost = Amount(price.Energy);
     }
 
     /// <summary>The title and description of the buttons that buy nothing from the catalogue, or none.</summary>

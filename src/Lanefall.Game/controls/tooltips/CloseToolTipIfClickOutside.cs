@@ -7,9 +7,8 @@ namespace Lanefall.Game;
 /// first-tooltip tutorial covers the screen, its overlay would swallow a press on the button, so the
 /// button is clicked directly, and presses elsewhere leave the pop-up open for the tutorial.
 /// </summary>
-public sealed class CloseToolTipIfClickOutside : Component
+public sealed class CloseToolTipIfClickOutside : GameBehaviour
 {
-    protected override void OnCreate() => PopUpTooltips.Install();
 
     protected override void OnFrame()
     {
@@ -26,7 +25,7 @@ public sealed class CloseToolTipIfClickOutside : Component
         if (!pressed) return;
 
         var inside = RectTransform.Of(GameObject).ContainsScreenPoint(pointer);
-        var tutorial = PopUpTooltips.FirstToolTipTutorialShowing?.Invoke() ?? false;
+        var tutorial = Scene.GetService<IFirstTooltipTutorial>()?.FirstToolTipTutorialShowing ?? false;
         if (inside && tutorial) GetComponent<Button>()?.OnClick.Invoke();
         else if (!inside && !tutorial) Transform.Parent?.GameObject.SetActive(false);
     }

@@ -7,7 +7,7 @@ namespace Lanefall.Game;
 /// Pushes a purchase pop-up back inside the screen when it opens over an edge. It walks one unit at
 /// a time and gives up after 1001 steps each way, so a pop-up wider than the screen cannot loop.
 /// </summary>
-public sealed class KeepPopUpInScreenBounds : Component
+public sealed class KeepPopUpInScreenBounds : GameBehaviour
 {
     public const int MaxSteps = 1001;
 
@@ -17,7 +17,6 @@ public sealed class KeepPopUpInScreenBounds : Component
 
     protected override void OnCreate()
     {
-        PopUpTooltips.Install();
         screenRect = new Rect(0f, 0f, Scene.Screen.Width, Scene.Screen.Height);
         myRect = RectTransform.Of(GameObject);
     }

@@ -6,18 +6,19 @@ namespace Lanefall.Game;
 
 /// <summary>
 /// The one desktop tooltip that follows the pointer over a button carrying tooltip information.
-/// Buttons write what they say into the statics during the frame; the tooltip acts at the end of
+/// Buttons write what they say into it during the frame; the tooltip acts at the end of
 /// the frame, once every button has had its say, and then forgets that anything was under the pointer.
 /// </summary>
-public sealed class MouseHoverToolTip : Component
+public sealed class MouseHoverToolTip : GameBehaviour
 {
-    public static MouseHoverToolTip? inst;
+    /// <summary>The scene's MouseHoverToolTip, once it has registered.</summary>
+    public static MouseHoverToolTip? Of(Scene scene) => scene.GetService<MouseHoverToolTip>();
 
     /// <summary>Some button is under the pointer this frame.</summary>
-    public static bool isOver;
+    public bool isOver;
 
-    public static string Title = "", Description = "", CapCost = "", ManCost = "", EneCost = "", InfCost = "";
-    public static bool useRes;
+    public string Title = "", Description = "", CapCost = "", ManCost = "", EneCost = "", InfCost = "";
+    public bool useRes;
 
     /// <summary>The tooltip sits the screen width divided by this to the right of the pointer.</summary>
     public float distFromMouse = 20f;
@@ -29,7 +30,7 @@ public sealed class MouseHoverToolTip : Component
 
     public Label? TitleText, CapCostText, ManCostText, EneCostText, InfCostText, DescriptionText;
 
-    protected override void OnCreate() => inst = this;
+    protected override void OnCreate() => Scene.Provide(this);
 
     protected override void OnActivate() => StartSequence(FollowPointer());
 
@@ -81,13 +82,5 @@ public sealed class MouseHoverToolTip : Component
     private static void SetText(Label? label, string text)
     {
         if (label.Alive()) label!.Value = text;
-    }
-
-    /// <summary>Forgets what the last scene's buttons wrote, so the next test starts clean.</summary>
-    internal static void ResetForTests()
-    {
-        inst = null;
-        isOver = useRes = false;
-        Title = Description = CapCost = ManCost = EneCost = InfCost = "";
     }
 }

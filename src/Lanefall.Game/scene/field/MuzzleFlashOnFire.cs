@@ -3,7 +3,7 @@ using Lanefall.Engine;
 namespace Lanefall.Game.Scenes;
 
 /// <summary>Shows a unit's muzzle flash for a moment each time it opens fire.</summary>
-public sealed class MuzzleFlashOnFire : Component
+public sealed class MuzzleFlashOnFire : GameBehaviour
 {
     public UnitScript? Unit;
     public SpriteRenderer? Flash;

@@ -7,7 +7,7 @@ namespace Lanefall.Game.Scenes;
 /// A thin bar over a pad that fills with the construction under way, or with the task of the
 /// building standing on it (training, producing, upgrading, demolishing); hidden when idle.
 /// </summary>
-public sealed class ProgressBar : Component
+public sealed class ProgressBar : GameBehaviour
 {
     public buildingsite? Pad;
     public SpriteRenderer? Back, Fill;

@@ -7,7 +7,7 @@ namespace Lanefall.Game.Scenes;
 /// a wide window gains room at the sides, a tall one at the top, and nothing laid out for the design
 /// size falls off the screen.
 /// </summary>
-public sealed class CanvasFit : Component
+public sealed class CanvasFit : GameBehaviour
 {
     public Canvas? canvas;
 

@@ -28,13 +28,13 @@ internal static class DesktopHud
             PanelArea);
 
         var pad = Panel(area.Transform, "Pad Menu", "tile", "Build Pad", "Choose a building to raise on this pad.");
-        Owned(pad, "tile", MenuPanels.PadItems, PanelParts.PadIcons());
+        Owned(pad, "tile", MenuPanels.PadItems, PanelParts.PadIcons(canvas.Scene));
         menus.EmptyTileMenu = pad;
         foreach (var record in BuildingTemplates.All)
         {
             var panel = Panel(area.Transform, record.PrefabName + " Menu", "building", record.PrefabName,
                 record.Description ?? "Tier 3 unit deployment structure");
-            Owned(panel, "building", MenuPanels.IdleItems(record), PanelParts.BuildingIcons(record));
+            Owned(panel, "building", MenuPanels.IdleItems(record), PanelParts.BuildingIcons(canvas.Scene, record));
             MenuPanels.Assign(menus, MenuPanels.DesktopField(record.BuildingType), panel);
         }
 

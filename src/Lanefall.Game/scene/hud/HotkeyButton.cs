@@ -7,7 +7,7 @@ namespace Lanefall.Game.Scenes;
 /// greyed button refuses the key as it refuses the pointer), and never while a text field takes the
 /// typing, so chat and names never fire a purchase.
 /// </summary>
-public sealed class HotkeyButton : Component
+public sealed class HotkeyButton : GameBehaviour
 {
     public Key key;
 

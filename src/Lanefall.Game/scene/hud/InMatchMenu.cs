@@ -6,7 +6,7 @@ namespace Lanefall.Game.Scenes;
 /// The in-match menu: Escape or the menu button opens it, Escape or Resume closes it. While it is
 /// open a single-player match stands still; an online match goes on.
 /// </summary>
-public sealed class InMatchMenu : Component
+public sealed class InMatchMenu : GameBehaviour
 {
     public GameObject? Panel;
 

@@ -30,7 +30,7 @@ public sealed record MatchInterface(GameObject PCUI, GameObject MobileUI, GameOb
         });
         resumeButton.OnClick.AddListener(menu.Resume);
         settingsButton.OnClick.AddListener(() => settingsPanel.SetActive(true));
-        leaveButton.OnClick.AddListener(() => enterexitgame.inst?.ExitGame());
+        leaveButton.OnClick.AddListener(() => enterexitgame.Of(leaveButton.Scene)?.ExitGame());
 
         var pcAmounts = TopBar(pc.Transform, menu, phone: false);
         var phoneAmounts = TopBar(mobile.Transform, menu, phone: true);
@@ -93,7 +93,7 @@ public sealed record MatchInterface(GameObject PCUI, GameObject MobileUI, GameOb
         var victory = Banner(root.Transform, "Victory", "VICTORY", "The enemy headquarters has fallen.", new Color(1f, 0.8f, 0.3f));
         var defeat = Banner(root.Transform, "Defeat", "DEFEAT", "Our headquarters has fallen.", new Color(0.95f, 0.3f, 0.25f));
         MenuBuilder.Button(root.Transform, "Return", "Return to Menu", new Vector2(0, -200), new Vector2(520, 100),
-            () => enterexitgame.inst?.ExitGame());
+            () => enterexitgame.Of(overlay.Scene)?.ExitGame());
         root.GameObject.SetActive(false);
         return (root.GameObject, victory, defeat);
     }

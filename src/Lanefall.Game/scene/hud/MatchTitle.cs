@@ -3,7 +3,7 @@ using Lanefall.Engine;
 namespace Lanefall.Game.Scenes;
 
 /// <summary>Names the match being played in the corner of the screen: the level, or a quick match and its difficulty.</summary>
-public sealed class MatchTitle : Component
+public sealed class MatchTitle : GameBehaviour
 {
     public Label? Text;
 

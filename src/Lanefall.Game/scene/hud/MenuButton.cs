@@ -83,10 +83,10 @@ internal static class MenuButton
                 break;
             }
             case PanelItemKind.SelectAll:
-                button.OnClick.AddListener(() => selector.inst?.selectAllOfMyUnits());
+                button.OnClick.AddListener(() => selector.Of(button.Scene)?.selectAllOfMyUnits());
                 break;
             case PanelItemKind.Cancel:
-                button.OnClick.AddListener(() => menucontroller.inst?.CancelBuildingTask());
+                button.OnClick.AddListener(() => menucontroller.Of(button.Scene)?.CancelBuildingTask());
                 break;
             case PanelItemKind.Missile:
             {
@@ -173,7 +173,7 @@ internal static class MenuButton
     {
         PanelItemKind.Train => UnitTemplates.Records.FirstOrDefault(u => u.UnitType == item.Unit)?.Price,
         PanelItemKind.Construct or PanelItemKind.Upgrade => BuildingTemplates.All.FirstOrDefault(b => b.BuildingType == item.Building)?.Price,
-        PanelItemKind.Missile => HQsLaunchMissiles.missileCost,
+        PanelItemKind.Missile => HQsLaunchMissiles.StartingCost,
         _ => null,
     };
 
@@ -203,8 +203,8 @@ internal static class MenuButton
         image.RaycastTarget = false;
         Func<Sprite> picture = item.Kind switch
         {
-            PanelItemKind.Train => () => IconArt.Unit(item.Unit),
-            PanelItemKind.Construct => () => IconArt.Building(item.Building),
+            PanelItemKind.Train => () => IconArt.Unit(item.Unit, LocalTeam(button)),
+            PanelItemKind.Construct => () => IconArt.Building(item.Building, LocalTeam(button)),
             PanelItemKind.Upgrade => () => IconArt.Upgrade,
             PanelItemKind.Resource => () => IconArt.Resource(item.Resource),
             PanelItemKind.Demolish => () => IconArt.Demolish,
@@ -258,4 +258,7 @@ internal static class MenuButton
     }
 
     private static string Amount(int value) => value.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    // Icons wear the local player's colours, read when they are drawn.
+    private static Team LocalTeam(Transform button) => playerID.Of(button.Scene).PlayerTeam;
 }

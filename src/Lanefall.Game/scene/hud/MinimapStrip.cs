@@ -7,7 +7,7 @@ namespace Lanefall.Game.Scenes;
 /// The minimap's strip: tells the minimap when the pointer is over it, and moves a marker along the
 /// strip to where the camera looks, at the minimap's scale of 17.6 canvas units per field unit.
 /// </summary>
-public sealed class MinimapStrip : Component
+public sealed class MinimapStrip : GameBehaviour
 {
     public const float UnitsPerFieldUnit = 17.6f;
 

@@ -7,7 +7,7 @@ namespace Lanefall.Game.Scenes;
 /// the local player's: a phone panel opens for any object that is selected, but only the owner may
 /// build, train, upgrade, demolish or launch from it, and a spectator (no team) owns nothing.
 /// </summary>
-public sealed class OwnerOnly : Component
+public sealed class OwnerOnly : GameBehaviour
 {
     /// <summary>The part shown only to the owner.</summary>
     public GameObject? content;
@@ -21,14 +21,15 @@ public sealed class OwnerOnly : Component
     private void Refresh()
     {
         if (!content.Alive()) return;
-        var mine = IsMine(menus ?? menucontroller.inst);
+        var mine = IsMine(menus ?? menucontroller.Of(Scene));
         if (content!.ActiveSelf != mine) content.SetActive(mine);
     }
 
     public static bool IsMine(menucontroller? menus)
     {
-        var team = playerID.PlayerTeam;
-        if (team == Team.Null || !menus.Alive()) return false;
+        if (!menus.Alive()) return false;
+        var team = playerID.Of(menus!.Scene).PlayerTeam;
+        if (team == Team.Null) return false;
         if (menus!.theSelectedBuilding.Alive()) return TeamOf(menus.theSelectedBuilding!.GameObject) == team;
         if (menus.theSelectedTile.Alive()) return TeamOf(menus.theSelectedTile!.GameObject) == team;
         if (menus.theHQ.Alive())

@@ -6,31 +6,20 @@ namespace Lanefall.Game.Scenes;
 /// The phone's "Pan Left" and "Pan Right" buttons at the screen's edges: the panning asks for a
 /// named button, and this answers with whether that button is held down now.
 /// </summary>
-public sealed class PanButtons : Component
+public sealed class PanButtons : GameBehaviour, IPanButtons
 {
-    private static PanButtons? running;
-
     public Button? left, right;
 
-    protected override void OnActivate()
-    {
-        running = this;
-        panwithbuttons.GetButton ??= Held;
-    }
+    protected override void OnActivate() => Scene.Provide<IPanButtons>(this);
 
-    protected override void OnDeactivate()
-    {
-        if (running == this) running = null;
-    }
+    protected override void OnDeactivate() => Scene.Withdraw<IPanButtons>(this);
 
-    public static bool Held(string name)
+    public bool Held(string name)
     {
-        var pans = running;
-        if (!pans.Alive()) return false;
         var button = name switch
         {
-            "Pan Left" => pans!.left,
-            "Pan Right" => pans!.right,
+            "Pan Left" => left,
+            "Pan Right" => right,
             _ => null,
         };
         return button.Alive() && button!.IsActiveAndEnabled && button.IsPressed;

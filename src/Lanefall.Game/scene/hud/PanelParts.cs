@@ -76,19 +76,21 @@ internal static class PanelParts
     }
 
     /// <summary>The activity pictures a building's busy part can show: what it trains, produces, upgrades to, and demolition.</summary>
-    public static IEnumerable<(string, Func<Sprite>)> BuildingIcons(Building record)
+    public static IEnumerable<(string, Func<Sprite>)> BuildingIcons(Scene scene, Building record)
     {
-        foreach (var unit in record.ProducableUnits) yield return (unit.PrefabName, () => IconArt.Unit(unit.UnitType));
+        // Icons wear the local player's colours, read when they are drawn.
+        Team team() => playerID.Of(scene).PlayerTeam;
+        foreach (var unit in record.ProducableUnits) yield return (unit.PrefabName, () => IconArt.Unit(unit.UnitType, team()));
         foreach (var resource in Enum.GetValues<Resource>()) yield return (resource.ToString(), () => IconArt.Resource(resource));
-        if (record.myUpgrade is { } up) yield return (up.PrefabName, () => IconArt.Building(up.BuildingType));
+        if (record.myUpgrade is { } up) yield return (up.PrefabName, () => IconArt.Building(up.BuildingType, team()));
         yield return ("Demolishing", () => IconArt.Demolish);
     }
 
     /// <summary>What a pad's busy part can show: the building under construction.</summary>
-    public static IEnumerable<(string, Func<Sprite>)> PadIcons() =>
-        MenuPanels.PadBuildings.Select(b => (b.PrefabName, (Func<Sprite>)(() => IconArt.Building(b.BuildingType))));
+    public static IEnumerable<(string, Func<Sprite>)> PadIcons(Scene scene) =>
+        MenuPanels.PadBuildings.Select(b => (b.PrefabName, (Func<Sprite>)(() => IconArt.Building(b.BuildingType, playerID.Of(scene).PlayerTeam))));
 
     /// <summary>Everything any busy pad or building can show, for the phone's one shared busy menu.</summary>
-    public static IEnumerable<(string, Func<Sprite>)> AllIcons() =>
-        BuildingTemplates.All.SelectMany(BuildingIcons).Concat(PadIcons());
+    public static IEnumerable<(string, Func<Sprite>)> AllIcons(Scene scene) =>
+        BuildingTemplates.All.SelectMany(b => BuildingIcons(scene, b)).Concat(PadIcons(scene));
 }

@@ -43,7 +43,7 @@ internal static class PhoneHud
         menus.bEmptyTileMenu = pad;
 
         var busy = Panel(t, "Busy Menu", "");
-        PanelParts.Busy(busy.Transform, "Activity", PanelParts.AllIcons(), phone: true);
+        PanelParts.Busy(busy.Transform, "Activity", PanelParts.AllIcons(canvas.Scene), phone: true);
         busy.AddComponent<DontShowDoingSomethingMenuForNotMyObjects>(d => d.SelectUnitsMenu = selectUnits);
         menus.bDoingSomethingMenu = busy;
 
@@ -53,7 +53,7 @@ internal static class PhoneHud
             var owner = UiFactory.Fill(panel.Transform, "Owner");
             var idle = UiFactory.Fill(owner.Transform, "Idle");
             PanelParts.Buttons(idle.Transform, MenuPanels.IdleItems(record), phone: true, 0f);
-            var doing = PanelParts.Busy(owner.Transform, "Busy", PanelParts.BuildingIcons(record), phone: true);
+            var doing = PanelParts.Busy(owner.Transform, "Busy", PanelParts.BuildingIcons(canvas.Scene, record), phone: true);
             doing.GameObject.SetActive(false);
             panel.AddComponent<buildingmenureader>(b =>
             {
@@ -77,7 +77,7 @@ internal static class PhoneHud
         menus.benemyHQmenu = enemyHQ;
 
         HudStyle.Captioned(bar.Transform, "Units Tab", "Units", new Vector2(0, 0.5f), new Vector2(100, 0), new Vector2(170, 190),
-            () => menucontroller.inst?.ChangeMenu(1));
+            () => menucontroller.Of(bar.Scene)?.ChangeMenu(1));
         TrainingToggles.Build(bar.Transform, new Vector2(1, 0.5f), new Vector2(-GroupRight / 2, 0), new Vector2(210, 96));
         var launcher = bar.GameObject.AddComponent<HQsLaunchMissiles>(h => DesktopHud.Launcher(h, missile));
 

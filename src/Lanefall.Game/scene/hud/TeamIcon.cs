@@ -6,7 +6,7 @@ namespace Lanefall.Game.Scenes;
 /// A unit or building picture drawn in the local player's colours: the team is known only once a
 /// match starts, so the picture is fetched again each time the icon is shown.
 /// </summary>
-public sealed class TeamIcon : Component
+public sealed class TeamIcon : GameBehaviour
 {
     public Func<Sprite>? picture;
     public Image? image;

@@ -3,7 +3,7 @@ using Lanefall.Engine;
 namespace Lanefall.Game.Scenes;
 
 /// <summary>A small lamp on a switch button: lit while the switch is on, so its state reads at a glance.</summary>
-public sealed class ToggleLamp : Component
+public sealed class ToggleLamp : GameBehaviour
 {
     public static readonly Color Lit = new(0.45f, 1f, 0.5f), Dark = new(0.2f, 0.23f, 0.27f);
 

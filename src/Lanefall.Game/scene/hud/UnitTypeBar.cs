@@ -24,7 +24,7 @@ internal static class UnitTypeBar
         {
             var button = HudStyle.Face(row.Transform, type.ToString(), new Vector2(0, 0.5f), Vector2.Zero, new Vector2(buttonSide));
             var picture = HudStyle.Picture(button.Transform, "Icon", null, new Vector2(0.5f), Vector2.Zero, new Vector2(buttonSide - 12));
-            picture.GameObject.AddComponent<TeamIcon>(t => t.picture = () => IconArt.Unit(type));
+            picture.GameObject.AddComponent<TeamIcon>(t => t.picture = () => IconArt.Unit(type, playerID.Of(picture.Scene).PlayerTeam));
             var select = button.GameObject.AddComponent<onselectallofunit>(o => o.thisUnit = type);
             button.OnClick.AddListener(select.TaskOnClick);
             if (!phone) button.GameObject.AddComponent<ButtonTooltipInfo>(t => { t.UnitType = type; t.useRes = false; });

@@ -75,7 +75,7 @@ public static class LobbyLayout
         var t = page.Transform;
         MenuBuilder.Heading(t, "Online Lobby", -90f);
         MenuBuilder.Back(t);
-        t.Find("Back")!.GameObject.GetComponent<Button>()!.OnClick.AddListener(() => LobbyController.inst?.DisconnectFromServer());
+        t.Find("Back")!.GameObject.GetComponent<Button>()!.OnClick.AddListener(() => LobbyController.Of(t.Scene)?.DisconnectFromServer());
 
         UiFactory.Text(t, "Online Caption", "Players online:", 34f, MenuBuilder.Top, MenuBuilder.Top, new Vector2(-560, -185),
             new Vector2(300, 50), TextAlignment.Right, UiFactory.MutedText);
@@ -149,7 +149,7 @@ public static class LobbyLayout
         UiFactory.Text(create.Transform, "About", "Make a room under your name. Up to four players fit in a room; it leaves the list when it is full.",
             38f, new Vector2(0.5f), new Vector2(0.5f), new Vector2(0, 90), new Vector2(1100, 140), color: UiFactory.MutedText);
         var createButton = MenuBuilder.Button(create.Transform, "Create Room Button", "Create Room", new Vector2(0, -60), new Vector2(460, 100),
-            () => LobbyController.inst?.CreateRoom());
+            () => LobbyController.Of(t.Scene)?.CreateRoom());
         createButton.GameObject.AddComponent<DisableCreateRoomWhileNotReady>(d => d.button = createButton);
 
         var toggler = main.GameObject.AddComponent<roomsmenutoggler>(r =>
@@ -216,7 +216,7 @@ public static class LobbyLayout
         var t = page.Transform;
         MenuBuilder.Heading(t, "Room");
         MenuBuilder.Back(t, to: LobbyController.LobbyPage);
-        t.Find("Back")!.GameObject.GetComponent<Button>()!.OnClick.AddListener(() => LobbyController.inst?.LeaveRoom());
+        t.Find("Back")!.GameObject.GetComponent<Button>()!.OnClick.AddListener(() => LobbyController.Of(t.Scene)?.LeaveRoom());
         var panel = MenuBuilder.Panel(t, "Panel", new Vector2(0, -40), new Vector2(1100, 640));
         var name = UiFactory.Text(panel.Transform, "Room Name", "", 60f, MenuBuilder.Top, MenuBuilder.Top, new Vector2(0, -70), new Vector2(1000, 90),
             color: UiFactory.Accent);
@@ -304,7 +304,7 @@ public static class LobbyLayout
         {
             store.StoreUsername(advanced);
             panel.GameObject.SetActive(false);
-            mainmenucontroller.inst?.UpdatePosition(connectingPage);
+            mainmenucontroller.Of(t.Scene)?.UpdatePosition(connectingPage);
         });
         var cancel = MenuBuilder.Button(t, "Cancel", "Cancel", new Vector2(-140, 90), new Vector2(260, 90), anchor: new Vector2(0.5f, 0));
         cancel.OnClick.AddListener(() => panel.GameObject.SetActive(false));

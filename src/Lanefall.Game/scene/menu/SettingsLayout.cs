@@ -16,17 +16,17 @@ public static class SettingsLayout
         var t = panel.Transform;
         var y = phone ? 340f : 300f;
 
-        var chat = Row(t, "Mute in-match chat", ref y, settings.ToggleChatMuted);
-        var opponents = Row(t, "Mute the other side's chat", ref y, settings.ToggleOpponentsMuted);
+        var chat = Row(t, "Mute in-match chat", ref y, () => settings.Of(t.Scene).ToggleChatMuted());
+        var opponents = Row(t, "Mute the other side's chat", ref y, () => settings.Of(t.Scene).ToggleOpponentsMuted());
         panel.GameObject.AddComponent<loadSettings>(l =>
         {
             l.muteChatToggle = chat.toggle;
             l.muteOpponentsToggle = opponents.toggle;
         });
-        Row(t, "Income icons", ref y, settings.ToggleUseIncomeIcons).row.AddComponent<loadIncomeIconSetting>();
-        Row(t, "Unit health bars", ref y, settings.ToggleHealthBars).row.AddComponent<loadHealthBarSetting>();
-        if (phone) Row(t, "Purchase tooltips", ref y, settings.ToggleTooltips).row.AddComponent<loadTooltipSetting>();
-        Row(t, "Mute lobby and room chat", ref y, settings.ToggleLobbyRoomChat).row.AddComponent<LoadLobbyRoomChatSetting>();
+        Row(t, "Income icons", ref y, () => settings.Of(t.Scene).ToggleUseIncomeIcons()).row.AddComponent<loadIncomeIconSetting>();
+        Row(t, "Unit health bars", ref y, () => settings.Of(t.Scene).ToggleHealthBars()).row.AddComponent<loadHealthBarSetting>();
+        if (phone) Row(t, "Purchase tooltips", ref y, () => settings.Of(t.Scene).ToggleTooltips()).row.AddComponent<loadTooltipSetting>();
+        Row(t, "Mute lobby and room chat", ref y, () => settings.Of(t.Scene).ToggleLobbyRoomChat()).row.AddComponent<LoadLobbyRoomChatSetting>();
 
         y -= 20f;
         VolumeBar(t, "Music", ref y, music: true);

@@ -5,7 +5,7 @@ using Lanefall.Engine;
 namespace Lanefall.Game.Scenes;
 
 /// <summary>The page transition: a dark veil that rises while the page switches and clears again, then hides itself.</summary>
-public sealed class TransitionFade : Component
+public sealed class TransitionFade : GameBehaviour
 {
     public Image? Veil;
     public float Seconds = 0.5f;

@@ -1,3 +1,5 @@
+using Lanefall.Protocol.Multiplayer;
+
 namespace Lanefall.Net;
 
 /// <summary>

@@ -1,6 +1,7 @@
 using System.Net.Sockets;
 using Lanefall.Engine;
-using Lanefall.Net.Wire;
+using Lanefall.Protocol;
+using Lanefall.Protocol.Multiplayer;
 using LiteNetLib;
 using LiteNetLib.Utils;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Lanefall.Net;
+using Lanefall.Protocol.Multiplayer;
 
 namespace Lanefall.Net.Tests.Multiplayer.Transport;
 

@@ -1,0 +1,7 @@
+namespace Lanefall.Game;
+
+/// <summary>Told by a building, on its owner's machine, of every unit it finished training.</summary>
+public interface INotifyUnitTrained
+{
+    void UnitTrained(building trainer, Unit unit);
+}

@@ -1,0 +1,7 @@
+namespace Lanefall.Game;
+
+/// <summary>Told of each system line of the lobby (a region joined, a connection lost); the lobby chat shows them.</summary>
+public interface INotifyLobbySystemMessage
+{
+    void LobbySystemMessage(string line);
+}

@@ -1,0 +1,8 @@
+namespace Lanefall.Game;
+
+/// <summary>A campaign tutorial as the computer players see it; the level script provides it to the scene.</summary>
+public interface ITutorialHold
+{
+    /// <summary>True while the tutorial holds the computer players' building back.</summary>
+    bool TutorialRunning { get; }
+}
