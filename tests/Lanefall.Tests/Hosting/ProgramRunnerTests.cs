@@ -185,9 +185,11 @@ public sealed class ProgramRunnerTests : IDisposable
 
         protected override void OnFrame()
         {
-            if (!Lanefall.Game.enterexitgame.inGame || Lanefall.Game.endgame.inst is not { } end || !end.GameObject.ActiveInHierarchy) return;
+            if (Lanefall.Game.enterexitgame.Of(Scene)?.inGame != true) return;
+            var end = Lanefall.Game.endgame.Of(Scene);
+            if (!end.GameObject.ActiveInHierarchy) return;
             since ??= Time.Time;
-            if (Time.Time - since > 1 && !Lanefall.Game.endgame.gameHasEnded) end.EndGame(Lanefall.Game.Side.Right);
+            if (Time.Time - since > 1 && !end.gameHasEnded) end.EndGame(Lanefall.Game.Side.Right);
         }
     }
 }
