@@ -104,7 +104,8 @@ public class TwoGamesTests
     {
         var scene = game.Scene;
         var session = playerID.Of(scene);
-        var text = new StringBuilder(CultureInfo.InvariantCulture, $"level {session.currentLevel} {session.PlayerTeam} {session.mySide} ");
+        var text = new StringBuilder();
+        text.Append(CultureInfo.InvariantCulture, $"level {session.currentLevel} {session.PlayerTeam} {session.mySide} ");
         text.Append(CultureInfo.InvariantCulture, $"held {resources.Of(scene)!.CurrentResources} ");
         foreach (var unit in scene.FindAll<UnitScript>())
             text.Append(CultureInfo.InvariantCulture, $"{unit.UnitType}@{unit.Transform.Position.X:F3} ");

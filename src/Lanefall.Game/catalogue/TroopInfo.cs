@@ -5,46 +5,20 @@ namespace Lanefall.Game;
 /// <summary>
 /// The game's rule book: the unit and building records (in TroopInfo.Records.cs), the lists of them
 /// in tie-breaking order, the lookups between unit types, building tasks and records, and the damage
-/// rule. The records are program constants; this component only registers <see cref="inst"/> and
-/// fills the two lists when the boot sequence first activates the match.
+/// rule. The records are program constants, checked once when the game is built
+/// (<see cref="CatalogueCheck"/>); this component only makes the lookups known to its scene.
 /// </summary>
 public sealed partial class TroopInfo : GameBehaviour
 {
-    private static readonly List<Unit> troops = new();
-    private static readonly List<Building> buildings = new();
-
     /// <summary>The scene's TroopInfo, once it has registered.</summary>
     public static TroopInfo? Of(Scene scene) => scene.GetService<TroopInfo>();
 
-    /// <summary>Every unit record. Its order decides ties wherever the game walks it.</summary>
-    public static IReadOnlyList<Unit> Troops => troops;
-
-    /// <summary>Every building record, in tie-breaking order.</summary>
-    public static IReadOnlyList<Building> Buildings => buildings;
-
-    protected override void OnCreate()
-    {
-        Scene.Provide(this);
-        // A second TroopInfo (a new scene) refills rather than appends: a record listed twice
-        // would change every "first match" lookup and weighted walk over the lists.
-        troops.Clear();
-        troops.AddRange(new[]
-        {
-            Marine, Tank, Phantom, Scout, AMP, Roman, Sniper, Sakata, General, HoverTank,
-            Tiger, Sphinx, Medic, Spawner, Gladiator, FarSniper, Spider, Pride, ModPhantom, RescueTeam,
-        });
-        buildings.Clear();
-        buildings.AddRange(new[]
-        {
-            Outpost, Barracks, Arsenal, Forge, Facility, Complex, Infirmary, Hospital,
-            Bank, Treasury, Generator, Reactor, Armory,
-        });
-    }
+    protected override void OnCreate() => Scene.Provide(this);
 
     /// <summary>The first record in <see cref="Troops"/> of that type; logs and gives none when there is none.</summary>
     public Unit? FindUnitByUnitType(UnitType type)
     {
-        foreach (var unit in troops)
+        foreach (var unit in Troops)
             if (unit.UnitType == type) return unit;
         Log.Info("could not find unit for " + type);
         return null;
@@ -53,7 +27,7 @@ public sealed partial class TroopInfo : GameBehaviour
     /// <summary>The first record in <see cref="Buildings"/> of that type, or none.</summary>
     public Building? FindBuildingByType(BuildingType type)
     {
-        foreach (var building in buildings)
+        foreach (var building in Buildings)
             if (building.BuildingType == type) return building;
         return null;
     }

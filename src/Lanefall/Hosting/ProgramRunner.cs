@@ -52,6 +52,16 @@ public static class ProgramRunner
             }
         }
 
+        try
+        {
+            CatalogueCheck.Ensure();
+        }
+        catch (BrokenCatalogueException e)
+        {
+            stderr.WriteLine($"Lanefall: {e.Message}");
+            return Failure;
+        }
+
         var log = new Log();
         MirrorLog(log, stdout, stderr);
         var scene = new Scene(new SceneOptions

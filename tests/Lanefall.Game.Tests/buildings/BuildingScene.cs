@@ -9,7 +9,7 @@ namespace Lanefall.Game.Tests.Buildings;
 /// A small match in an offline room: `Game` (inactive until the match starts) holds the catalogue,
 /// the store, the selector, the building instantiator and a row of pads, two Red ones and one
 /// Yellow one, and the scene has the thirteen building templates. Passive income is pushed far out
-/// so that only the buildings change the store. Disposing puts back every static the match touched.
+/// so that only the buildings change the store, and every unit a building finishes is recorded.
 /// </summary>
 internal sealed class BuildingScene : IDisposable
 {
@@ -17,14 +17,12 @@ internal sealed class BuildingScene : IDisposable
 
     public BuildingScene(Team team = Team.Red, Government government = Government.Capitalist)
     {
-        ResetStatics();
-        playerID.PlayerTeam = team;
-        playerID.mySide = playerID.ConvertTeamToSide(team);
-        playerID.playerGovernment = government;
-        resources.ResourcesTick = 100000f;
-        building.UnitTrained = (b, u) => Trained.Add(u);
-
         Scene = new Scene();
+        var session = playerID.Of(Scene);
+        session.PlayerTeam = team;
+        session.mySide = playerID.ConvertTeamToSide(team);
+        session.playerGovernment = government;
+        settings.Of(Scene).UseIncomeIcons = false;
         Net = new NetworkClient(Scene);
         Scene.AddService(Net);
         Net.OfflineMode = true;
@@ -33,9 +31,11 @@ internal sealed class BuildingScene : IDisposable
 
         Game = new GameObject(Scene, "Game", active: false);
         Game.CreateChild("TroopInfo").AddComponent<TroopInfo>();
-        Store = Game.CreateChild("Resources").AddComponent<resources>();
+        Store = Game.CreateChild("Resources").AddComponent<resources>(r => r.ResourcesTick = 100000f);
         Game.CreateChild("Selector").AddComponent<selector>();
-        Game.CreateChild("gameObsParent").AddComponent<gameobjsparent>();
+        Parent = Game.CreateChild("gameObsParent").AddComponent<gameobjsparent>();
+        End = Game.CreateChild("Match Flow").AddComponent<endgame>();
+        trained = Game.CreateChild("Trained Units").AddComponent<TrainedUnits>();
         Instantiator = Game.CreateChild("Controllers").AddComponent<buildinginstantiator>();
         Pads = new[] { NewPad(Team.Red, -12f, 1), NewPad(Team.Red, -9f, 2), NewPad(Team.Yellow, 12f, 3) };
         Instantiator.Sites.AddRange(Pads);
@@ -45,9 +45,15 @@ internal sealed class BuildingScene : IDisposable
     public NetworkClient Net { get; }
     public GameObject Game { get; }
     public resources Store { get; }
+    public gameobjsparent Parent { get; }
+    public endgame End { get; }
     public buildinginstantiator Instantiator { get; }
     public buildingsite[] Pads { get; }
-    public List<Unit> Trained { get; } = new();
+
+    /// <summary>Every unit a building finished, in order.</summary>
+    public List<Unit> Trained => trained.Units;
+
+    private readonly TrainedUnits trained;
 
     public Price Held => Store.CurrentResources;
 
@@ -84,7 +90,10 @@ internal sealed class BuildingScene : IDisposable
     public static void CallFromStranger(Component receiver, string method, params object?[] args) =>
         TestNetwork.CallFromStranger(receiver, method, args);
 
-    public void Dispose() => ResetStatics();
+    // Everything the match changed belongs to its scene: nothing to put back.
+    public void Dispose()
+    {
+    }
 
     private buildingsite NewPad(Team team, float x, int viewId)
     {
@@ -98,10 +107,12 @@ internal sealed class BuildingScene : IDisposable
         pad.CreateChild("pad mask").AddComponent<SpriteMask>(m => m.FrontSortingOrder = 7);
         return pad.AddComponent<buildingsite>();
     }
+}
 
-    private static void ResetStatics()
-    {
-        TestSession.Reset();
-        settings.UseIncomeIcons = false;
-    }
+/// <summary>Hears every unit the buildings of its scene finish training.</summary>
+internal sealed class TrainedUnits : Component, INotifyUnitTrained
+{
+    public List<Unit> Units { get; } = new();
+
+    public void UnitTrained(building trainer, Unit unit) => Units.Add(unit);
 }

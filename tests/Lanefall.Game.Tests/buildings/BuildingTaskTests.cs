@@ -20,7 +20,7 @@ public sealed class BuildingTaskTests
     {
         using var match = new BuildingScene(government: government).StartMatch();
         match.Hold(100, 100, 100);
-        var b = match.Place(TroopInfo.inst!.FindBuildingByType(type)!);
+        var b = match.Place(TroopInfo.Of(match.Scene)!.FindBuildingByType(type)!);
         b.ChangeAction(BuildingStatus.ProducingResource, task);
 
         match.Run(seconds - 0.1f);
@@ -42,7 +42,7 @@ public sealed class BuildingTaskTests
     {
         using var match = new BuildingScene().StartMatch();
 
-        var b = match.Place(TroopInfo.inst!.FindBuildingByType(type)!);
+        var b = match.Place(TroopInfo.Of(match.Scene)!.FindBuildingByType(type)!);
 
         Assert.Equal(expected, b.currentStatus);
         Assert.Equal(expected != BuildingStatus.Idle, match.Pads[0].myLightController!.isActive);
@@ -70,7 +70,7 @@ public sealed class BuildingTaskTests
         Assert.True(outpost.GameObject.Exists);
         match.Run(1.1f);
         Assert.False(outpost.GameObject.Exists);
-        Assert.DoesNotContain(outpost.GameObject, gameobjsparent.Buildings);
+        Assert.DoesNotContain(outpost.GameObject, match.Parent.Buildings);
 
         barracks.ChangeAction(BuildingStatus.Upgrading, BuildingCreateTask.Capital);
         Assert.Equal(new Price(120, 160, 200, 0), match.Held);
@@ -148,7 +148,8 @@ public sealed class BuildingTaskTests
     public void With_repeat_on_a_finished_unit_is_trained_again_while_it_can_be_paid(bool repeatOn, int manpowerAfter, BuildingStatus next)
     {
         using var match = new BuildingScene().StartMatch();
-        BuildingHooks.RepeatOn = () => repeatOn;
+        var toggle = match.Game.CreateChild("Repeat").AddComponent<repeat>();
+        if (repeatOn) toggle.ToggleRally();
         var outpost = match.Place(TroopInfo.Outpost);
         outpost.ChangeAction(BuildingStatus.CreatingUnit, BuildingCreateTask.Marine);
         match.Hold(50, manpowerAfter, 50);

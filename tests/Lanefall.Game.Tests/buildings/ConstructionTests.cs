@@ -47,7 +47,7 @@ public sealed class ConstructionTests
         match.Hold(500, 500, 500);
         var pad = match.Pads[0];
 
-        pad.BeginConstructingBuilding(TroopInfo.inst!.FindBuildingByType(type)!);
+        pad.BeginConstructingBuilding(TroopInfo.Of(match.Scene)!.FindBuildingByType(type)!);
         Assert.Equal(seconds, pad.BuildingConstructionTime, 4);
 
         match.Run(seconds - 0.1f);
@@ -118,7 +118,7 @@ public sealed class ConstructionTests
         Assert.Equal(new object?[] { 1, (int)Team.Red, 1 }, made.GetComponent<NetworkView>()!.InstantiationData);
         Assert.Same(pad.Transform.Find("pad mask"), made.Transform.Parent);
         Assert.Equal(pad.Transform.Position.X, made.Transform.Position.X, 4);
-        Assert.Contains(made, gameobjsparent.Buildings);
+        Assert.Contains(made, match.Parent.Buildings);
         Assert.True(BuildingScene.AnimatorOf(pad).IsTriggerSet("open"));
         Assert.Null(pad.buildingBeingConstructed);
 

@@ -21,7 +21,6 @@ internal sealed class ScriptedRandom : IRandomSource
 /// holds the catalogue, the store, the selector, the match objects' parent, the match-over flag, the
 /// unit instantiator with its four spawn markers, the repeat and rally toggles, the menu controller,
 /// and a building instantiator with two Red pads. The scene has every unit and building template.
-/// Disposing puts back every static the match touched.
 /// </summary>
 internal sealed class SpawnScene : IDisposable
 {
@@ -32,12 +31,12 @@ internal sealed class SpawnScene : IDisposable
 
     public SpawnScene(Team team = Team.Red, int level = 0)
     {
-        ResetStatics();
-        playerID.PlayerTeam = team;
-        playerID.mySide = playerID.ConvertTeamToSide(team);
-        playerID.currentLevel = level;
-
         Scene = new Scene(new SceneOptions { Random = Random });
+        var session = playerID.Of(Scene);
+        session.PlayerTeam = team;
+        session.mySide = playerID.ConvertTeamToSide(team);
+        session.currentLevel = level;
+        settings.Of(Scene).UseIncomeIcons = false;
         Net = new NetworkClient(Scene);
         Scene.AddService(Net);
         Net.OfflineMode = true;
@@ -50,7 +49,7 @@ internal sealed class SpawnScene : IDisposable
         Store = Game.CreateChild("Resources").AddComponent<resources>();
         Rosters = Game.CreateChild("Selector").AddComponent<selector>();
         Parent = Game.CreateChild("gameObsParent").AddComponent<gameobjsparent>();
-        Game.CreateChild("Match Flow").AddComponent<endgame>();
+        End = Game.CreateChild("Match Flow").AddComponent<endgame>();
         Menus = Game.CreateChild("Menus").AddComponent<menucontroller>();
 
         var spawner = Game.CreateChild("Spawner");
@@ -85,6 +84,7 @@ internal sealed class SpawnScene : IDisposable
     public resources Store { get; }
     public selector Rosters { get; }
     public gameobjsparent Parent { get; }
+    public endgame End { get; }
     public menucontroller Menus { get; }
     public GameObject[] Markers { get; }
     public unitinstantiator Spawner { get; }
@@ -126,7 +126,18 @@ internal sealed class SpawnScene : IDisposable
         return obj!.GetComponent<building>()!;
     }
 
-    public void Dispose() => ResetStatics();
+    /// <summary>A computer player for <paramref name="team"/>, registered as the match starts it, sending <paramref name="rallyOn"/> with its units.</summary>
+    public ai Computer(Team team, bool rallyOn) =>
+        Game.CreateChild("Computer " + team).AddComponent<ai>(a =>
+        {
+            a.myTeam = team;
+            a.RallyOn = rallyOn;
+        });
+
+    // Everything the match changed belongs to its scene: nothing to put back.
+    public void Dispose()
+    {
+    }
 
     private static T NewToggle<T>(GameObject parent, string name, Action<T, Image, Image> wire) where T : Component, new()
     {
@@ -147,11 +158,5 @@ internal sealed class SpawnScene : IDisposable
         pad.AddComponent<BuildPadOpenCloseController>();
         pad.CreateChild("pad mask").AddComponent<SpriteMask>(m => m.FrontSortingOrder = 7);
         return pad.AddComponent<buildingsite>();
-    }
-
-    private static void ResetStatics()
-    {
-        TestSession.Reset();
-        settings.UseIncomeIcons = false;
     }
 }

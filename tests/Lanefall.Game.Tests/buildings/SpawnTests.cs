@@ -15,7 +15,7 @@ public class SpawnTests
         match.StartMatch();
         var s = match.Spawner;
 
-        Assert.Same(s, unitinstantiator.inst);
+        Assert.Same(s, unitinstantiator.Of(match.Scene));
         Assert.Equal(
             new[] { SpawnScene.GroundLow, SpawnScene.GroundHigh, SpawnScene.AirLow, SpawnScene.AirHigh, SpawnScene.StripX },
             new[] { s.GroundYPosLower, s.GroundYPosUpper, s.AirYPosLower, s.AirYPosUpper, s.LeftSideXPos });
@@ -63,20 +63,17 @@ public class SpawnTests
     {
         using var match = new SpawnScene(Team.Red).StartMatch();
         if (match.Rally.rallyPointOn != playerRally) match.Rally.ToggleRally();
-        Team? asked = null;
-        unitinstantiator.ComputerRallyOn = t =>
-        {
-            asked = t;
-            return computerRally;
-        };
+        var expectedRally = team == Team.Red ? playerRally : computerRally;
+        // Only the computer player of the unit's own team, and none for the local player's units, may
+        // decide: every other one would send the wrong flag.
+        foreach (var t in new[] { Team.Red, Team.Blue, Team.Yellow, Team.Green })
+            match.Computer(t, t == team && team != Team.Red ? computerRally : !expectedRally);
 
         var unit = match.Spawn(TroopInfo.Marine, team);
 
-        var expectedRally = team == Team.Red ? playerRally : computerRally;
         Assert.NotNull(unit);
         var data = unit!.GetComponent<NetworkView>()!.InstantiationData;
         Assert.Equal(new object?[] { 2, (int)team, expectedRally, (int)Government.Capitalist }, data);
-        Assert.Equal(team == Team.Red ? null : team, asked);
         // The copy set itself up from the same data.
         Assert.Equal(team, unit.MyTeam);
         Assert.Equal(expectedRally, unit.haltAfterSpawn);
@@ -109,7 +106,7 @@ public class SpawnTests
     public void Nothing_is_spawned_once_the_match_is_over()
     {
         using var match = new SpawnScene(Team.Red).StartMatch();
-        endgame.gameHasEnded = true;
+        match.End.gameHasEnded = true;
 
         Assert.Null(match.Spawner.InstantiateUnit(TroopInfo.Marine, Team.Red));
         Assert.Null(match.Spawner.InstantiateUnit(TroopInfo.Marine, Team.Yellow));

@@ -21,18 +21,28 @@ public class TrainingTests
         var r = match.Repeat;
         r.PressedColor = new Color(0.2f, 0.3f, 0.4f);
         r.UnpressedColor = new Color(0.9f, 0.8f, 0.7f);
-        Assert.Same(r, repeat.inst);
+        Assert.Same(r, repeat.Of(match.Scene));
         Assert.False(r.repeatOn);
 
         r.ToggleRally();
         Assert.True(r.repeatOn);
-        Assert.True(BuildingHooks.RepeatOn!());
+        Assert.Equal(BuildingStatus.CreatingUnit, StatusAfterOneMarine(match, site: 0));
         AssertLook(r, r.image!, r.childImage!, true, r.PressedColor, r.UnpressedColor);
 
         r.ToggleRally();
         Assert.False(r.repeatOn);
-        Assert.False(BuildingHooks.RepeatOn!());
+        Assert.Equal(BuildingStatus.Idle, StatusAfterOneMarine(match, site: 1));
         AssertLook(r, r.image!, r.childImage!, false, r.PressedColor, r.UnpressedColor);
+    }
+
+    // A building that finishes a Marine it can pay for again trains another exactly while repeating.
+    private static BuildingStatus StatusAfterOneMarine(SpawnScene match, int site)
+    {
+        match.Hold(100, 100, 100);
+        var outpost = match.Place(TroopInfo.Outpost, site);
+        outpost.ChangeAction(BuildingStatus.CreatingUnit, BuildingCreateTask.Marine);
+        match.Run(TroopInfo.Marine.BuildTime + 0.1f);
+        return outpost.currentStatus;
     }
 
     [Fact]
@@ -63,7 +73,7 @@ public class TrainingTests
         using var match = new SpawnScene(level: level).StartMatch();
         var rally = match.Rally;
 
-        Assert.Same(rally, rallypoint.inst);
+        Assert.Same(rally, rallypoint.Of(match.Scene));
         Assert.Equal(expected, rally.rallyPointOn);
         AssertLook(rally, rally.image!, rally.childImage!, expected, rally.PressedColor, rally.UnpressedColor);
 
@@ -76,13 +86,37 @@ public class TrainingTests
         Assert.Equal(expected, rally.rallyPointOn);
     }
 
-    private static MakeUnit NewButton(SpawnScene match, UnitType unit, bool isInf = false, BuildingType building = BuildingType.Outpost) =>
-        match.Game.CreateChild("button " + unit).AddComponent<MakeUnit>(m =>
+    /// <summary>
+    /// A training or building button as the menus build it: its price display comes first and tells
+    /// the button what it makes. <paramref name="display"/> replaces the display that matches the fields.
+    /// </summary>
+    private static MakeUnit NewButton(SpawnScene match, UnitType unit, bool isInf = false, BuildingType building = BuildingType.Outpost,
+        Action<GameObject>? display = null)
+    {
+        var obj = match.Game.CreateChild("button " + unit);
+        if (display is not null) display(obj);
+        else if (isInf) InfluenceDisplay(obj, InfluenceKindOf(unit));
+        else PriceDisplay(obj, unit, building);
+        return obj.AddComponent<MakeUnit>(m =>
         {
             m.Unit = unit;
             m.isInfUnit = isInf;
             m.Building = building;
         });
+    }
+
+    private static void PriceDisplay(GameObject button, UnitType unit, BuildingType building) =>
+        button.AddComponent<CheckIfCanAfford>(c =>
+        {
+            c.thisUnit = unit;
+            c.thisBuilding = building;
+        });
+
+    private static void InfluenceDisplay(GameObject button, InfUnitType kind) =>
+        button.AddComponent<influenceUnitCheckifCanAfford>(c => c.unit = kind);
+
+    private static InfUnitType InfluenceKindOf(UnitType unit) =>
+        Enum.GetValues<InfUnitType>().Single(k => MakeUnit.UnitFor(k) == unit);
 
     [Theory]
     [InlineData(UnitType.Marine, false, BuildingCreateTask.Marine)]
@@ -156,10 +190,8 @@ public class TrainingTests
     public void A_button_with_an_influence_price_takes_its_unit_from_it(InfUnitType kind, UnitType expected)
     {
         using var match = new SpawnScene().StartMatch();
-        MakeUnit.ReadCheckIfCanAfford = _ => null;
-        MakeUnit.ReadInfluenceUnitCheck = _ => kind;
 
-        var button = NewButton(match, UnitType.Marine);
+        var button = NewButton(match, UnitType.Marine, display: o => InfluenceDisplay(o, kind));
 
         Assert.Equal((expected, true), (button.Unit, button.isInfUnit));
     }
@@ -168,12 +200,11 @@ public class TrainingTests
     public void A_button_with_a_price_display_takes_its_unit_or_building_from_it()
     {
         using var match = new SpawnScene().StartMatch();
-        MakeUnit.ReadCheckIfCanAfford = o => o.Name == "button Marine"
-            ? (UnitType.Sniper, BuildingType.Bank)
-            : (UnitType.Null, BuildingType.Forge);
 
-        var unitButton = NewButton(match, UnitType.Marine, building: BuildingType.Outpost);
-        var buildingButton = NewButton(match, UnitType.Tiger, building: BuildingType.Outpost);
+        var unitButton = NewButton(match, UnitType.Marine, building: BuildingType.Outpost,
+            display: o => PriceDisplay(o, UnitType.Sniper, BuildingType.Bank));
+        var buildingButton = NewButton(match, UnitType.Tiger, building: BuildingType.Outpost,
+            display: o => PriceDisplay(o, UnitType.Null, BuildingType.Forge));
 
         Assert.Equal((UnitType.Sniper, BuildingType.Outpost, false), (unitButton.Unit, unitButton.Building, unitButton.isInfUnit));
         Assert.Equal((UnitType.Null, BuildingType.Forge), (buildingButton.Unit, buildingButton.Building));
@@ -186,10 +217,8 @@ public class TrainingTests
         match.Hold(50, 50, 50);
         var outpost = match.Place(TroopInfo.Outpost);
         match.Menus.theSelectedBuilding = outpost;
-        MakeUnit.ReadCheckIfCanAfford = _ => null;
-        MakeUnit.ReadInfluenceUnitCheck = _ => null;
 
-        var button = NewButton(match, UnitType.Marine);
+        var button = NewButton(match, UnitType.Marine, display: _ => { });
         button.Click();
         button.Purchase();
 
@@ -206,17 +235,14 @@ public class TrainingTests
         var outpost = match.Place(TroopInfo.Outpost);
         match.Menus.theSelectedBuilding = outpost;
         var button = NewButton(match, UnitType.Marine);
-        button.Tooltip = match.Game.CreateChild("tooltip");
-        MakeUnit? opened = null;
-        MakeUnit.OpenTooltip = b =>
-        {
-            opened = b;
-            b.Tooltip!.SetActive(true);
-        };
-        settings.UseTooltips = true;
+        button.Tooltip = match.Game.CreateChild("tooltip", active: false);
+        var tutorial = match.Game.CreateChild("Tutorial").AddComponent<FirstTooltipWatcher>();
+        settings.Of(match.Scene).UseTooltips = true;
 
         button.Click();
-        Assert.Same(button, opened);
+        Assert.True(button.Tooltip.ActiveSelf);
+        // The device's first tooltip comes with its tutorial, at this button.
+        Assert.Equal(new[] { button.GameObject }, tutorial.Buttons);
         Assert.Equal(BuildingStatus.Idle, outpost.currentStatus);
 
         // The tooltip's confirm button buys and closes it.
@@ -257,4 +283,12 @@ public class TrainingTests
         Assert.Equal(kind, UnitMarkerArt.KindOf(record));
         Assert.NotSame(UnitMarkerArt.Badge(record, Team.Red), UnitMarkerArt.Badge(record, Team.Yellow));
     }
+}
+
+/// <summary>Stands in for the first-tooltip tutorial: records the buttons it is shown at.</summary>
+internal sealed class FirstTooltipWatcher : Component, INotifyFirstTooltip
+{
+    public List<GameObject> Buttons { get; } = new();
+
+    public void ShowFirstToolTipTutorial(GameObject button) => Buttons.Add(button);
 }

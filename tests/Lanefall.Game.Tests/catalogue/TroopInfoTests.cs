@@ -3,11 +3,11 @@ namespace Lanefall.Game.Tests.Catalogue;
 public class TroopInfoTests
 {
     [Fact]
-    public void Creation_registers_inst_and_lists_every_record_in_tie_breaking_order()
+    public void Creation_registers_with_its_scene_and_lists_every_record_in_tie_breaking_order()
     {
-        var info = CatalogueScene.Boot();
+        var info = CatalogueScene.Boot(out var scene);
 
-        Assert.Same(info, TroopInfo.inst);
+        Assert.Same(info, TroopInfo.Of(scene));
         Assert.Equal(new[]
         {
             TroopInfo.Marine, TroopInfo.Tank, TroopInfo.Phantom, TroopInfo.Scout, TroopInfo.AMP, TroopInfo.Roman,
@@ -36,10 +36,11 @@ public class TroopInfoTests
     [Fact]
     public void A_second_rule_book_refills_the_lists_instead_of_doubling_them()
     {
-        CatalogueScene.Boot();
-        var second = CatalogueScene.Boot();
+        var first = CatalogueScene.Boot(out var firstScene);
+        var second = CatalogueScene.Boot(out var secondScene);
 
-        Assert.Same(second, TroopInfo.inst);
+        Assert.Same(first, TroopInfo.Of(firstScene));
+        Assert.Same(second, TroopInfo.Of(secondScene));
         Assert.Equal(20, TroopInfo.Troops.Count);
         Assert.Equal(13, TroopInfo.Buildings.Count);
     }

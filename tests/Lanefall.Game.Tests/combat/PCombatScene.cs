@@ -9,7 +9,6 @@ namespace Lanefall.Game.Tests.Combat;
 /// A running match in an offline room with the projectile pools filled (small pools unless asked)
 /// and helpers that place units, buildings and HQs and fire pooled shots the way launchers do.
 /// Unit scripts are switched off so that only health, shields and projectiles act.
-/// Disposing puts back every static it touched.
 /// </summary>
 internal sealed class PCombatScene : IDisposable
 {
@@ -17,8 +16,6 @@ internal sealed class PCombatScene : IDisposable
 
     public PCombatScene(int poolSize = 4)
     {
-        ResetStatics();
-        enterexitgame.inGame = true;
         Scene = new Scene();
         Net = new NetworkClient(Scene);
         Scene.AddService(Net);
@@ -26,6 +23,8 @@ internal sealed class PCombatScene : IDisposable
         Net.CreateRoom(null);
         ProjectileTemplates.Register(Scene);
         Field = new GameObject(Scene, "Game", active: false);
+        Field.CreateChild("Enter Exit").AddComponent<enterexitgame>(e => e.inGame = true);
+        End = Field.CreateChild("Match Flow").AddComponent<endgame>();
         Pools = Field.CreateChild("Projectile Pools").AddComponent<queuetest>(q => q.PoolSize = poolSize);
         Field.SetActive(true);
     }
@@ -36,6 +35,7 @@ internal sealed class PCombatScene : IDisposable
     public NetworkClient Net { get; }
     public GameObject Field { get; }
     public queuetest Pools { get; }
+    public endgame End { get; }
 
     public void Run(float seconds)
     {
@@ -111,11 +111,8 @@ internal sealed class PCombatScene : IDisposable
     public static void CallFromStranger(Component receiver, string method, params object?[] args) =>
         TestNetwork.CallFromStranger(receiver, method, args);
 
-    public void Dispose() => ResetStatics();
-
-    private static void ResetStatics()
+    // Everything the match changed belongs to its scene: nothing to put back.
+    public void Dispose()
     {
-        TestSession.Reset();
-        queuetest.inst = null;
     }
 }

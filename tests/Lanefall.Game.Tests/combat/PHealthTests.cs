@@ -151,7 +151,7 @@ public sealed class PHealthTests
         match.Run(PCombatScene.Frame);
 
         Assert.False(hq.isAlive);
-        Assert.True(endgame.gameHasEnded);
+        Assert.True(match.End.gameHasEnded);
     }
 
     [Fact]
@@ -163,7 +163,7 @@ public sealed class PHealthTests
         PCombatScene.CallFromStranger(hq, "SyncHQHealth", 0);
 
         Assert.Equal(500, hq.myHealth);
-        Assert.False(endgame.gameHasEnded);
+        Assert.False(match.End.gameHasEnded);
     }
 
     [Fact]
@@ -171,7 +171,7 @@ public sealed class PHealthTests
     {
         using var match = new PCombatScene();
         var hq = match.Structure(health.HQTag, 0f, maxHealth: 500);
-        endgame.gameHasEnded = true;
+        match.End.gameHasEnded = true;
 
         hq.ApplyMastersHQHealth(120);
 

@@ -26,7 +26,7 @@ public sealed class PProjectileTests
             Assert.False(o.ActiveSelf);
             Assert.Equal(-11f, o.Transform.Position.Z);
         });
-        Assert.Same(queuetest.inst, pools);
+        Assert.Same(queuetest.Of(match.Scene), pools);
         Assert.Same(pools.PhantomProjectiles, pools.UnitProjectiles[UnitType.ModPhantom]);
         Assert.Same(pools.DreadnoughtProjectiles, pools.UnitProjectiles[UnitType.Tiger]);
         Assert.Equal(17, pools.UnitProjectiles.Count);
@@ -169,18 +169,11 @@ public sealed class PProjectileTests
         var scene = new Scene();
         var field = new GameObject(scene, "Game", active: false);
         var pools = field.AddComponent<queuetest>(q => q.PoolSize = 2);
-        try
-        {
-            field.SetActive(true);
+        field.SetActive(true);
 
-            Assert.Empty(pools.marineProjectiles);
-            Assert.True(scene.Log.Contains("no projectile template MarineProjectile"));
-            Assert.False(pools.marineProjectiles.TryDequeue(out _));
-        }
-        finally
-        {
-            queuetest.inst = null;
-        }
+        Assert.Empty(pools.marineProjectiles);
+        Assert.True(scene.Log.Contains("no projectile template MarineProjectile"));
+        Assert.False(pools.marineProjectiles.TryDequeue(out _));
     }
 
     [Fact]

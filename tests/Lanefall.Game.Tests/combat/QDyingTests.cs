@@ -8,7 +8,7 @@ public sealed class QDyingTests
     public void Dying_runs_once_however_often_it_is_started(float explosionDelay, int shakes)
     {
         using var match = new QUnitScene();
-        playerID.playerGovernment = Government.Communist;
+        match.Session.playerGovernment = Government.Communist;
         var manpower = match.Store.CurrentResources.Manpower;
         var unit = match.Unit(UnitType.Marine, Team.Yellow, 0f, before: u => u.explosionDelay = explosionDelay);
         var holder = unit.Holder.GameObject;

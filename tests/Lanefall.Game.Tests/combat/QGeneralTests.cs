@@ -21,7 +21,7 @@ public sealed class QGeneralTests
 
         match.Run(0.1f);
         Assert.Equal(0.64f, marine.reloadTimeMultiplier, 4);
-        Assert.Equal(generals.tintColor, marine.GetComponent<SpriteRenderer>()!.Color);
+        Assert.Equal(match.Generals.tintColor, marine.GetComponent<SpriteRenderer>()!.Color);
         // A General wears the tint but never speeds itself up.
         Assert.Equal(1f, first.reloadTimeMultiplier);
         Assert.NotEqual(Color.White, first.GetComponent<SpriteRenderer>()!.Color);
@@ -40,12 +40,12 @@ public sealed class QGeneralTests
         var marine = Holding(match, UnitType.Marine, Team.Red, 0f);
         var general = Holding(match, UnitType.General, Team.Red, 1f);
         match.Run(0.1f);
-        Assert.Single(generals.Generals);
+        Assert.Single(match.Generals.Generals);
 
         general.StartDying(Team.Yellow);
         match.Scene.Step(QUnitScene.Frame);
 
-        Assert.Empty(generals.Generals);
+        Assert.Empty(match.Generals.Generals);
         Assert.Equal(1f, marine.reloadTimeMultiplier);
     }
 

@@ -77,7 +77,7 @@ public sealed class QMovementTests
     public void The_rally_halt_runs_only_where_the_unit_is_owned(bool online, UnitScript.Action expected)
     {
         using var match = new QUnitScene();
-        playerID.onlineMode = online;
+        match.Session.onlineMode = online;
         var unit = match.Unit(UnitType.Medic, Team.Red, 0f, withView: true, rally: true);
 
         match.Run(1f);
@@ -93,7 +93,7 @@ public sealed class QMovementTests
         match.Run(0.5f);
         var x = unit.Transform.Position.X;
 
-        endgame.gameHasEnded = true;
+        match.End.gameHasEnded = true;
         match.Run(0.5f);
 
         Assert.Equal(x, unit.Transform.Position.X);

@@ -12,7 +12,7 @@ public sealed class QOrderButtonTests
         var ally = match.Unit(UnitType.Medic, Team.Blue, -4f);
         var unselected = match.Unit(UnitType.Medic, Team.Red, -3f);
         var pad = match.Game.CreateChild("pad");
-        selector.selectedObjects.AddRange(new[] { mine.GameObject, ally.GameObject, pad });
+        match.Rosters.selectedObjects.AddRange(new[] { mine.GameObject, ally.GameObject, pad });
         var button = match.Game.CreateChild("Hold button").AddComponent<unitcontrol>(b => b.myAction = UnitScript.Action.Hold);
 
         button.ChangeAction();
@@ -49,7 +49,7 @@ public sealed class QOrderButtonTests
     public void A_participant_online_without_a_team_watches_without_controls(bool online, Team team, bool shown)
     {
         using var match = new QUnitScene(team);
-        playerID.onlineMode = online;
+        match.Session.onlineMode = online;
         var ui = match.Game.CreateChild("UI", active: false);
         var parts = new[] { "Resources", "Repeat", "Rally", "BottomLeftBar" }.Select(n => ui.CreateChild(n)).ToArray();
         ui.AddComponent<spectator>(s =>

@@ -10,7 +10,7 @@ public sealed class QRemoteCallTests
     public void Remote_calls_from_a_peer_that_does_not_own_the_unit_are_ignored(string call)
     {
         using var match = new QUnitScene();
-        playerID.onlineMode = true;
+        match.Session.onlineMode = true;
         var unit = match.Unit(UnitType.Medic, Team.Red, -5f, withView: true,
             before: u => u.CurrentAction = UnitScript.Action.Hold);
         var range = unit.attackRange;
@@ -36,7 +36,7 @@ public sealed class QRemoteCallTests
     public void Online_a_copy_owned_elsewhere_does_not_decide_its_own_death()
     {
         using var match = new QUnitScene();
-        playerID.onlineMode = true;
+        match.Session.onlineMode = true;
         var unit = match.Unit(UnitType.Medic, Team.Yellow, 0f, withView: true);
 
         unit.StartDying(Team.Red);

@@ -55,7 +55,7 @@ public sealed class QSpawnerTests
     {
         using var match = new QUnitScene(Team.Red, withRoom: true);
         var cycle = Spawner(match, Team.Yellow);
-        playerID.onlineMode = true;
+        match.Session.onlineMode = true;
 
         match.Run(8.5f);
 

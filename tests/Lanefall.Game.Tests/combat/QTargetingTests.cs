@@ -49,7 +49,7 @@ public sealed class QTargetingTests
         using var match = new QUnitScene();
         var unit = match.Unit(type, Team.Red, x);
 
-        Assert.Equal(found ? HQscript.RightHQ : null, unit.FindHQTarget());
+        Assert.Equal(found ? match.HQs.RightHQ : null, unit.FindHQTarget());
     }
 
     [Theory]

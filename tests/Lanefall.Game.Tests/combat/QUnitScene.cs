@@ -19,11 +19,10 @@ internal sealed class QUnitScene : IDisposable
 
     public QUnitScene(Team player = Team.Red, bool withRoom = false)
     {
-        ResetStatics();
-        playerID.PlayerTeam = player;
-        playerID.mySide = playerID.ConvertTeamToSide(player);
-
         Scene = new Scene(new SceneOptions { Random = Random });
+        var session = playerID.Of(Scene);
+        session.PlayerTeam = player;
+        session.mySide = playerID.ConvertTeamToSide(player);
         if (withRoom)
         {
             Net = new NetworkClient(Scene);
@@ -37,17 +36,20 @@ internal sealed class QUnitScene : IDisposable
         Store = Game.CreateChild("Resources").AddComponent<resources>();
         Rosters = Game.CreateChild("Selector").AddComponent<selector>();
         Game.CreateChild("gameObsParent").AddComponent<gameobjsparent>();
-        Game.CreateChild("Match Flow").AddComponent<endgame>();
+        End = Game.CreateChild("Match Flow").AddComponent<endgame>();
         Pools = Game.CreateChild("Pools").AddComponent<queuetest>(q => q.PoolSize = 0);
-        Game.CreateChild("Generals").AddComponent<generals>();
+        Generals = Game.CreateChild("Generals").AddComponent<generals>();
 
-        HQscript.LeftHQ = Game.CreateChild("left HQ", new Vector3(-ZoneX - 1f, -3f, 0f));
-        HQscript.RightHQ = Game.CreateChild("right HQ", new Vector3(ZoneX + 1f, -3f, 0f));
-        HQscript.AttackBaseZoneLeft = Zone(-ZoneX);
-        HQscript.AttackBaseZoneRight = Zone(ZoneX);
+        var hqs = HQs;
+        hqs.LeftHQ = Game.CreateChild("left HQ", new Vector3(-ZoneX - 1f, -3f, 0f));
+        hqs.RightHQ = Game.CreateChild("right HQ", new Vector3(ZoneX + 1f, -3f, 0f));
+        hqs.AttackBaseZoneLeft = Zone(-ZoneX);
+        hqs.AttackBaseZoneRight = Zone(ZoneX);
         Game.SetActive(true);
-        CameraShake.Shaker = () => Shakes++;
+        Scene.Provide<ICameraShake>(shaker);
     }
+
+    private readonly ShakeCounter shaker = new();
 
     public ScriptedRandom Random { get; } = new();
     public Scene Scene { get; }
@@ -56,7 +58,11 @@ internal sealed class QUnitScene : IDisposable
     public resources Store { get; }
     public selector Rosters { get; }
     public queuetest Pools { get; }
-    public int Shakes { get; private set; }
+    public endgame End { get; }
+    public generals Generals { get; }
+    public playerID Session => playerID.Of(Scene);
+    public HQRoster HQs => HQRoster.Of(Scene);
+    public int Shakes => shaker.Count;
 
     private GameObject Zone(float x)
     {
@@ -114,15 +120,8 @@ internal sealed class QUnitScene : IDisposable
     public static void CallFromStranger(Component receiver, string method, params object?[] args) =>
         TestNetwork.CallFromStranger(receiver, method, args);
 
-    public void Dispose() => ResetStatics();
-
-    private static void ResetStatics()
+    // Everything the match changed belongs to its scene: nothing to put back.
+    public void Dispose()
     {
-        TestSession.Reset();
-        queuetest.inst = null;
-        HQscript.LeftHQ = HQscript.RightHQ = null;
-        HQscript.AttackBaseZoneLeft = HQscript.AttackBaseZoneRight = null;
-        generals.Generals = new List<General>();
-        CameraShake.Shaker = null;
     }
 }

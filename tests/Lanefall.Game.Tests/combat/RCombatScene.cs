@@ -7,7 +7,7 @@ namespace Lanefall.Game.Tests.Combat;
 /// <summary>
 /// A running offline match with both HQs built as the battlefield builds them, the projectile
 /// pools, rosters, the player's store, the missile launcher and an endgame that shows which side
-/// lost. The local player is Red (Left side). Disposing puts back every static it touched.
+/// lost. The local player is Red (Left side).
 /// </summary>
 internal sealed class RCombatScene : IDisposable
 {
@@ -17,14 +17,12 @@ internal sealed class RCombatScene : IDisposable
 
     public RCombatScene(Government government = Government.Capitalist)
     {
-        ResetStatics();
-        enterexitgame.inGame = true;
-        playerID.PlayerTeam = Team.Red;
-        playerID.mySide = Side.Left;
-        playerID.playerGovernment = government;
-        CameraShake.Shaker = () => Shakes++;
-
         Scene = new Scene(new SceneOptions { Random = new RandomSource(7) });
+        var session = playerID.Of(Scene);
+        session.PlayerTeam = Team.Red;
+        session.mySide = Side.Left;
+        session.playerGovernment = government;
+        Scene.Provide<ICameraShake>(shaker);
         Net = new NetworkClient(Scene);
         Scene.AddService(Net);
         Net.OfflineMode = true;
@@ -33,6 +31,7 @@ internal sealed class RCombatScene : IDisposable
         MissileTemplates.Register(Scene);
 
         Field = new GameObject(Scene, "Game", active: false);
+        Field.CreateChild("Enter Exit").AddComponent<enterexitgame>(e => e.inGame = true);
         Pools = Field.CreateChild("Projectile Pools").AddComponent<queuetest>(q => q.PoolSize = 6);
         Rosters = Field.CreateChild("Selector").AddComponent<selector>();
         Store = Field.CreateChild("Resources").AddComponent<resources>();
@@ -70,7 +69,11 @@ internal sealed class RCombatScene : IDisposable
     public GameObject Victory { get; }
     public GameObject Defeat { get; }
     public GameObject PostGame { get; }
-    public int Shakes { get; private set; }
+    public int Shakes => shaker.Count;
+    public playerID Session => playerID.Of(Scene);
+    public InGameSettings Rules => InGameSettings.Of(Scene);
+
+    private readonly ShakeCounter shaker = new();
 
     public HQscript HQ(Side side) => side == Side.Left ? LeftHQ : RightHQ;
 
@@ -104,20 +107,8 @@ internal sealed class RCombatScene : IDisposable
         return h;
     }
 
-    public void Dispose() => ResetStatics();
-
-    private static void ResetStatics()
+    // Everything the match changed belongs to its scene: nothing to put back.
+    public void Dispose()
     {
-        TestSession.Reset();
-        queuetest.inst = null;
-        selector.inst = null;
-        resources.inst = null;
-        endgame.inst = null;
-        HQsLaunchMissiles.inst = null;
-        HQscript.LeftHQ = HQscript.RightHQ = null;
-        HQscript.AttackBaseZoneLeft = HQscript.AttackBaseZoneRight = null;
-        HQsLaunchMissiles.missileCost = GovernmentRules.MissileCost(Government.Capitalist);
-        CameraShake.Shaker = null;
-        InGameSettings.Updat(0);
     }
 }

@@ -28,15 +28,15 @@ public sealed class RHeadquartersTests
         Assert.Equal(WeaponType.Ion, shot.myWeaponType);
         Assert.Equal(Side.Left, shot.mySide);
         Assert.Equal(Team.Null, shot.myTeam);
-        Assert.Equal(InGameSettings.LeftHQAttackDamage, shot.myDamage);
-        Assert.Equal(InGameSettings.LeftHQAreaDamage, shot.aoeDamage);
+        Assert.Equal(match.Rules.LeftHQAttackDamage, shot.myDamage);
+        Assert.Equal(match.Rules.LeftHQAreaDamage, shot.aoeDamage);
     }
 
     [Fact]
     public void Right_gun_hits_the_first_enemy_in_range_once_per_reload()
     {
         using var match = new RCombatScene();
-        InGameSettings.RightHQAttackDamage = 55;
+        match.Rules.RightHQAttackDamage = 55;
         match.RightHQ.myAttackScript!.Enabled = false;
         match.RightHQ.myAttackScript.Enabled = true;
         // Registered first but further away: the gun takes the first found, not the nearest.
@@ -66,7 +66,7 @@ public sealed class RHeadquartersTests
 
         match.Run(0.2f);
         Assert.True(hq.IsDying);
-        Assert.True(endgame.gameHasEnded);
+        Assert.True(match.End.gameHasEnded);
         Assert.True(hq.myAttackScript!.isDead);
         Assert.True(hq.GetComponent<Lanefall.Engine.Animator>()!.IsTriggerSet(HQscript.DieTrigger));
         Assert.Equal(0, match.Shakes);
@@ -127,7 +127,7 @@ public sealed class RHeadquartersTests
     {
         using var match = new RCombatScene();
         match.LeftHQ.myHealth!.myHealth = 5;
-        InGameSettings.Updat(level);
+        match.Rules.Updat(level);
 
         match.Field.SetActive(false);
         match.Field.SetActive(true);

@@ -14,7 +14,7 @@ public sealed class RMissileTests
     public void The_player_pays_the_governments_price_and_exactly_that_much_suffices(Government government, int capital, int manpower, int energy)
     {
         using var match = new RCombatScene(government);
-        Assert.Equal(new Price(capital, manpower, energy), HQsLaunchMissiles.missileCost);
+        Assert.Equal(new Price(capital, manpower, energy), HQsLaunchMissiles.MissileCostOf(match.Scene));
         Assert.Equal(capital.ToString(), match.Launcher.CapText!.Value);
         Assert.Equal(energy == 0 ? DesignInfo.unselectableFade : 1f, match.Launcher.EneText!.Color.A);
         Assert.Equal(manpower == 0 ? DesignInfo.unselectableFade : 1f, match.Launcher.ManText!.Color.A);

@@ -12,8 +12,6 @@ public class CameraMotionTests
 
     public CameraMotionTests()
     {
-        TestSession.Reset();
-        panwithbuttons.GetButton = null;
         cameraObj = new GameObject(scene, "Main Camera");
         cameraObj.Transform.Position = new Vector3(0f, -1.95f, -10f);
         scene.MainCamera = cameraObj.AddComponent<Camera>();
@@ -47,7 +45,7 @@ public class CameraMotionTests
     public void A_fling_coasts_slowing_by_slowSpeed_and_stops_below_stopAtSpeed(float speed, float distance)
     {
         var slower = Coaster();
-        Assert.Same(slower, SlowCameraLateralMovement.inst);
+        Assert.Same(slower, SlowCameraLateralMovement.Of(scene));
         slower.lateralMovement = speed;
 
         Run(10, 0.1f);
@@ -144,6 +142,11 @@ public class CameraMotionTests
         public Vector3 Velocity { get; set; }
     }
 
+    private sealed class HeldButtons(string[] held) : IPanButtons
+    {
+        public bool Held(string name) => held.Contains(name);
+    }
+
     [Theory]
     [InlineData(30f, 400f, "", -1)]
     [InlineData(1250f, 400f, "", 1)]
@@ -156,7 +159,7 @@ public class CameraMotionTests
     public void Panning_moves_the_camera_9_units_a_second_towards_the_wanted_side(float x, float y, string held, int direction)
     {
         var buttons = held.Split(',', StringSplitOptions.RemoveEmptyEntries);
-        panwithbuttons.GetButton = b => buttons.Contains(b);
+        scene.Provide<IPanButtons>(new HeldButtons(buttons));
         cameraObj.AddComponent<panwithbuttons>();
         Pointer(x, y);
 

@@ -17,7 +17,6 @@ public class CameraParallaxTests
 
     public CameraParallaxTests()
     {
-        TestSession.Reset();
         scene = new Scene(new SceneOptions { Random = random });
         cameraObj = new GameObject(scene, "Main Camera");
         cameraObj.Transform.Position = new Vector3(-14f, -1.95f, -10f);
@@ -49,7 +48,7 @@ public class CameraParallaxTests
     [InlineData(9, 1f)]
     public void In_a_campaign_level_every_layer_starts_at_that_levels_offset(int level, float offset)
     {
-        playerID.currentLevel = level;
+        playerID.Of(scene).currentLevel = level;
 
         game.SetActive(true);
 
@@ -64,7 +63,7 @@ public class CameraParallaxTests
     [Fact]
     public void In_a_quick_match_each_layer_draws_its_own_offset_between_minus_9_and_9()
     {
-        playerID.currentLevel = 0;
+        playerID.Of(scene).currentLevel = 0;
         foreach (var f in new[] { 0f, 1f, 0.25f }) random.Fractions.Enqueue(f);
 
         game.SetActive(true);
@@ -76,7 +75,7 @@ public class CameraParallaxTests
     [Fact]
     public void Layers_follow_the_camera_at_a_fraction_of_its_speed_only_while_the_match_is_on()
     {
-        playerID.currentLevel = 3;
+        playerID.Of(scene).currentLevel = 3;
         game.SetActive(true);
         cameraObj.Transform.Position = new Vector3(14f, -1.95f, -10f);
 
@@ -97,10 +96,10 @@ public class CameraParallaxTests
     [Fact]
     public void Each_new_match_draws_the_offsets_again()
     {
-        playerID.currentLevel = 2;
+        playerID.Of(scene).currentLevel = 2;
         game.SetActive(true);
         game.SetActive(false);
-        playerID.currentLevel = 5;
+        playerID.Of(scene).currentLevel = 5;
 
         game.SetActive(true);
 

@@ -7,7 +7,7 @@ namespace Lanefall.Game.Tests.Controls;
 /// The camera's dip on big events: a camera at y −1.95 with the sky, clouds and mountains layers
 /// hanging from it, stepped in frames of exactly one dip step (0.02 s).
 /// </summary>
-public sealed class CameraShakeTests : IDisposable
+public sealed class CameraShakeTests
 {
     private const float Step = 0.02f;
     private const float SkyY = 0.4f, CloudsY = 1f, MountY = 0.62f, CamY = -1.95f;
@@ -19,7 +19,6 @@ public sealed class CameraShakeTests : IDisposable
 
     public CameraShakeTests()
     {
-        TestSession.Reset();
         cameraObj = new GameObject(scene, "Main Camera");
         cameraObj.Transform.Position = new Vector3(-14f, CamY, -10f);
         sky = cameraObj.CreateChild("sky", new Vector3(3f, SkyY, 20f)).Transform;
@@ -33,8 +32,6 @@ public sealed class CameraShakeTests : IDisposable
         });
         scene.Step(Step);
     }
-
-    public void Dispose() => CameraShake.Shaker = null;
 
     private static float Dip(int step) => 0.26f * MathF.Sin((step / 50f - 0.5f) * 1.57075f);
 
@@ -55,10 +52,10 @@ public sealed class CameraShakeTests : IDisposable
     [Fact]
     public void The_resting_heights_are_recorded_and_combat_reaches_the_shake_through_its_hook()
     {
-        Assert.Same(shaker, camerashake.inst);
+        Assert.Same(shaker, camerashake.Of(scene));
         Assert.Equal((SkyY, CloudsY, MountY, CamY), (shaker.skyY, shaker.cloudsY, shaker.mountainsY, shaker.cameraYPos));
 
-        CameraShake.ShakeCamera();
+        CameraShake.ShakeCamera(scene);
 
         Assert.True(shaker.recentlyShook);
         AssertAt(0);

@@ -12,7 +12,8 @@ public class HealthBarTests
         public BarScene(Unit record, Vector3 templateScale = default)
         {
             Combat = new PCombatScene();
-            settings.UseHealthBars = true;
+            Options = settings.Of(Combat.Scene);
+            Options.UseHealthBars = true;
             Health = Combat.Unit(record, Team.Red, 2f, 1f);
             var bar = Health.GameObject.CreateChild("Health bar", new Vector3(0f, 0.6f, 0f), active: false);
             bar.Transform.LocalScale = templateScale == default ? Vector3.One : templateScale;
@@ -29,6 +30,7 @@ public class HealthBarTests
         }
 
         public PCombatScene Combat { get; }
+        public settings Options { get; }
         public health Health { get; }
         public GameObject Fill { get; }
         public unitHealthBar Bar { get; }
@@ -40,11 +42,7 @@ public class HealthBarTests
             for (var n = 0; n < frames; n++) Combat.Scene.Step(PCombatScene.Frame);
         }
 
-        public void Dispose()
-        {
-            settings.UseHealthBars = true;
-            Combat.Dispose();
-        }
+        public void Dispose() => Combat.Dispose();
     }
 
     [Fact]
@@ -103,7 +101,7 @@ public class HealthBarTests
         s.Step();
         Assert.True(s.Shown);
 
-        settings.UseHealthBars = false;
+        s.Options.UseHealthBars = false;
         s.Step();
         Assert.False(s.Shown);
         s.Health.myHealth = 60;
@@ -136,7 +134,8 @@ public class HealthBarTests
             r.healthBar = fill;
         });
         s.Health.myHealth = 1500;
-        selector.selectedObjects.Add(s.Health.GameObject);
+        var rosters = new GameObject(s.Combat.Scene, "Selector").AddComponent<selector>();
+        rosters.selectedObjects.Add(s.Health.GameObject);
 
         reader.CheckAgain();
         Assert.Equal(("999", "Tiger"), (number.Value, name.Value));
@@ -158,21 +157,15 @@ public class HealthBarTests
         using var s = new BarScene(TroopInfo.Tank);
         var hq = s.Combat.Structure(health.HQTag, 8f, 1000);
         var menus = new GameObject(s.Combat.Scene, "Menus").AddComponent<menucontroller>();
-        healthreader.theHQ = _ => hq;
-        try
-        {
-            var text = new GameObject(s.Combat.Scene, "HQ health").AddComponent<Label>();
-            text.GameObject.AddComponent<healthreader>(r => r.theMenuToggler = menus);
-            hq.myHealth = 640;
-            s.Step();
-            Assert.Equal("640", text.Value);
-            hq.myHealth = -20;
-            s.Step();
-            Assert.Equal("0", text.Value);
-        }
-        finally
-        {
-            healthreader.theHQ = null;
-        }
+        // The HQ whose menu is open, as the controller remembers it.
+        menus.theHQ = hq;
+        var text = new GameObject(s.Combat.Scene, "HQ health").AddComponent<Label>();
+        text.GameObject.AddComponent<healthreader>(r => r.theMenuToggler = menus);
+        hq.myHealth = 640;
+        s.Step();
+        Assert.Equal("640", text.Value);
+        hq.myHealth = -20;
+        s.Step();
+        Assert.Equal("0", text.Value);
     }
 }

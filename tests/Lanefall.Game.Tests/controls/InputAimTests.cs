@@ -5,20 +5,19 @@ using Lanefall.Game.Scenes;
 namespace Lanefall.Game.Tests.Controls;
 
 /// <summary>The desktop aiming indicator from the player's own HQ to the pointer.</summary>
-public class InputAimTests : IDisposable
+public class InputAimTests
 {
     private readonly InputFixture f = new(phone: false);
     private readonly RectTransform icon, line;
 
     public InputAimTests()
     {
-        HQscript.LeftHQ = f.Game.CreateChild("Left HQ", new Vector3(-4f, -5f, 0));
-        HQscript.RightHQ = f.Game.CreateChild("Right HQ", new Vector3(4f, -5f, 0));
+        var hqs = HQRoster.Of(f.Scene);
+        hqs.LeftHQ = f.Game.CreateChild("Left HQ", new Vector3(-4f, -5f, 0));
+        hqs.RightHQ = f.Game.CreateChild("Right HQ", new Vector3(4f, -5f, 0));
         icon = UiFactory.Box(f.PCCanvas.Transform, "Target", new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero, new Vector2(60, 60));
         line = UiFactory.Box(f.PCCanvas.Transform, "Line", new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero, new Vector2(10, 6), pivot: new Vector2(0, 0.5f));
     }
-
-    public void Dispose() => HQscript.LeftHQ = HQscript.RightHQ = null;
 
     private targetFollowMouse Aim(Vector2 pointer)
     {
@@ -39,7 +38,7 @@ public class InputAimTests : IDisposable
     [InlineData(Team.Green, 4f)]
     public void The_line_runs_from_the_own_HQ_towards_the_pointer_stopping_short_by_reduceLineSizeBy(Team team, float hqX)
     {
-        playerID.PlayerTeam = team;
+        playerID.Of(f.Scene).PlayerTeam = team;
         var pointer = new Vector2(700, 500);
 
         var aim = Aim(pointer);
@@ -61,7 +60,7 @@ public class InputAimTests : IDisposable
     [Fact]
     public void The_target_sits_on_the_pointer_and_turns_a_tenth_of_a_degree_a_frame()
     {
-        playerID.PlayerTeam = Team.Red;
+        playerID.Of(f.Scene).PlayerTeam = Team.Red;
         Aim(new Vector2(700, 500));
         f.Pointer(new Vector2(300, 200));
         f.Step(10);

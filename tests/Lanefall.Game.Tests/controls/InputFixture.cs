@@ -27,9 +27,8 @@ internal sealed class InputFixture
 
     public InputFixture(bool phone, bool withChat = true)
     {
-        TestSession.Reset();
-        settings.isMobile = phone;
-        playerID.PlayerTeam = Team.Red;
+        settings.Start(Scene, isMobile: phone);
+        playerID.Of(Scene).PlayerTeam = Team.Red;
         using (Scene.DeferLifecycle())
         {
             Rig = CameraRig.Build(Scene, phone);
@@ -66,7 +65,7 @@ internal sealed class InputFixture
 
     public SlowCameraLateralMovement Coaster => Rig.Camera.GetComponent<SlowCameraLateralMovement>()!;
 
-    public List<GameObject> Selected => selector.selectedObjects;
+    public List<GameObject> Selected => Selector.selectedObjects;
 
     public void Step(int frames = 1)
     {

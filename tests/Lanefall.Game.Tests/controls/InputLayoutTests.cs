@@ -83,7 +83,7 @@ public class InputLayoutTests
         Assert.False(f.Layout.PCInput.Enabled);
 
         f.Game.SetActive(false);
-        settings.isMobile = false;
+        settings.Start(f.Scene, isMobile: false);
         f.Game.SetActive(true);
 
         Assert.True(f.Layout.PCInput.Enabled);

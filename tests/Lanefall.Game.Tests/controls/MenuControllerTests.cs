@@ -103,7 +103,7 @@ public sealed class MenuControllerTests
         Team team, Side side, bool missiles, bool phone, string panel)
     {
         using var s = new MenuScene(team, phone);
-        InGameSettings.playerCanBuildMissiles = missiles;
+        InGameSettings.Of(s.Scene).playerCanBuildMissiles = missiles;
         var hq = s.Hq(side);
 
         s.Menus.EnableMenu(hq.GameObject);
@@ -206,20 +206,23 @@ public sealed class MenuControllerTests
         using var s = new MenuScene();
         var outpost = s.Place(TroopInfo.Outpost);
 
-        BuildingHooks.EnableMenu!(s.Pads[1].GameObject);
+        var menu = s.Scene.GetService<IBuildingMenu>();
+        Assert.Same(s.Menus, menu);
+        menu!.EnableMenu(s.Pads[1].GameObject);
         Assert.Equal(new[] { "EmptyTileMenu" }, s.ShownPanels);
-        Assert.Same(s.Pads[1], BuildingHooks.SelectedTile!());
+        Assert.Same(s.Pads[1], BuildingHooks.SelectedTile(s.Scene));
         s.Menus.EnableMenu(outpost.GameObject);
-        Assert.Same(outpost, BuildingHooks.SelectedBuilding!());
-        Assert.Same(s.Menus, menucontroller.inst);
+        Assert.Same(outpost, BuildingHooks.SelectedBuilding(s.Scene));
+        Assert.Same(s.Menus, menucontroller.Of(s.Scene));
 
         s.Menus.GameObject.Destroy();
         s.Step();
 
-        Assert.Null(BuildingHooks.EnableMenu);
-        Assert.Null(BuildingHooks.SelectedTile);
-        Assert.Null(BuildingHooks.SelectedBuilding);
-        Assert.Null(menucontroller.inst);
+        // Nothing is selected, so without the controller no pad or building is acted on.
+        Assert.Null(s.Scene.GetService<IBuildingMenu>());
+        Assert.Null(BuildingHooks.SelectedTile(s.Scene));
+        Assert.Null(BuildingHooks.SelectedBuilding(s.Scene));
+        Assert.Null(menucontroller.Of(s.Scene));
     }
 
     [Fact]

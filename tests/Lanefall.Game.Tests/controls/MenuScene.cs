@@ -8,8 +8,7 @@ namespace Lanefall.Game.Tests.Controls;
 /// <summary>
 /// A running match of <see cref="BuildingScene"/> (two Red pads, one Yellow pad) with a menu
 /// controller whose every panel and bottom-bar group is a plain object named after its field, on
-/// the desktop or the phone layout. Readers are added to the panels by the tests. Disposing puts
-/// back every static the match touched.
+/// the desktop or the phone layout. Readers are added to the panels by the tests.
 /// </summary>
 internal sealed class MenuScene : IDisposable
 {
@@ -23,8 +22,11 @@ internal sealed class MenuScene : IDisposable
     public MenuScene(Team team = Team.Red, bool phone = false, bool yellowIsComputer = false)
     {
         Match = new BuildingScene(team);
-        settings.isMobile = phone;
-        if (yellowIsComputer) ai.YellowAI = new GameObject(Scene, "Yellow computer", active: false).AddComponent<ai>();
+        // The layout is fixed when the options are made; the match's own choices carry over to them.
+        var options = settings.Start(Scene, isMobile: phone);
+        options.UseIncomeIcons = false;
+        options.UseTooltips = false;
+        if (yellowIsComputer) ComputerPlayerRegistry.Of(Scene).YellowAI = new GameObject(Scene, "Yellow computer", active: false).AddComponent<ai>();
 
         Hud = Game.CreateChild("HUD");
         foreach (var field in GameObjectFields) Panels[field.Name] = Hud.CreateChild(field.Name);
@@ -63,8 +65,9 @@ internal sealed class MenuScene : IDisposable
 
     public void Select(params GameObject[] objects)
     {
-        selector.selectedObjects.Clear();
-        selector.selectedObjects.AddRange(objects);
+        var selection = selector.Of(Scene)!.selectedObjects;
+        selection.Clear();
+        selection.AddRange(objects);
     }
 
     /// <summary>An HQ of <paramref name="side"/>: tagged, with health and its HQ script.</summary>
@@ -111,12 +114,5 @@ internal sealed class MenuScene : IDisposable
 
     public bool Logged(string text) => Scene.Log.Contains(text);
 
-    public void Dispose()
-    {
-        ai.YellowAI = null;
-        ReadBuildingInfoPC.inst = null;
-        healthreader.theHQ = null;
-        HQscript.LeftHQ = HQscript.RightHQ = null;
-        Match.Dispose();
-    }
+    public void Dispose() => Match.Dispose();
 }

@@ -4,21 +4,18 @@ using Lanefall.Engine;
 namespace Lanefall.Game.Tests.Controls;
 
 /// <summary>The HUD's team-colour images and the world-clicked picture switch.</summary>
-public sealed class MenuWidgetTests : IDisposable
+public sealed class MenuWidgetTests
 {
     private readonly Scene scene;
     private readonly Sprite original, red, yellow, green, blue;
 
     public MenuWidgetTests()
     {
-        TestSession.Reset();
         scene = new Scene();
         var sheet = new Texture(4, 4);
         (original, red, yellow, green, blue) = (new Sprite(sheet, name: "original"), new Sprite(sheet, name: "red"),
             new Sprite(sheet, name: "yellow"), new Sprite(sheet, name: "green"), new Sprite(sheet, name: "blue"));
     }
-
-    public void Dispose() => TestSession.Reset();
 
     private GameObject Inactive(string name) => new(scene, name, active: false);
 
@@ -32,7 +29,7 @@ public sealed class MenuWidgetTests : IDisposable
     [InlineData(Team.Null, "red")]
     public void An_interface_image_takes_the_local_teams_picture_and_red_without_a_team(Team team, string picture)
     {
-        playerID.PlayerTeam = team;
+        playerID.Of(scene).PlayerTeam = team;
         var obj = Inactive("badge");
         var image = obj.AddComponent<Image>(i => i.Sprite = original);
         obj.AddComponent<changeimagebyteam>(c =>
@@ -49,7 +46,7 @@ public sealed class MenuWidgetTests : IDisposable
     [InlineData(Team.Null, "original")]
     public void A_texture_image_takes_the_local_teams_picture_and_stays_as_it_is_without_a_team(Team team, string picture)
     {
-        playerID.PlayerTeam = team;
+        playerID.Of(scene).PlayerTeam = team;
         var obj = Inactive("portrait");
         var image = obj.AddComponent<Image>(i => i.Sprite = original);
         obj.AddComponent<updateunitcolors>(c =>
@@ -66,7 +63,7 @@ public sealed class MenuWidgetTests : IDisposable
     [InlineData(Team.Null, "original")]
     public void A_field_sprite_takes_its_own_objects_team_not_the_local_one(Team team, string picture)
     {
-        playerID.PlayerTeam = Team.Blue;
+        playerID.Of(scene).PlayerTeam = Team.Blue;
         var obj = Inactive("marker");
         var sprite = obj.AddComponent<SpriteRenderer>(r => r.Sprite = original);
         obj.AddComponent<selectable>(s => s.myTeam = team);

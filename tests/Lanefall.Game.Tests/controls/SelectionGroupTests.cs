@@ -18,7 +18,7 @@ public class SelectionGroupTests
 
         s.Selector.SelectUnitsInBounds(new Vector2(-7f, -3f), new Vector2(-3f, 0f));
 
-        Assert.Equal(new[] { far.GameObject, near.GameObject }, SelectionScene.Selected);
+        Assert.Equal(new[] { far.GameObject, near.GameObject }, s.Selected);
         Assert.True(far.mySelectable!.isSelected);
         Assert.All(new[] { onEdge, above, ally, enemy }, u => Assert.False(u.mySelectable!.isSelected));
     }
@@ -36,7 +36,7 @@ public class SelectionGroupTests
         s.Selector.SelectUnitsInBounds(new Vector2(3f, -3f), new Vector2(5f, 0f));
         s.Selector.SelectUnitsInBounds(new Vector2(-20f, -20f), new Vector2(-19f, -19f));
 
-        Assert.Equal(new[] { pad.GameObject }, SelectionScene.Selected);
+        Assert.Equal(new[] { pad.GameObject }, s.Selected);
         Assert.Equal(since, s.Selector.selectionTime);
         Assert.True(SelectionScene.PadLit(pad));
     }
@@ -51,7 +51,7 @@ public class SelectionGroupTests
 
         s.Selector.SelectUnitsInBounds(new Vector2(-6f, -3f), new Vector2(-4f, 0f));
 
-        Assert.Equal(new[] { unit.GameObject }, SelectionScene.Selected);
+        Assert.Equal(new[] { unit.GameObject }, s.Selected);
         Assert.False(SelectionScene.PadLit(pad));
     }
 
@@ -70,11 +70,11 @@ public class SelectionGroupTests
 
         s.Selector.selectUnitsOfType(UnitType.Marine);
 
-        Assert.Equal(new[] { marine1.GameObject, marine2.GameObject }, SelectionScene.Selected);
+        Assert.Equal(new[] { marine1.GameObject, marine2.GameObject }, s.Selected);
         Assert.Equal(new[] { marine1, medic, marine2 }, s.Selector.ListOfMyUnits);
 
         s.Selector.selectAllOfMyUnits();
-        Assert.Equal(new[] { marine1.GameObject, medic.GameObject, marine2.GameObject }, SelectionScene.Selected);
+        Assert.Equal(new[] { marine1.GameObject, medic.GameObject, marine2.GameObject }, s.Selected);
     }
 
     [Fact]
@@ -87,7 +87,7 @@ public class SelectionGroupTests
 
         s.Selector.selectUnitsOfType(UnitType.Sniper);
 
-        Assert.Empty(SelectionScene.Selected);
+        Assert.Empty(s.Selected);
         Assert.False(marine.mySelectable!.isSelected);
     }
 
@@ -103,7 +103,7 @@ public class SelectionGroupTests
         s.Selector.SelectUnitsInBounds(new Vector2(-20f, -20f), new Vector2(20f, 20f));
 
         Assert.Empty(s.Selector.ListOfMyUnits);
-        Assert.Empty(SelectionScene.Selected);
+        Assert.Empty(s.Selected);
         Assert.Equal(Team.Null, unset.MyTeam);
     }
 }

@@ -11,9 +11,10 @@ public class SelectionInMatchTests
     public void A_trained_unit_in_the_real_match_lights_through_its_own_mask_and_leaves_the_selection_when_it_dies()
     {
         var player = new GameScenePlayer();
-        enterexitgame.inst!.StartSinglePlayer(0);
+        enterexitgame.Of(player.Scene)!.StartSinglePlayer(0);
         player.Seconds(0.5f);
-        var holder = unitinstantiator.inst!.InstantiateUnit(TroopInfo.Marine, Team.Red)!;
+        var rosters = selector.Of(player.Scene)!;
+        var holder = unitinstantiator.Of(player.Scene)!.InstantiateUnit(TroopInfo.Marine, Team.Red)!;
         player.Seconds(0.1f);
         var unit = holder.GetComponentInChildren<UnitScript>()!;
         var mask = unit.GetComponent<SpriteMask>()!;
@@ -22,14 +23,14 @@ public class SelectionInMatchTests
         Assert.NotNull(unit.GameObject.Transform.Find("Health bar")?.GameObject.GetComponent<unitHealthBar>());
         Assert.False(mask.Enabled);
 
-        selector.inst!.Select(unit.GetComponent<Collider2D>()!);
+        rosters.Select(unit.GetComponent<Collider2D>()!);
         player.Seconds(0.1f);
         Assert.True(mask.Enabled);
         Assert.Same(unit.GetComponent<SpriteRenderer>()!.Sprite, mask.Sprite);
 
         unit.StartDying(Team.Yellow);
         player.Seconds(0.1f);
-        Assert.Empty(selector.selectedObjects);
+        Assert.Empty(rosters.selectedObjects);
         Assert.False(mask.Enabled);
         Assert.False(unit.GetComponent<Collider2D>()!.Enabled);
     }
@@ -40,14 +41,15 @@ public class SelectionInMatchTests
         using var match = new BuildingScene().StartMatch();
         var pad = match.Pads[0];
         match.Hold(1000, 1000, 1000);
-        selector.inst!.Select(AddTapCollider(pad));
+        var rosters = selector.Of(match.Scene)!;
+        rosters.Select(AddTapCollider(pad));
         Assert.True(pad.GetComponent<BuildPadActiveOrSelectedController>()!.isSelected);
 
         pad.BeginConstructingBuilding(TroopInfo.Outpost);
         match.Run(TroopInfo.Outpost.BuildTime + 0.5f);
 
         Assert.True(pad.MyBuilding.Alive());
-        Assert.Equal(new[] { pad.MyBuilding! }, selector.selectedObjects);
+        Assert.Equal(new[] { pad.MyBuilding! }, rosters.selectedObjects);
         Assert.True(pad.mySelectable!.isSelected);
         Assert.True(pad.GetComponent<BuildPadActiveOrSelectedController>()!.isSelected);
     }

@@ -12,8 +12,8 @@ public class SelectionOrderTests
         var enemy = s.Unit(Team.Yellow, 5f);
         var pad = s.Pad(Team.Red, -9f);
         var outpost = s.BuildingOn(s.Pad(Team.Red, -11f));
-        SelectionScene.Selected.AddRange(mine.Select(u => u.GameObject));
-        SelectionScene.Selected.AddRange(new[] { enemy.GameObject, pad.GameObject, outpost.GameObject });
+        s.Selected.AddRange(mine.Select(u => u.GameObject));
+        s.Selected.AddRange(new[] { enemy.GameObject, pad.GameObject, outpost.GameObject });
         var button = s.Game.CreateChild("Charge").AddComponent<unitcontrol>(b => b.myAction = UnitScript.Action.Charge);
 
         button.ChangeAction();
@@ -28,7 +28,7 @@ public class SelectionOrderTests
         using var s = new SelectionScene(Team.Null);
         var unset = s.Match.Unit(UnitType.Marine, Team.Null, -5f);
         var red = s.Unit(Team.Red, -6f);
-        SelectionScene.Selected.AddRange(new[] { unset.GameObject, red.GameObject });
+        s.Selected.AddRange(new[] { unset.GameObject, red.GameObject });
 
         s.Game.CreateChild("Hold").AddComponent<unitcontrol>(b => b.myAction = UnitScript.Action.Hold).ChangeAction();
 
@@ -45,7 +45,7 @@ public class SelectionOrderTests
     public void The_order_panel_shows_its_buttons_only_over_a_selection_that_is_all_the_players(Team player, Team[] teams, bool shown)
     {
         using var s = new SelectionScene(player);
-        SelectionScene.Selected.AddRange(teams.Select((t, n) => s.Unit(t, -5f - n).GameObject));
+        s.Selected.AddRange(teams.Select((t, n) => s.Unit(t, -5f - n).GameObject));
         var panel = s.Game.CreateChild("Orders", active: false);
         var buttons = new[] { panel.CreateChild("Advance"), panel.CreateChild("Hold") };
         panel.AddComponent<CheckIfSelectedUnitsAreMine>(c => c.ObjectsToEnableOrDisable.AddRange(buttons));
@@ -129,7 +129,7 @@ public class SelectionOrderTests
         unit.StartDying(Team.Yellow);
         s.Step();
 
-        Assert.Empty(SelectionScene.Selected);
+        Assert.Empty(s.Selected);
         Assert.False(SelectionScene.Collider(unit).Enabled);
         Assert.False(SelectionScene.Lit(unit));
         Assert.DoesNotContain(unit, s.Selector.ListOfMyUnits);
@@ -147,7 +147,7 @@ public class SelectionOrderTests
         units[1].StartDying(Team.Yellow);
         s.Step();
 
-        Assert.Equal(new[] { units[0].GameObject, units[2].GameObject }, SelectionScene.Selected);
+        Assert.Equal(new[] { units[0].GameObject, units[2].GameObject }, s.Selected);
         Assert.True(SelectionScene.Lit(units[0]) && SelectionScene.Lit(units[2]));
         Assert.Equal(since, s.Selector.selectionTime);
     }

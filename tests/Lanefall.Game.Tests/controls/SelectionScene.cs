@@ -22,7 +22,7 @@ internal sealed class SelectionScene : IDisposable
     public Scene Scene => Match.Scene;
     public GameObject Game => Match.Game;
     public selector Selector => Match.Rosters;
-    public static List<GameObject> Selected => selector.selectedObjects;
+    public List<GameObject> Selected => Selector.selectedObjects;
 
     public void Step(int frames = 1)
     {

@@ -15,7 +15,7 @@ public class SelectionSelectTests
 
         s.Selector.Select(SelectionScene.Collider(unit));
 
-        Assert.Equal(new[] { unit.GameObject }, SelectionScene.Selected);
+        Assert.Equal(new[] { unit.GameObject }, s.Selected);
         Assert.Equal(since, s.Selector.selectionTime);
         Assert.True(unit.mySelectable!.isSelected);
     }
@@ -33,7 +33,7 @@ public class SelectionSelectTests
         s.Selector.Select(SelectionScene.Collider(second));
         s.Step();
 
-        Assert.Equal(new[] { second.GameObject }, SelectionScene.Selected);
+        Assert.Equal(new[] { second.GameObject }, s.Selected);
         Assert.False(first.mySelectable!.isSelected);
         Assert.False(SelectionScene.Lit(first));
         Assert.True(SelectionScene.Lit(second));
@@ -51,7 +51,7 @@ public class SelectionSelectTests
         s.Run(0.3f);
         s.Selector.Select(SelectionScene.Collider(shield));
 
-        Assert.Equal(new[] { unit.GameObject }, SelectionScene.Selected);
+        Assert.Equal(new[] { unit.GameObject }, s.Selected);
         Assert.True(unit.mySelectable!.isSelected);
         Assert.Equal(since, s.Selector.selectionTime);
     }
@@ -65,7 +65,7 @@ public class SelectionSelectTests
 
         s.Selector.Select(SelectionScene.Collider(pad));
 
-        Assert.Equal(new[] { outpost.GameObject }, SelectionScene.Selected);
+        Assert.Equal(new[] { outpost.GameObject }, s.Selected);
         Assert.True(pad.mySelectable!.isSelected);
         Assert.True(SelectionScene.PadLit(pad));
     }
@@ -82,7 +82,7 @@ public class SelectionSelectTests
 
         s.Selector.Select(SelectionScene.Collider(pad));
 
-        Assert.Equal(new[] { outpost.GameObject }, SelectionScene.Selected);
+        Assert.Equal(new[] { outpost.GameObject }, s.Selected);
         Assert.Equal(since, s.Selector.selectionTime);
         Assert.True(SelectionScene.PadLit(pad));
     }
@@ -95,11 +95,11 @@ public class SelectionSelectTests
         var hq = s.HQ(Team.Red, -12f);
 
         s.Selector.Select(SelectionScene.Collider(pad));
-        Assert.Equal(new[] { pad.GameObject }, SelectionScene.Selected);
+        Assert.Equal(new[] { pad.GameObject }, s.Selected);
         Assert.True(SelectionScene.PadLit(pad));
 
         s.Selector.Select(SelectionScene.Collider(hq));
-        Assert.Equal(new[] { hq }, SelectionScene.Selected);
+        Assert.Equal(new[] { hq }, s.Selected);
         Assert.False(SelectionScene.PadLit(pad));
         Assert.True(hq.GetComponent<mybuildingsite>()!.mysite!.isSelected);
     }
@@ -115,7 +115,7 @@ public class SelectionSelectTests
         s.Selector.clearSelected();
         s.Step();
 
-        Assert.Empty(SelectionScene.Selected);
+        Assert.Empty(s.Selected);
         Assert.False(unit.mySelectable!.isSelected);
         Assert.False(SelectionScene.Lit(unit));
     }
@@ -166,6 +166,6 @@ public class SelectionSelectTests
         s.Selector.Select(SelectionScene.Collider(broken));
 
         Assert.Contains(s.Scene.Log.Lines, l => l.Text == line);
-        Assert.Equal(new[] { broken }, SelectionScene.Selected);
+        Assert.Equal(new[] { broken }, s.Selected);
     }
 }

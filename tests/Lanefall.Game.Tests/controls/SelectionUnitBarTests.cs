@@ -120,7 +120,7 @@ public class SelectionUnitBarTests
 
         button.OnClick.Invoke();
 
-        Assert.Equal(new[] { marine.GameObject, other.GameObject }, SelectionScene.Selected);
+        Assert.Equal(new[] { marine.GameObject, other.GameObject }, s.Field.Selected);
         Assert.Equal(1, button.OnClick.ListenerCount);
         Assert.Equal(s.Field.Selector.i, s.Field.Selector.selectionTime);
     }

@@ -16,7 +16,7 @@ public class SelectorRosterTests
         var green = match.PlaceUnit(Team.Green, 12f);
         var r = match.Rosters;
 
-        Assert.Same(r, selector.inst);
+        Assert.Same(r, selector.Of(match.Scene));
         Assert.Equal(new[] { red1, blue, red2 }, r.LeftSideUnits);
         Assert.Equal(new[] { yellow, green }, r.RightSideUnits);
         Assert.Equal(new[] { red1, red2 }, r.ListOfMyUnits);
@@ -49,7 +49,7 @@ public class SelectorRosterTests
         var b = match.PlaceUnit(Team.Red, -11f);
         var c = match.PlaceUnit(Team.Red, -12f);
         var enemy = match.PlaceUnit(Team.Green, 10f);
-        selector.selectedObjects.AddRange(new[] { a.GameObject, b.GameObject });
+        match.Rosters.selectedObjects.AddRange(new[] { a.GameObject, b.GameObject });
         var r = match.Rosters;
 
         b.GameObject.Destroy();
@@ -59,14 +59,14 @@ public class SelectorRosterTests
         Assert.Equal(new[] { a, c }, r.LeftSideUnits);
         Assert.Equal(new[] { a, c }, r.ListOfMyUnits);
         Assert.Empty(r.RightSideUnits);
-        Assert.Equal(new[] { a.GameObject }, selector.selectedObjects);
+        Assert.Equal(new[] { a.GameObject }, match.Rosters.selectedObjects);
 
         a.GameObject.Destroy();
         match.Run(2f);
 
         Assert.Equal(new[] { c }, r.LeftSideUnits);
         Assert.Equal(new[] { c }, r.ListOfMyUnits);
-        Assert.Empty(selector.selectedObjects);
+        Assert.Empty(match.Rosters.selectedObjects);
     }
 
     [Fact]
@@ -75,7 +75,7 @@ public class SelectorRosterTests
         using var match = new EconomyScene(Team.Red).StartMatch();
         var unit = match.PlaceUnit(Team.Red, -10f);
         match.PlaceUnit(Team.Yellow, 10f);
-        selector.selectedObjects.Add(unit.GameObject);
+        match.Rosters.selectedObjects.Add(unit.GameObject);
         var r = match.Rosters;
 
         match.EndMatch();
@@ -83,7 +83,7 @@ public class SelectorRosterTests
         Assert.Empty(r.LeftSideUnits);
         Assert.Empty(r.RightSideUnits);
         Assert.Empty(r.ListOfMyUnits);
-        Assert.Empty(selector.selectedObjects);
+        Assert.Empty(match.Rosters.selectedObjects);
 
         // Something that joined while the battlefield was off is not carried into the next match.
         r.AddUnitToUnitLists(match.NewUnit(Team.Red, -5f));

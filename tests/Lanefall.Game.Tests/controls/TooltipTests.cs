@@ -6,13 +6,22 @@ namespace Lanefall.Game.Tests.Controls;
 
 public class TooltipTests
 {
+    /// <summary>The first-tooltip tutorial as the pop-ups reach it: it counts the times it is asked to show, and says whether its overlay shows.</summary>
+    private sealed class TutorialProbe : Component, INotifyFirstTooltip, IFirstTooltipTutorial
+    {
+        public int Shown { get; private set; }
+        public bool FirstToolTipTutorialShowing { get; set; }
+
+        public void ShowFirstToolTipTutorial(GameObject button) => Shown++;
+    }
+
     /// <summary>A phone's Marine button whose pop-up holds a confirm button; both count their clicks.</summary>
     private sealed class PopUpScene : IDisposable
     {
         public PopUpScene()
         {
             Afford = new AffordScene(phone: true);
-            settings.UseTooltips = true;
+            settings.Of(Afford.Scene).UseTooltips = true;
             Buy = Afford.BuyButton(UnitType.Marine);
             PopUp = AffordScene.Box(Buy.Button.Transform, "Tooltip", 300f, 200f, 300f, 200f);
             PopUp.AddComponent<KeepPopUpInScreenBounds>();
@@ -28,8 +37,8 @@ public class TooltipTests
                 Confirmed++;
                 Maker.Purchase();
             });
-            PopUpTooltips.ShowFirstToolTipTutorial = _ => TutorialsShown++;
-            PopUpTooltips.FirstToolTipTutorialShowing = () => TutorialShowing;
+            tutorial = new GameObject(Afford.Scene, "First tooltip tutorial").AddComponent<TutorialProbe>();
+            Afford.Scene.Provide<IFirstTooltipTutorial>(tutorial);
             Afford.Step();
         }
 
@@ -39,8 +48,15 @@ public class TooltipTests
         public Button Confirm { get; }
         public MakeUnit Maker { get; }
         public int Confirmed { get; private set; }
-        public int TutorialsShown { get; private set; }
-        public bool TutorialShowing { get; set; }
+        public int TutorialsShown => tutorial.Shown;
+
+        public bool TutorialShowing
+        {
+            get => tutorial.FirstToolTipTutorialShowing;
+            set => tutorial.FirstToolTipTutorialShowing = value;
+        }
+
+        private readonly TutorialProbe tutorial;
 
         public Vector2 ConfirmCentre => RectTransform.Of(Confirm.GameObject).ScreenRect.Center;
 
@@ -57,11 +73,7 @@ public class TooltipTests
             Press(at, false);
         }
 
-        public void Dispose()
-        {
-            settings.UseTooltips = false;
-            Afford.Dispose();
-        }
+        public void Dispose() => Afford.Dispose();
     }
 
     [Fact]
@@ -160,7 +172,7 @@ public class TooltipTests
     {
         using var afford = new AffordScene();
         var info = AffordScene.Box(afford.Canvas.Transform, "Button").AddComponent<ButtonTooltipInfo>(i => i.BuildingType = BuildingType.Bank);
-        var bank = TroopInfo.inst!.FindBuildingByType(BuildingType.Bank)!;
+        var bank = TroopInfo.Of(afford.Scene)!.FindBuildingByType(BuildingType.Bank)!;
         Assert.Equal((bank.PrefabName, bank.Description, bank.Price), (info.Title, info.Description, info.price));
     }
 

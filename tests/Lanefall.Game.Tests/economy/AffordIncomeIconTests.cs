@@ -57,28 +57,28 @@ public class AffordIncomeIconTests
     public void Passive_income_shows_one_icon_per_counter_and_each_lives_three_seconds(Government government, string cap, string man, string ene)
     {
         using var icons = new IconScene();
-        playerID.playerGovernment = government;
-        Assert.Equal(AddedResourcesIcons.PoolSize, AddedResourcesIcons.Icons.Count);
+        icons.Afford.Match.Session.playerGovernment = government;
+        Assert.Equal(AddedResourcesIcons.PoolSize, icons.Pool.Icons.Count);
         Assert.Empty(icons.Shown());
 
         icons.Pool.PassiveIncomeIcons();
         var shown = icons.Shown();
         Assert.Equal(new[] { cap, man, ene }, shown.Select(Text));
         Assert.Equal(new[] { 100f, 200f, 300f }, shown.Select(i => MathF.Round(ScreenPoint(i).X, 2)));
-        Assert.Equal(AddedResourcesIcons.PoolSize - 3, AddedResourcesIcons.Icons.Count);
+        Assert.Equal(AddedResourcesIcons.PoolSize - 3, icons.Pool.Icons.Count);
 
         icons.Afford.Step(170);
         Assert.Equal(3, icons.Shown().Count);
         icons.Afford.Step(15);
         Assert.Empty(icons.Shown());
-        Assert.Equal(AddedResourcesIcons.PoolSize, AddedResourcesIcons.Icons.Count);
+        Assert.Equal(AddedResourcesIcons.PoolSize, icons.Pool.Icons.Count);
     }
 
     [Fact]
     public void An_income_tick_with_the_setting_on_reaches_the_pool()
     {
         using var icons = new IconScene();
-        resources.ResourcesTick = 0.5f;
+        icons.Afford.Match.Store.ResourcesTick = 0.5f;
         icons.Afford.Step(35);
         Assert.Equal(3, icons.Shown().Count);
     }
@@ -98,35 +98,33 @@ public class AffordIncomeIconTests
             ["manpower"] = new(new Texture(2, 2, "man")),
             ["energy"] = new(new Texture(2, 2, "ene")),
         };
-        (DesignInfo.CapitalIcon, DesignInfo.ManpowerIcon, DesignInfo.EnergyIcon) = (sprites["capital"], sprites["manpower"], sprites["energy"]);
-        try
+        // The scene's own design, in colours of its own, so that only it can have coloured the label.
+        var design = icons.Afford.Match.Game.CreateChild("Design").AddComponent<DesignInfo>(d =>
         {
-            var icon = icons.Pool.CreateNew(400f, 300f, 5f, new Price(capital, manpower, energy), armory, stayInPlace: true)!;
-            var label = icon.Transform.Children[0].GameObject.GetComponent<Label>()!;
-            var picture = icon.Transform.Children[1].GameObject.GetComponent<Image>()!;
-            var small = icon.Transform.Children[2].GameObject.GetComponentsInChildren<Image>(includeInactive: true);
+            (d.capitalIcon, d.manpowerIcon, d.energyIcon) = (sprites["capital"], sprites["manpower"], sprites["energy"]);
+            (d.capitalColor, d.manpowerColor, d.energyColor) = (new Color(0.1f, 0.2f, 0.3f), new Color(0.4f, 0.5f, 0.6f), new Color(0.7f, 0.8f, 0.9f));
+        });
+        var icon = icons.Pool.CreateNew(400f, 300f, 5f, new Price(capital, manpower, energy), armory, stayInPlace: true)!;
+        var label = icon.Transform.Children[0].GameObject.GetComponent<Label>()!;
+        var picture = icon.Transform.Children[1].GameObject.GetComponent<Image>()!;
+        var small = icon.Transform.Children[2].GameObject.GetComponentsInChildren<Image>(includeInactive: true);
 
-            Assert.Equal(text, label.Value);
-            Assert.True(Vector2.Distance(new Vector2(400f, 300f), ScreenPoint(icon)) < 0.01f);
-            Assert.True(icon.GetComponent<RequeueAddedResourceIcon>()!.stayInPlace);
-            var expectedColor = look switch
-            {
-                "capital" => DesignInfo.CapitalColor,
-                "manpower" => DesignInfo.ManpowerColor,
-                "energy" => DesignInfo.EnergyColor,
-                "white" => Color.White,
-                _ => new Color(0f, 0f, 0f, 0f),
-            };
-            Assert.Equal(expectedColor, label.Color);
-            var white = look == "white";
-            Assert.Equal(!white, picture.Enabled);
-            Assert.All(small, i => Assert.Equal(white, i.Enabled));
-            if (sprites.TryGetValue(look, out var sprite)) Assert.Same(sprite, picture.Sprite);
-        }
-        finally
+        Assert.Equal(text, label.Value);
+        Assert.True(Vector2.Distance(new Vector2(400f, 300f), ScreenPoint(icon)) < 0.01f);
+        Assert.True(icon.GetComponent<RequeueAddedResourceIcon>()!.stayInPlace);
+        var expectedColor = look switch
         {
-            (DesignInfo.CapitalIcon, DesignInfo.ManpowerIcon, DesignInfo.EnergyIcon) = (null, null, null);
-        }
+            "capital" => design.capitalColor,
+            "manpower" => design.manpowerColor,
+            "energy" => design.energyColor,
+            "white" => Color.White,
+            _ => new Color(0f, 0f, 0f, 0f),
+        };
+        Assert.Equal(expectedColor, label.Color);
+        var white = look == "white";
+        Assert.Equal(!white, picture.Enabled);
+        Assert.All(small, i => Assert.Equal(white, i.Enabled));
+        if (sprites.TryGetValue(look, out var sprite)) Assert.Same(sprite, picture.Sprite);
     }
 
     [Theory]
@@ -159,8 +157,8 @@ public class AffordIncomeIconTests
         using var icons = new IconScene(phone: false);
         icons.Afford.Step();
         Assert.False(icons.Pool.Exists);
-        Assert.Empty(AddedResourcesIcons.Icons);
-        Assert.Null(resources.PassiveIncomeIcons);
-        Assert.Null(BuildingHooks.ShowYield);
+        Assert.Empty(icons.Pool.Icons);
+        // Neither the income ticks nor the buildings' yields find it any more.
+        Assert.Null(AddedResourcesIcons.Of(icons.Afford.Scene));
     }
 }

@@ -12,9 +12,7 @@ internal sealed class AffordScene : IDisposable
 {
     public AffordScene(bool phone = false)
     {
-        Match = new EconomyScene(Team.Red, Government.Capitalist);
-        ResetStatics();
-        settings.isMobile = phone;
+        Match = new EconomyScene(Team.Red, Government.Capitalist, phone);
         Match.Game.CreateChild("TroopInfo").AddComponent<TroopInfo>();
         Match.StartMatch();
         // One canvas unit per pixel, so layouts read as screen points.
@@ -78,18 +76,7 @@ internal sealed class AffordScene : IDisposable
         return result;
     }
 
-    public void Dispose()
-    {
-        ResetStatics();
-        Match.Dispose();
-    }
-
-    private static void ResetStatics()
-    {
-        AddedResourcesIcons.ResetForTests();
-        PopUpTooltips.ResetForTests();
-        MouseHoverToolTip.ResetForTests();
-    }
+    public void Dispose() => Match.Dispose();
 }
 
 internal sealed class PriceButton(Button button, CheckIfCanAfford check, Label title, Image picture, Label[] costs, Image[] icons)

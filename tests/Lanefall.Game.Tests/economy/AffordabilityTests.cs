@@ -15,7 +15,7 @@ public class AffordabilityTests
     public void A_button_refuses_a_purchase_it_cannot_afford_and_ungreys_once_it_can(UnitType unit, BuildingType building, Resource scarce)
     {
         using var afford = new AffordScene();
-        var price = unit == UnitType.Null ? TroopInfo.inst!.FindBuildingByType(building)!.Price : TroopInfo.inst!.FindUnitByUnitType(unit)!.Price;
+        var price = unit == UnitType.Null ? TroopInfo.Of(afford.Scene)!.FindBuildingByType(building)!.Price : TroopInfo.Of(afford.Scene)!.FindUnitByUnitType(unit)!.Price;
         var b = afford.BuyButton(unit, building);
         afford.Hold(Short(price, scarce, Resource.Capital), Short(price, scarce, Resource.Manpower), Short(price, scarce, Resource.Energy));
         afford.Step();
@@ -108,8 +108,8 @@ public class AffordabilityTests
     [InlineData("none", 40, 40, 40)]
     public void A_tooltip_confirm_button_follows_the_price_of_the_button_two_levels_up(string above, int capital, int manpower, int energy)
     {
+        // No launcher in this scene: a missile costs its starting price.
         using var afford = new AffordScene();
-        HQsLaunchMissiles.missileCost = new Price(40, 40, 40);
         Transform holder;
         var influence = 0;
         if (above == "unit") holder = afford.BuyButton(UnitType.Marine).Button.Transform;

@@ -5,24 +5,25 @@ namespace Lanefall.Game.Tests.Economy;
 
 /// <summary>
 /// A small match: the battlefield root `Game`, created inactive as at boot, holding the resource
-/// store and the selector, plus a field for units outside it. Starting the match activates `Game`
-/// the way entering a match does. Disposing puts back every static the match touched.
+/// store, the selector and the match flow, plus a field for units outside it. Starting the match
+/// activates `Game` the way entering a match does. <c>phone</c> gives the session the phone layout.
 /// </summary>
 internal sealed class EconomyScene : IDisposable
 {
     public const float Frame = 1 / 60f;
 
-    public EconomyScene(Team team = Team.Red, Government government = Government.Capitalist)
+    public EconomyScene(Team team = Team.Red, Government government = Government.Capitalist, bool phone = false)
     {
-        ResetStatics();
-        playerID.PlayerTeam = team;
-        playerID.mySide = playerID.ConvertTeamToSide(team);
-        playerID.playerGovernment = government;
-
         Scene = new Scene();
+        settings.Start(Scene, isMobile: phone);
+        Session.PlayerTeam = team;
+        Session.mySide = playerID.ConvertTeamToSide(team);
+        Session.playerGovernment = government;
+
         Game = new GameObject(Scene, "Game", active: false);
         Store = Game.CreateChild("Resources").AddComponent<resources>();
         Rosters = Game.CreateChild("Selector").AddComponent<selector>();
+        End = Game.CreateChild("Match Flow").AddComponent<endgame>();
         Field = new GameObject(Scene, "Field");
     }
 
@@ -30,6 +31,8 @@ internal sealed class EconomyScene : IDisposable
     public GameObject Game { get; }
     public resources Store { get; }
     public selector Rosters { get; }
+    public endgame End { get; }
+    public playerID Session => playerID.Of(Scene);
     public GameObject Field { get; }
 
     public Price Held => Store.CurrentResources;
@@ -69,10 +72,8 @@ internal sealed class EconomyScene : IDisposable
         return unit;
     }
 
-    public void Dispose() => ResetStatics();
-
-    private static void ResetStatics()
+    // Everything the match changed belongs to its scene: nothing to put back.
+    public void Dispose()
     {
-        TestSession.Reset();
     }
 }

@@ -1,3 +1,5 @@
+using Lanefall.Engine;
+
 namespace Lanefall.Game.Tests.Economy;
 
 public class GovernmentRulesTests
@@ -41,16 +43,10 @@ public class GovernmentRulesTests
     public void The_owners_government_is_the_computers_own_else_the_local_players_for_the_local_team(
         Team team, Government? computer, Government? expected)
     {
-        var saved = (playerID.PlayerTeam, playerID.playerGovernment);
-        playerID.PlayerTeam = Team.Red;
-        playerID.playerGovernment = Government.Fascist;
-        try
-        {
-            Assert.Equal(expected, GovernmentRules.Owner(team, computer));
-        }
-        finally
-        {
-            (playerID.PlayerTeam, playerID.playerGovernment) = saved;
-        }
+        var session = playerID.Of(new Scene());
+        session.PlayerTeam = Team.Red;
+        session.playerGovernment = Government.Fascist;
+
+        Assert.Equal(expected, GovernmentRules.Owner(session, team, computer));
     }
 }

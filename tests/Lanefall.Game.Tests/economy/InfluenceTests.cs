@@ -103,7 +103,7 @@ public class InfluenceTests
     {
         using var match = new EconomyScene(Team.Red).StartMatch();
         var teammate = new GameObject(match.Scene, "Blue");
-        ai.myAITeammate = teammate.AddComponent<ai>();
+        ComputerPlayerRegistry.Of(match.Scene).myAITeammate = teammate.AddComponent<ai>();
         var purse = teammate.AddComponent<CountingStore>();
         match.PlaceUnit(Team.Red, 3f);
 

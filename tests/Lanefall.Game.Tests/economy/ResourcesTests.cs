@@ -167,7 +167,7 @@ public class ResourcesTests
     {
         using var match = new EconomyScene().StartMatch();
         match.Run(5.6f);
-        endgame.gameHasEnded = true;
+        match.End.gameHasEnded = true;
 
         match.Run(12f);
 
@@ -184,7 +184,7 @@ public class ResourcesTests
         match.Run(6f);
         Assert.Equal(new Price(153, 152, 152, 10), match.Held);
 
-        playerID.playerGovernment = Government.Fascist;
+        match.Session.playerGovernment = Government.Fascist;
         match.StartMatch();
         Assert.Equal(new Price(50, 50, 50, 0), match.Held);
 
@@ -197,15 +197,34 @@ public class ResourcesTests
     [InlineData(false, 0)]
     public void Income_ticks_show_the_income_icons_only_while_the_setting_is_on(bool useIcons, int shown)
     {
-        using var match = new EconomyScene();
-        settings.UseIncomeIcons = useIcons;
+        using var match = new EconomyScene(phone: true);
+        settings.Of(match.Scene).UseIncomeIcons = useIcons;
         var count = 0;
-        resources.PassiveIncomeIcons = () => count++;
+        // Only the Capital counter has an anchor, so each tick shows one icon; every showing counts.
+        var icon = new Template("Income icon", scene =>
+        {
+            var obj = new GameObject(scene, "Income icon");
+            obj.AddComponent<RectTransform>();
+            obj.AddComponent<ShowingCounter>(c => c.Shown = () => count++);
+            return obj;
+        });
+        match.Game.CreateChild("Added resources").AddComponent<AddedResourcesIcons>(p =>
+        {
+            p.Icon = icon;
+            p.AddedCapPos = RectTransform.Of(match.Field.CreateChild("Cap anchor"));
+        });
         match.StartMatch();
 
         match.Run(11.1f);
 
         Assert.Equal(shown, count);
+    }
+
+    private sealed class ShowingCounter : Component
+    {
+        public Action? Shown;
+
+        protected override void OnActivate() => Shown?.Invoke();
     }
 
     private static Label Label(GameObject parent) => parent.CreateChild("Label").AddComponent<Label>();

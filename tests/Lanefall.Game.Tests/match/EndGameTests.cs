@@ -14,16 +14,16 @@ public class EndGameTests
     {
         var s = new MatchScene();
         s.Prefs.SetInt("singlePlayerLevelsCompleted", completed);
-        playerID.currentLevel = level;
-        playerID.mySide = mySide;
+        s.Session.currentLevel = level;
+        s.Session.mySide = mySide;
         var won = loser != mySide;
 
-        endgame.inst!.EndGame(loser);
+        s.End.EndGame(loser);
 
         Assert.Equal(stored, s.Prefs.GetInt("singlePlayerLevelsCompleted"));
         Assert.Equal(stored != completed ? 1 : 0, s.LogCount("new highest level completed is " + level));
-        Assert.True(endgame.gameHasEnded);
-        Assert.Equal(won, endgame.wonLastGame);
+        Assert.True(s.End.gameHasEnded);
+        Assert.Equal(won, s.End.wonLastGame);
         Assert.True(s.PostGameUI.ActiveSelf);
         Assert.Equal(won, s.VictoryUI.ActiveSelf);
         Assert.Equal(!won, s.DefeatUI.ActiveSelf);
@@ -45,22 +45,22 @@ public class EndGameTests
         });
         s.Controller.EnterMultiplayer();
         s.Step(2);
-        fullmatchcheck.fullGame = full;
-        playerID.mySide = Side.Left;
-        playerID.ptsGainedOnWin = 8;
-        playerID.ptsLostOnLose = 8;
+        s.SetFullMatch(full);
+        s.Session.mySide = Side.Left;
+        s.Session.ptsGainedOnWin = 8;
+        s.Session.ptsLostOnLose = 8;
         s.Prefs.SetInt("startedFullGame", 1);
 
-        endgame.inst!.EndGame(loser);
+        s.End.EndGame(loser);
 
         Assert.Equal((wins, losses), (s.Prefs.GetInt("wins"), s.Prefs.GetInt("losses")));
         Assert.Equal(newRating, s.Prefs.GetInt("rating", 1000));
         if (!full) return;
         Assert.Equal(1, s.LogCount($"old rating was {rating}, new rating is {newRating}"));
-        Assert.Equal(newRating, playerID.rating);
+        Assert.Equal(newRating, s.Session.rating);
         Assert.Equal(0, s.Prefs.GetInt("startedFullGame"));
-        Assert.Equal((0, 0), (playerID.ptsGainedOnWin, playerID.ptsLostOnLose));
-        Assert.Equal(10, playerID.kFactor);
+        Assert.Equal((0, 0), (s.Session.ptsGainedOnWin, s.Session.ptsLostOnLose));
+        Assert.Equal(10, s.Session.kFactor);
     }
 
     [Fact]
@@ -68,11 +68,11 @@ public class EndGameTests
     {
         var s = new MatchScene();
         s.Enter(0);
-        endgame.inst!.EndGame(Side.Left);
+        s.End.EndGame(Side.Left);
 
         s.Controller.ExitGame();
 
-        Assert.False(endgame.gameHasEnded);
+        Assert.False(s.End.gameHasEnded);
         Assert.False(s.Game.ActiveSelf);
     }
 }

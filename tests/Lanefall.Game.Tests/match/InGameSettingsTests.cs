@@ -1,37 +1,42 @@
+using Lanefall.Engine;
+
 namespace Lanefall.Game.Tests.Match;
 
-public class InGameSettingsTests : IDisposable
+public class InGameSettingsTests
 {
-    // Level 0 rules are the program-start values, which other tests may count on.
-    public void Dispose() => InGameSettings.Updat(0);
+    private readonly Scene scene = new();
 
-    private static bool[] Flags() =>
+    private InGameSettings Rules => InGameSettings.Of(scene);
+
+    private playerID Session => playerID.Of(scene);
+
+    private bool[] Flags() =>
     [
-        InGameSettings.aiCanBuildMissiles, InGameSettings.aiCanBuildInfUnits, InGameSettings.canBuildComplex,
-        InGameSettings.playerCanBuildMissiles, InGameSettings.canBuildFortress,
-        InGameSettings.canBuildArmory, InGameSettings.canBuildGenerator, InGameSettings.canBuildReactor,
-        InGameSettings.canBuildOutpost, InGameSettings.canBuildBarracks,
-        InGameSettings.canBuildForge, InGameSettings.canBuildFacility,
-        InGameSettings.canBuildInfirmary,
-        InGameSettings.canBuildHospital, InGameSettings.canBuildBank, InGameSettings.canBuildTreasury,
+        Rules.aiCanBuildMissiles, Rules.aiCanBuildInfUnits, Rules.canBuildComplex,
+        Rules.playerCanBuildMissiles, Rules.canBuildFortress,
+        Rules.canBuildArmory, Rules.canBuildGenerator, Rules.canBuildReactor,
+        Rules.canBuildOutpost, Rules.canBuildBarracks,
+        Rules.canBuildForge, Rules.canBuildFacility,
+        Rules.canBuildInfirmary,
+        Rules.canBuildHospital, Rules.canBuildBank, Rules.canBuildTreasury,
     ];
 
-    private static void Scramble(bool flags)
+    private void Scramble(bool flags)
     {
-        InGameSettings.aiCanBuildMissiles = InGameSettings.aiCanBuildInfUnits = InGameSettings.canBuildComplex = flags;
-        InGameSettings.playerCanBuildMissiles = InGameSettings.canBuildFortress = flags;
-        InGameSettings.canBuildArmory = InGameSettings.canBuildGenerator = InGameSettings.canBuildReactor = flags;
-        InGameSettings.canBuildOutpost = InGameSettings.canBuildBarracks = flags;
-        InGameSettings.canBuildForge = InGameSettings.canBuildFacility = flags;
-        InGameSettings.canBuildInfirmary = flags;
-        InGameSettings.canBuildHospital = InGameSettings.canBuildBank = InGameSettings.canBuildTreasury = flags;
-        InGameSettings.hoverOrAirOnly = !flags;
-        InGameSettings.leftHQHealth = InGameSettings.rightHQHealth = -1;
-        InGameSettings.LeftHQAttackDamage = InGameSettings.RightHQAttackDamage = -1;
-        InGameSettings.LeftHQAreaDamage = InGameSettings.RightHQAreaDamage = -1;
-        playerID.PlayerTeam = Team.Green;
-        playerID.mySide = Side.Right;
-        playerID.playerGovernment = Government.Communist;
+        Rules.aiCanBuildMissiles = Rules.aiCanBuildInfUnits = Rules.canBuildComplex = flags;
+        Rules.playerCanBuildMissiles = Rules.canBuildFortress = flags;
+        Rules.canBuildArmory = Rules.canBuildGenerator = Rules.canBuildReactor = flags;
+        Rules.canBuildOutpost = Rules.canBuildBarracks = flags;
+        Rules.canBuildForge = Rules.canBuildFacility = flags;
+        Rules.canBuildInfirmary = flags;
+        Rules.canBuildHospital = Rules.canBuildBank = Rules.canBuildTreasury = flags;
+        Rules.hoverOrAirOnly = !flags;
+        Rules.leftHQHealth = Rules.rightHQHealth = -1;
+        Rules.LeftHQAttackDamage = Rules.RightHQAttackDamage = -1;
+        Rules.LeftHQAreaDamage = Rules.RightHQAreaDamage = -1;
+        Session.PlayerTeam = Team.Green;
+        Session.mySide = Side.Right;
+        Session.playerGovernment = Government.Communist;
     }
 
     [Theory]
@@ -62,13 +67,13 @@ public class InGameSettingsTests : IDisposable
         {
             Scramble(before);
 
-            InGameSettings.Updat(level);
+            Rules.Updat(level);
 
-            Assert.Equal((team, side, gov), (playerID.PlayerTeam, playerID.mySide, playerID.playerGovernment));
-            Assert.Equal((hqHealth, hqHealth), (InGameSettings.leftHQHealth, InGameSettings.rightHQHealth));
-            Assert.Equal((40, 40, 8, 8), (InGameSettings.LeftHQAttackDamage, InGameSettings.RightHQAttackDamage,
-                InGameSettings.LeftHQAreaDamage, InGameSettings.RightHQAreaDamage));
-            Assert.False(InGameSettings.hoverOrAirOnly);
+            Assert.Equal((team, side, gov), (Session.PlayerTeam, Session.mySide, Session.playerGovernment));
+            Assert.Equal((hqHealth, hqHealth), (Rules.leftHQHealth, Rules.rightHQHealth));
+            Assert.Equal((40, 40, 8, 8), (Rules.LeftHQAttackDamage, Rules.RightHQAttackDamage,
+                Rules.LeftHQAreaDamage, Rules.RightHQAreaDamage));
+            Assert.False(Rules.hoverOrAirOnly);
             Assert.Equal(expected, Flags());
         }
     }
@@ -81,11 +86,11 @@ public class InGameSettingsTests : IDisposable
     {
         Scramble(false);
 
-        InGameSettings.Updat(level);
+        Rules.Updat(level);
 
         Assert.All(Flags(), Assert.False);
-        Assert.True(InGameSettings.hoverOrAirOnly);
-        Assert.Equal((-1, -1, -1), (InGameSettings.leftHQHealth, InGameSettings.LeftHQAttackDamage, InGameSettings.RightHQAreaDamage));
-        Assert.Equal((Team.Green, Side.Right, Government.Communist), (playerID.PlayerTeam, playerID.mySide, playerID.playerGovernment));
+        Assert.True(Rules.hoverOrAirOnly);
+        Assert.Equal((-1, -1, -1), (Rules.leftHQHealth, Rules.LeftHQAttackDamage, Rules.RightHQAreaDamage));
+        Assert.Equal((Team.Green, Side.Right, Government.Communist), (Session.PlayerTeam, Session.mySide, Session.playerGovernment));
     }
 }

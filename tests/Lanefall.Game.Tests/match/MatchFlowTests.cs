@@ -10,16 +10,16 @@ public class MatchFlowTests
     {
         var s = new MatchScene();
 
-        Assert.Same(s.Controller, enterexitgame.inst);
-        Assert.Same(s.Scene, endgame.inst!.Scene);
-        Assert.Same(s.Scene, gameobjsparent.inst!.Scene);
+        Assert.Same(s.Controller, enterexitgame.Of(s.Scene));
+        Assert.Same(s.MatchEnd, endgame.Of(s.Scene));
+        Assert.Same(s.GameObjsParent.GetComponent<gameobjsparent>(), gameobjsparent.Of(s.Scene));
         Assert.Equal(1, s.MatchObject.Created);
         Assert.False(s.Game.ActiveSelf);
         Assert.False(s.MatchObject.IsActiveAndEnabled);
         Assert.True(s.MainMenu.ActiveSelf);
         Assert.False(s.LevelMessageMenu.ActiveSelf);
         Assert.True(s.Pages[0].ActiveSelf);
-        Assert.False(enterexitgame.inGame);
+        Assert.False(s.Controller.inGame);
 
         s.Enter(0);
 
@@ -36,14 +36,14 @@ public class MatchFlowTests
 
         s.Enter(level);
 
-        Assert.Equal((team, side), (playerID.PlayerTeam, playerID.mySide));
+        Assert.Equal((team, side), (s.Session.PlayerTeam, s.Session.mySide));
         Assert.Equal(new Vector3(x, -1.95f, -10f), s.Camera.Transform.Position);
         Assert.True(s.Game.ActiveSelf);
         Assert.False(s.MainMenu.ActiveSelf);
-        Assert.True(enterexitgame.inGame);
+        Assert.True(s.Controller.inGame);
         Assert.True(s.Net.OfflineMode);
         Assert.True(s.Net.InRoom);
-        Assert.False(playerID.onlineMode);
+        Assert.False(s.Session.onlineMode);
     }
 
     [Theory]
@@ -53,8 +53,7 @@ public class MatchFlowTests
     public void The_platform_setup_frames_the_match_for_a_phone_or_a_desktop(bool phone, float size, float cameraY, float mountY,
         float starsY, float cloudsY)
     {
-        var s = new MatchScene();
-        settings.isMobile = phone;
+        var s = new MatchScene(beforeBoot: m => settings.Start(m.Scene, isMobile: phone));
         // Each input starts the other way from where the platform wants it, or where it must stay.
         s.PCInput.Enabled = phone;
         s.MobileInput.Enabled = !phone;
@@ -94,7 +93,7 @@ public class MatchFlowTests
 
         Assert.False(s.LevelMessageMenu.ActiveSelf);
         Assert.True(s.Game.ActiveSelf);
-        Assert.Equal(3, playerID.currentLevel);
+        Assert.Equal(3, s.Session.currentLevel);
     }
 
     [Fact]
@@ -104,9 +103,9 @@ public class MatchFlowTests
 
         s.Enter(6);
 
-        Assert.Equal(4, playerID.currentLevel);
+        Assert.Equal(4, s.Session.currentLevel);
         Assert.True(s.Levels[3].ActiveSelf);
-        Assert.Equal((Team.Yellow, Side.Right, Government.Fascist), (playerID.PlayerTeam, playerID.mySide, playerID.playerGovernment));
+        Assert.Equal((Team.Yellow, Side.Right, Government.Fascist), (s.Session.PlayerTeam, s.Session.mySide, s.Session.playerGovernment));
         Assert.Equal(14f, s.Camera.Transform.Position.X);
     }
 
@@ -115,19 +114,19 @@ public class MatchFlowTests
     {
         var s = new MatchScene();
         s.Enter(1);
-        Assert.Equal(3000, InGameSettings.leftHQHealth);
+        Assert.Equal(3000, s.Rules.leftHQHealth);
         s.Controller.ExitGame();
         s.Step();
 
         s.Enter(0);
 
-        Assert.Equal((4000, 4000), (InGameSettings.leftHQHealth, InGameSettings.rightHQHealth));
-        Assert.True(InGameSettings.canBuildOutpost && InGameSettings.canBuildBarracks && InGameSettings.canBuildFortress
-            && InGameSettings.canBuildForge && InGameSettings.canBuildFacility && InGameSettings.canBuildComplex
-            && InGameSettings.canBuildArmory && InGameSettings.canBuildGenerator && InGameSettings.canBuildReactor
-            && InGameSettings.canBuildInfirmary && InGameSettings.canBuildHospital && InGameSettings.canBuildBank
-            && InGameSettings.canBuildTreasury && InGameSettings.playerCanBuildMissiles);
-        Assert.Equal("You", InGameSettings.playerName);
+        Assert.Equal((4000, 4000), (s.Rules.leftHQHealth, s.Rules.rightHQHealth));
+        Assert.True(s.Rules.canBuildOutpost && s.Rules.canBuildBarracks && s.Rules.canBuildFortress
+            && s.Rules.canBuildForge && s.Rules.canBuildFacility && s.Rules.canBuildComplex
+            && s.Rules.canBuildArmory && s.Rules.canBuildGenerator && s.Rules.canBuildReactor
+            && s.Rules.canBuildInfirmary && s.Rules.canBuildHospital && s.Rules.canBuildBank
+            && s.Rules.canBuildTreasury && s.Rules.playerCanBuildMissiles);
+        Assert.Equal("You", s.Rules.playerName);
         Assert.True(s.QuickPlay.ActiveSelf);
         Assert.False(s.Levels[0].ActiveSelf);
     }
@@ -141,7 +140,7 @@ public class MatchFlowTests
         var shot = s.GameObjsParent.CreateChild("Projectile");
         var pad = new GameObject(s.Scene, "Pad");
         var building = pad.CreateChild("Outpost(Clone)");
-        gameobjsparent.Buildings.Add(building);
+        gameobjsparent.Of(s.Scene)!.Buildings.Add(building);
         s.Step();
 
         s.Controller.ExitGame();
@@ -156,10 +155,10 @@ public class MatchFlowTests
         Assert.False(shot.Exists);
         Assert.False(building.Exists);
         Assert.True(pad.Exists);
-        Assert.Empty(gameobjsparent.Buildings);
+        Assert.Empty(gameobjsparent.Of(s.Scene)!.Buildings);
         Assert.False(s.Net.InRoom);
         Assert.False(s.Net.OfflineMode);
-        Assert.False(enterexitgame.inGame);
+        Assert.False(s.Controller.inGame);
     }
 
     [Theory]
@@ -170,8 +169,8 @@ public class MatchFlowTests
     {
         var s = new MatchScene();
         s.Enter(level);
-        var other = playerID.mySide == Side.Left ? Side.Right : Side.Left;
-        endgame.inst!.EndGame(won ? other : playerID.mySide);
+        var other = s.Session.mySide == Side.Left ? Side.Right : Side.Left;
+        s.End.EndGame(won ? other : s.Session.mySide);
 
         s.Controller.ExitGame();
 
@@ -186,9 +185,9 @@ public class MatchFlowTests
         var s = new MatchScene();
         s.Controller.EnterMultiplayer();
         s.Step(2);
-        fullmatchcheck.fullGame = true;
-        playerID.ptsGainedOnWin = playerID.ptsLostOnLose = 8;
-        if (endedFirst) endgame.inst!.EndGame(Side.Right);
+        s.SetFullMatch(true);
+        s.Session.ptsGainedOnWin = s.Session.ptsLostOnLose = 8;
+        if (endedFirst) s.End.EndGame(Side.Right);
 
         s.Controller.ExitGame();
 

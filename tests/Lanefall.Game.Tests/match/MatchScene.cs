@@ -13,7 +13,7 @@ internal sealed class Probe : Component
 }
 
 /// <summary>
-/// A small real scene laid out the way the game lays out its own: managers with the session record
+/// A small real scene laid out the way the game lays out its own: managers with the session start
 /// and the match controller, the camera with its backdrop layers, the main menu with its pages, the
 /// briefing, one story object per level, and the inactive match root `Game`. Built, then booted by
 /// one frame.
@@ -29,9 +29,10 @@ internal sealed class MatchScene
     public readonly GameObject Mount, Stars, Clouds;
     public readonly GameObject Game, GameObjsParent, PCUI, MobileUI, SettingsPanel, PostGameUI, VictoryUI, DefeatUI;
     public readonly Probe MatchObject;
+    public readonly endgame MatchEnd;
     public readonly PCInput PCInput;
     public readonly MobileInput MobileInput;
-    public readonly GameObject MainMenu, Fade;
+    public readonly GameObject Managers, MainMenu, Fade;
     public readonly List<GameObject> Pages = new();
     public readonly GameObject LevelMessageMenu;
     public readonly showLevelMessage Briefing;
@@ -42,7 +43,6 @@ internal sealed class MatchScene
 
     public MatchScene(int levelCount = 6, bool transitionFade = false, Action<MatchScene>? beforeBoot = null)
     {
-        ResetSession();
         Scene = new Scene(new SceneOptions { Prefs = Prefs });
         Net = new NetworkClient(Scene);
         Scene.AddService(Net);
@@ -60,8 +60,8 @@ internal sealed class MatchScene
             PCInput = cameraObject.AddComponent<PCInput>();
             MobileInput = cameraObject.AddComponent<MobileInput>();
 
-            var managers = new GameObject(Scene, "Managers");
-            managers.AddComponent<playerID>();
+            Managers = new GameObject(Scene, "Managers");
+            Managers.AddComponent<SessionStart>();
 
             Game = new GameObject(Scene, "Game", active: false);
             GameObjsParent = Game.CreateChild("gameObsParent");
@@ -75,7 +75,7 @@ internal sealed class MatchScene
             DefeatUI = PostGameUI.CreateChild("Defeat");
             MatchObject = Game.AddComponent<Probe>();
             var flow = Game.CreateChild("Match Flow");
-            flow.AddComponent<endgame>(e =>
+            MatchEnd = flow.AddComponent<endgame>(e =>
             {
                 e.PostGameUI = PostGameUI;
                 e.VictoryUI = VictoryUI;
@@ -109,7 +109,7 @@ internal sealed class MatchScene
             for (var i = 1; i <= levelCount; i++) Levels.Add(story.CreateChild($"Level {i} Story", active: false));
             QuickPlay = new GameObject(Scene, "QuickPlay", active: false);
 
-            Controller = managers.AddComponent<enterexitgame>(e =>
+            Controller = Managers.AddComponent<enterexitgame>(e =>
             {
                 e.MainMenu = MainMenu;
                 e.LevelMessageMenu = LevelMessageMenu;
@@ -123,11 +123,17 @@ internal sealed class MatchScene
         Step();
     }
 
-    /// <summary>The session statics outlive a scene; every test starts from a fresh program's values.</summary>
-    private static void ResetSession()
-    {
-        TestSession.Reset();
-    }
+    /// <summary>The scene's session record.</summary>
+    public playerID Session => playerID.Of(Scene);
+
+    /// <summary>The rules of the scene's match.</summary>
+    public InGameSettings Rules => InGameSettings.Of(Scene);
+
+    /// <summary>The scene's match controller.</summary>
+    public endgame End => endgame.Of(Scene);
+
+    /// <summary>Marks the online match full (its result counts for the rating) or not, as the room's check does.</summary>
+    public void SetFullMatch(bool full) => (fullmatchcheck.Of(Scene) ?? Managers.AddComponent<fullmatchcheck>()).fullGame = full;
 
     public void Step(int frames = 1)
     {

@@ -17,10 +17,12 @@ public class SessionRecordTests
         Assert.Equal(number, playerID.ConvertTeamToNumber(team));
     }
 
-    private static Scene StartSession(MemoryPreferenceStore prefs)
+    /// <summary>A scene whose session starts on its first frame; <paramref name="before"/> sees the record before that.</summary>
+    private static Scene StartSession(MemoryPreferenceStore prefs, Action<playerID>? before = null)
     {
         var scene = new Scene(new SceneOptions { Prefs = prefs });
-        new GameObject(scene, "Managers").AddComponent<playerID>();
+        new GameObject(scene, "Managers").AddComponent<SessionStart>();
+        before?.Invoke(playerID.Of(scene));
         scene.Step(1 / 60f);
         return scene;
     }
@@ -28,24 +30,27 @@ public class SessionRecordTests
     [Fact]
     public void The_first_launch_stores_its_date_and_later_launches_keep_it()
     {
-        playerID.PlayerTeam = Team.Red;
-        playerID.selectedRegion = "eu";
         var prefs = new MemoryPreferenceStore();
 
-        var first = StartSession(prefs);
+        var first = StartSession(prefs, record =>
+        {
+            record.PlayerTeam = Team.Red;
+            record.selectedRegion = "eu";
+        });
 
         Assert.True(first.Log.Contains("first time"));
         var stored = prefs.GetString("first date");
-        Assert.Equal(stored, playerID.firstTime);
+        var session = playerID.Of(first);
+        Assert.Equal(stored, session.firstTime);
         Assert.True(DateTime.TryParseExact(stored, "dd MMMM yyyy", CultureInfo.InvariantCulture, DateTimeStyles.None, out _), stored);
-        Assert.Equal(Team.Null, playerID.PlayerTeam);
-        Assert.Equal("us", playerID.selectedRegion);
+        Assert.Equal(Team.Null, session.PlayerTeam);
+        Assert.Equal("us", session.selectedRegion);
 
         prefs.SetString("first date", "03 March 2020");
         var later = StartSession(prefs);
 
         Assert.False(later.Log.Contains("first time"));
-        Assert.Equal("03 March 2020", playerID.firstTime);
+        Assert.Equal("03 March 2020", playerID.Of(later).firstTime);
         Assert.Equal("03 March 2020", prefs.GetString("first date"));
     }
 
@@ -69,20 +74,20 @@ public class SessionRecordTests
         prefs.SetInt("rating", rating);
         prefs.SetInt("singlePlayerLevelsCompleted", 4);
 
-        StartSession(prefs);
+        var session = playerID.Of(StartSession(prefs));
 
-        Assert.Equal((wins, losses, rating), (playerID.wins, playerID.losses, playerID.rating));
-        Assert.Equal(kFactor, playerID.kFactor);
-        Assert.Equal(rank, playerID.rank);
-        Assert.Equal(4, playerID.singlePlayerLevelsCompleted);
+        Assert.Equal((wins, losses, rating), (session.wins, session.losses, session.rating));
+        Assert.Equal(kFactor, session.kFactor);
+        Assert.Equal(rank, session.rank);
+        Assert.Equal(4, session.singlePlayerLevelsCompleted);
     }
 
     [Fact]
     public void A_fresh_record_starts_at_rating_1000()
     {
-        StartSession(new MemoryPreferenceStore());
+        var session = playerID.Of(StartSession(new MemoryPreferenceStore()));
 
-        Assert.Equal((0, 0, 1000, 12, 1), (playerID.wins, playerID.losses, playerID.rating, playerID.kFactor, playerID.rank));
+        Assert.Equal((0, 0, 1000, 12, 1), (session.wins, session.losses, session.rating, session.kFactor, session.rank));
     }
 
     [Theory]
@@ -97,12 +102,13 @@ public class SessionRecordTests
         prefs.SetInt("pointsLostOnLose", pointsAtStake);
 
         var scene = StartSession(prefs);
+        var session = playerID.Of(scene);
 
         Assert.True(scene.Log.Contains("you left a full match. TAKE THE L"));
-        Assert.Equal(12, playerID.kFactor);
-        Assert.Equal(ratingInMemory, playerID.rating);
+        Assert.Equal(12, session.kFactor);
+        Assert.Equal(ratingInMemory, session.rating);
         Assert.Equal(1000, prefs.GetInt("rating"));
-        Assert.Equal(1, playerID.losses);
+        Assert.Equal(1, session.losses);
         Assert.Equal(1, prefs.GetInt("losses"));
         Assert.Equal(0, prefs.GetInt("startedFullGame"));
         Assert.Equal(0, prefs.GetInt("pointsLostOnLose"));

@@ -7,12 +7,11 @@ internal static class MenuScene
 {
     public const float Frame = 0.02f;
 
-    /// <summary>A scene over <paramref name="store"/> whose settings object has loaded.</summary>
+    /// <summary>A scene over <paramref name="store"/> whose options have loaded for the layout.</summary>
     public static Scene WithSettings(IPreferenceStore store, bool isMobile = false)
     {
-        settings.isMobile = isMobile;
         var scene = new Scene(new SceneOptions { Prefs = store, Random = new RandomSource(7) });
-        new GameObject(scene, "Managers").AddComponent<settings>();
+        settings.Start(scene, isMobile);
         scene.Step(Frame);
         return scene;
     }

@@ -12,9 +12,8 @@ public class MenuSoundTests
 
         public Menu()
         {
-            settings.isMobile = false;
             Scene = new Scene(new SceneOptions { AudioOutput = Output });
-            settings.sfxVolume = 2 / 6f;
+            settings.Start(Scene, isMobile: false).sfxVolume = 2 / 6f;
             var sounds = new GameObject(Scene, "Menu Sounds", active: false);
             var first = sounds.AddComponent<AudioSource>(a => a.Clip = Tap1);
             var second = sounds.AddComponent<AudioSource>(a => a.Clip = Tap2);

@@ -42,7 +42,7 @@ public class MusicControllerTests
         var full = ticks / 6f;
 
         Assert.True(menu.IsPlaying);
-        Assert.Same(music, MusicController.inst);
+        Assert.Same(music, MusicController.Of(scene));
         Assert.Equal("Music1", menu.Clip!.Name);
         Assert.Equal("Music2", music.inGameMusic!.Clip!.Name);
         Assert.Equal(0f, menu.Volume);
@@ -153,7 +153,7 @@ public class MusicControllerTests
         music.UpdateMusicVolume(0.25f);
         Assert.Equal((0.25f, 0.25f), (music.mainMenuMusic!.Volume, music.inGameMusic!.Volume));
 
-        settings.UpdateMusicVolume(2 / 6f, 2);
+        settings.Of(scene).UpdateMusicVolume(2 / 6f, 2);
         scene.Run(1.2f);
         Assert.Equal(0.99f * 2 / 6f, music.mainMenuMusic.Volume, 5);
     }

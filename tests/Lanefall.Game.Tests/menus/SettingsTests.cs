@@ -6,7 +6,7 @@ namespace Lanefall.Game.Tests.Menus;
 public class SettingsTests
 {
     private static FieldInfo Field(string name) =>
-        typeof(settings).GetField(name, BindingFlags.Public | BindingFlags.Static) ?? throw new ArgumentException(name);
+        typeof(settings).GetField(name, BindingFlags.Public | BindingFlags.Instance) ?? throw new ArgumentException(name);
 
     private static readonly string[] Keys =
     [
@@ -14,12 +14,21 @@ public class SettingsTests
     ];
 
     /// <summary>Every option set to the opposite of a fresh install, so a load that skips one shows.</summary>
-    private static void Scramble()
+    private static void Scramble(settings options)
     {
-        settings.chatMuted = settings.opponentsMuted = settings.MuteLobbyRoomChat = true;
-        settings.UseIncomeIcons = settings.UseHealthBars = settings.UseTooltips = false;
-        settings.musicTicks = settings.sfxTicks = 6;
-        settings.musicVolume = settings.sfxVolume = 1f;
+        options.chatMuted = options.opponentsMuted = options.MuteLobbyRoomChat = true;
+        options.UseIncomeIcons = options.UseHealthBars = options.UseTooltips = false;
+        options.musicTicks = options.sfxTicks = 6;
+        options.musicVolume = options.sfxVolume = 1f;
+    }
+
+    /// <summary>A new scene's options over <paramref name="store"/>, scrambled and loaded from it again.</summary>
+    private static settings Reload(IPreferenceStore store, bool isMobile = false)
+    {
+        var options = settings.Of(MenuScene.WithSettings(store, isMobile));
+        Scramble(options);
+        options.Load(store);
+        return options;
     }
 
     public static TheoryData<string, object> FreshInstall => new()
@@ -32,16 +41,12 @@ public class SettingsTests
     [MemberData(nameof(FreshInstall))]
     public void A_fresh_install_loads_the_defaults(string field, object expected)
     {
-        Scramble();
-        MenuScene.WithSettings(new MemoryPreferenceStore());
-        Assert.Equal(expected, Field(field).GetValue(null));
+        Assert.Equal(expected, Field(field).GetValue(Reload(new MemoryPreferenceStore())));
 
         // Text where a number belongs (a damaged file) reads as if the key were missing.
         var damaged = new MemoryPreferenceStore();
         foreach (var key in Keys) damaged.SetString(key, "1");
-        Scramble();
-        MenuScene.WithSettings(damaged);
-        Assert.Equal(expected, Field(field).GetValue(null));
+        Assert.Equal(expected, Field(field).GetValue(Reload(damaged)));
     }
 
     [Theory]
@@ -49,11 +54,14 @@ public class SettingsTests
     [InlineData(true, true)]
     public void Tooltips_are_on_by_default_only_on_a_phone(bool isMobile, bool expected)
     {
-        settings.UseTooltips = !expected;
+        var store = new MemoryPreferenceStore();
+        var options = settings.Of(MenuScene.WithSettings(store, isMobile));
+        Assert.Equal(expected, options.UseTooltips);
 
-        MenuScene.WithSettings(new MemoryPreferenceStore(), isMobile);
+        options.UseTooltips = !expected;
+        options.Load(store);
 
-        Assert.Equal(expected, settings.UseTooltips);
+        Assert.Equal(expected, options.UseTooltips);
     }
 
     public static TheoryData<string, string, string, int> Toggles => new()
@@ -72,52 +80,51 @@ public class SettingsTests
     public void A_toggle_flips_its_option_stores_it_and_a_fresh_load_brings_it_back(string toggle, string field, string key, int stored)
     {
         var store = new MemoryPreferenceStore();
-        MenuScene.WithSettings(store, isMobile: true);
+        var options = settings.Of(MenuScene.WithSettings(store, isMobile: true));
         var flip = typeof(settings).GetMethod(toggle)!;
 
-        flip.Invoke(null, null);
+        flip.Invoke(options, null);
         Assert.Equal(stored, store.GetInt(key, -1));
-        Assert.Equal(stored == 1, Field(field).GetValue(null));
+        Assert.Equal(stored == 1, Field(field).GetValue(options));
 
-        Scramble();
-        MenuScene.WithSettings(store, isMobile: true);
-        Assert.Equal(stored == 1, Field(field).GetValue(null));
+        var reloaded = Reload(store, isMobile: true);
+        Assert.Equal(stored == 1, Field(field).GetValue(reloaded));
 
-        flip.Invoke(null, null);
+        flip.Invoke(reloaded, null);
         Assert.Equal(1 - stored, store.GetInt(key, -1));
-        Assert.Equal(stored != 1, Field(field).GetValue(null));
+        Assert.Equal(stored != 1, Field(field).GetValue(reloaded));
     }
 
     [Fact]
     public void The_pop_up_menu_option_is_stored_but_never_loaded()
     {
         var store = new MemoryPreferenceStore();
-        settings.UsePopUpMenus = false;
-        MenuScene.WithSettings(store);
+        var options = settings.Of(MenuScene.WithSettings(store));
+        options.UsePopUpMenus = false;
 
-        settings.TogglePopUpMenus();
-        Assert.True(settings.UsePopUpMenus);
+        options.TogglePopUpMenus();
+        Assert.True(options.UsePopUpMenus);
         Assert.Equal(1, store.GetInt("UsePopUpMenus"));
 
-        settings.UsePopUpMenus = false;
-        MenuScene.WithSettings(store);
-        Assert.False(settings.UsePopUpMenus);
+        options.UsePopUpMenus = false;
+        options.Load(store);
+        Assert.False(options.UsePopUpMenus);
+        Assert.False(settings.Of(MenuScene.WithSettings(store)).UsePopUpMenus);
     }
 
     [Fact]
     public void Volume_updates_set_ticks_and_volume_and_store_the_ticks()
     {
         var store = new MemoryPreferenceStore();
-        MenuScene.WithSettings(store);
+        var options = settings.Of(MenuScene.WithSettings(store));
 
-        settings.UpdateMusicVolume(5 / 6f, 5);
-        settings.UpdateSFXVolume(1 / 6f, 1);
+        options.UpdateMusicVolume(5 / 6f, 5);
+        options.UpdateSFXVolume(1 / 6f, 1);
 
-        Assert.Equal((5, 5 / 6f, 1, 1 / 6f), (settings.musicTicks, settings.musicVolume, settings.sfxTicks, settings.sfxVolume));
+        Assert.Equal((5, 5 / 6f, 1, 1 / 6f), (options.musicTicks, options.musicVolume, options.sfxTicks, options.sfxVolume));
         Assert.Equal((5, 1), (store.GetInt("musicTicks"), store.GetInt("sfxTicks")));
 
-        Scramble();
-        MenuScene.WithSettings(store);
-        Assert.Equal((5, 5 / 6f, 1, 1 / 6f), (settings.musicTicks, settings.musicVolume, settings.sfxTicks, settings.sfxVolume));
+        var reloaded = Reload(store);
+        Assert.Equal((5, 5 / 6f, 1, 1 / 6f), (reloaded.musicTicks, reloaded.musicVolume, reloaded.sfxTicks, reloaded.sfxVolume));
     }
 }

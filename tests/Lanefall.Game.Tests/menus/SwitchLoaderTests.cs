@@ -8,12 +8,12 @@ public class SwitchLoaderTests
     /// <summary>Adds a loader of that kind to the panel and says how to set the option it shows.</summary>
     private static Action<bool> AddLoader(string loader, GameObject panel) => loader switch
     {
-        "LoadLobbyRoomChatSetting" => Add<LoadLobbyRoomChatSetting>(panel, null, v => settings.MuteLobbyRoomChat = v),
-        "loadHealthBarSetting" => Add<loadHealthBarSetting>(panel, null, v => settings.UseHealthBars = v),
-        "loadIncomeIconSetting" => Add<loadIncomeIconSetting>(panel, null, v => settings.UseIncomeIcons = v),
-        "loadTooltipSetting" => Add<loadTooltipSetting>(panel, null, v => settings.UseTooltips = v),
-        "LoadChatButton mute chat" => Add<LoadChatButton>(panel, l => l.isMuteOpponents = false, v => settings.chatMuted = v),
-        "LoadChatButton mute opponents" => Add<LoadChatButton>(panel, l => l.isMuteOpponents = true, v => settings.opponentsMuted = v),
+        "LoadLobbyRoomChatSetting" => Add<LoadLobbyRoomChatSetting>(panel, null, v => settings.Of(panel.Scene).MuteLobbyRoomChat = v),
+        "loadHealthBarSetting" => Add<loadHealthBarSetting>(panel, null, v => settings.Of(panel.Scene).UseHealthBars = v),
+        "loadIncomeIconSetting" => Add<loadIncomeIconSetting>(panel, null, v => settings.Of(panel.Scene).UseIncomeIcons = v),
+        "loadTooltipSetting" => Add<loadTooltipSetting>(panel, null, v => settings.Of(panel.Scene).UseTooltips = v),
+        "LoadChatButton mute chat" => Add<LoadChatButton>(panel, l => l.isMuteOpponents = false, v => settings.Of(panel.Scene).chatMuted = v),
+        "LoadChatButton mute opponents" => Add<LoadChatButton>(panel, l => l.isMuteOpponents = true, v => settings.Of(panel.Scene).opponentsMuted = v),
         _ => throw new ArgumentException(loader),
     };
 
@@ -74,8 +74,9 @@ public class SwitchLoaderTests
             l.muteChatToggle = chat;
             l.muteOpponentsToggle = opponents;
         });
-        settings.chatMuted = true;
-        settings.opponentsMuted = false;
+        var options = settings.Of(scene);
+        options.chatMuted = true;
+        options.opponentsMuted = false;
         opponents.isOn = true;
 
         panel.SetActive(true);

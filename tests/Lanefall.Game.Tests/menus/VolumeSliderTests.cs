@@ -59,9 +59,10 @@ public class VolumeSliderTests
 
         Assert.Equal(expected, bar.Shown);
         Assert.Equal(expected, bar.Slider.ticks);
+        var options = settings.Of(bar.Scene);
         var (ticks, volume, key) = kind == "music"
-            ? (settings.musicTicks, settings.musicVolume, "musicTicks")
-            : (settings.sfxTicks, settings.sfxVolume, "sfxTicks");
+            ? (options.musicTicks, options.musicVolume, "musicTicks")
+            : (options.sfxTicks, options.sfxVolume, "sfxTicks");
         Assert.Equal((expected, expected / 6f, expected), (ticks, volume, bar.Store.GetInt(key)));
     }
 
@@ -90,7 +91,7 @@ public class VolumeSliderTests
         bar.Scene.Step(MenuScene.Frame);
 
         Assert.Equal(6, bar.Shown);
-        Assert.Equal(6, settings.musicTicks);
+        Assert.Equal(6, settings.Of(bar.Scene).musicTicks);
     }
 
     [Fact]
@@ -118,7 +119,7 @@ public class VolumeSliderTests
         bar.Scene.Step(MenuScene.Frame);
 
         Assert.Equal(5, bar.Shown);
-        Assert.Equal((1, 1), (settings.musicTicks, settings.sfxTicks));
+        Assert.Equal((1, 1), (settings.Of(bar.Scene).musicTicks, settings.Of(bar.Scene).sfxTicks));
         Assert.Equal((1, 1), (bar.Store.GetInt("musicTicks"), bar.Store.GetInt("sfxTicks")));
     }
 

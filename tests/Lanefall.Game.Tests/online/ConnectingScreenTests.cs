@@ -28,7 +28,7 @@ public class ConnectingScreenTests
     public void The_hint_asks_about_the_internet_after_15_seconds_and_the_screen_gives_up_after_27()
     {
         var s = Opened();
-        var timer = connectingtimer.inst!;
+        var timer = connectingtimer.Of(s.Scene)!;
         var tip = s.Text("Hint");
         Assert.Contains(tip, timer.tips);
         Assert.Equal(23, timer.tips.Count);
@@ -39,10 +39,10 @@ public class ConnectingScreenTests
         Assert.Equal("Are you connected to the internet?", s.Text("Hint"));
 
         s.Seconds(11.8f);
-        Assert.False(LobbyController.timedOut);
+        Assert.False(s.Lobby.timedOut);
         Assert.NotEqual(connectingtimer.GiveUpText, s.Text("Connecting Text"));
         s.Seconds(0.2f);
-        Assert.True(LobbyController.timedOut);
+        Assert.True(s.Lobby.timedOut);
         Assert.Equal(connectingtimer.GiveUpText, s.Text("Connecting Text"));
 
         s.Seconds(10f);
@@ -54,15 +54,15 @@ public class ConnectingScreenTests
     {
         var s = Opened();
         s.Seconds(27.5f);
-        Assert.True(LobbyController.timedOut);
+        Assert.True(s.Lobby.timedOut);
 
         s.Switcher.UpdatePosition(LobbyController.TitlePage);
         s.Frames(1);
         s.Switcher.UpdatePosition(s.ConnectingPage);
         s.Frames(1);
 
-        Assert.False(LobbyController.timedOut);
-        Assert.Equal(0f, connectingtimer.inst!.t);
+        Assert.False(s.Lobby.timedOut);
+        Assert.Equal(0f, connectingtimer.Of(s.Scene)!.t);
         Assert.Equal("CONNECTING.", s.Text("Connecting Text"));
     }
 
@@ -72,7 +72,7 @@ public class ConnectingScreenTests
         var s = Opened();
         s.Scene.Time.TimeScale = 0f;
         s.Seconds(40f);
-        Assert.False(LobbyController.timedOut);
+        Assert.False(s.Lobby.timedOut);
         Assert.Equal("CONNECTING.", s.Text("Connecting Text"));
     }
 
@@ -83,7 +83,7 @@ public class ConnectingScreenTests
         s.Http.Respond(LobbyScene.VersionUrl, "1.5");
         s.Lobby.ConnectToNetwork("Ann");
         s.Seconds(27.5f);
-        Assert.True(LobbyController.timedOut);
+        Assert.True(s.Lobby.timedOut);
 
         s.Lobby.OnConnectedToMaster();
         s.Frames(2);

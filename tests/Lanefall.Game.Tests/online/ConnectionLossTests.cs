@@ -10,9 +10,14 @@ public class ConnectionLossTests
         public readonly LobbyScene S = new();
         public readonly GameObject Game, Overlay, Box;
         public readonly connectedchecker Checker;
+        public readonly enterexitgame Enter;
 
         public Watch()
         {
+            // What the watch leaves the match through, with the match's end flags it reads.
+            var flow = new GameObject(S.Scene, "Match Flow");
+            flow.AddComponent<endgame>();
+            Enter = flow.AddComponent<enterexitgame>();
             using (S.Scene.DeferLifecycle())
             {
                 Game = new GameObject(S.Scene, "Game", active: false);
@@ -25,8 +30,8 @@ public class ConnectionLossTests
 
         public void StartOnlineMatch()
         {
-            playerID.onlineMode = true;
-            enterexitgame.inGame = true;
+            S.Session.onlineMode = true;
+            Enter.inGame = true;
             S.Net.OfflineMode = true; // counts as connected
             Game.SetActive(true);
             S.Frames(1);
@@ -67,6 +72,7 @@ public class ConnectionLossTests
         Assert.True(w.Box.ActiveSelf);
         Assert.False(w.Overlay.ActiveSelf);
         Assert.True(w.S.Scene.Log.Contains("exiting"));
+        Assert.False(w.Enter.inGame);
     }
 
     [Fact]
@@ -74,7 +80,7 @@ public class ConnectionLossTests
     {
         var w = new Watch();
         w.StartOnlineMatch();
-        playerID.onlineMode = false;
+        w.S.Session.onlineMode = false;
 
         w.S.Net.OfflineMode = false;
         w.S.Seconds(3f);
@@ -92,12 +98,13 @@ public class ConnectionLossTests
     {
         var w = new Watch();
         w.StartOnlineMatch();
-        playerID.onlineMode = online;
-        enterexitgame.inGame = inGame;
+        w.S.Session.onlineMode = online;
+        w.Enter.inGame = inGame;
 
         leavematchonpause.AppPaused(w.S.Scene, paused);
 
         Assert.Equal(leaves, w.S.Scene.Log.Contains("game paused, exiting match"));
+        Assert.Equal(inGame && !leaves, w.Enter.inGame);
     }
 
     [Fact]

@@ -1,10 +1,19 @@
 using Lanefall.Engine;
 using Lanefall.Net;
+using Lanefall.Protocol.Multiplayer;
 
 namespace Lanefall.Game.Tests.Online;
 
 public class LobbyRoomListTests
 {
+    /// <summary>Hears the lobby's system lines as the lobby chat does.</summary>
+    private sealed class SystemLines : Component, INotifyLobbySystemMessage
+    {
+        public List<string> Lines { get; } = new();
+
+        public void LobbySystemMessage(string line) => Lines.Add(line);
+    }
+
     private static List<(string name, string players)> Listed(LobbyScene s) =>
         s.Lobby.RoomListContent!.Children.Select(c => c.GameObject).Where(o => !o.IsDestroyPending)
             .Select(o => o.GetComponent<Room>() is { } r ? (r.roomName!.Value, r.numberOfPlayers!.Value) : (o.Name, "")).ToList();
@@ -27,26 +36,18 @@ public class LobbyRoomListTests
     public void Joining_the_lobby_shows_it_empties_the_list_and_names_the_region()
     {
         var s = new LobbyScene();
-        var lines = new List<string>();
-        LobbyController.LobbySystemMessage += lines.Add;
-        try
-        {
-            s.Lobby.OnRoomListUpdate([new RoomInfo("Ann's Roomqk", 1, 4, true, true)]);
-            s.Lobby.OnRegionReported("sa/main");
+        var chat = new GameObject(s.Scene, "Lobby chat").AddComponent<SystemLines>();
+        s.Lobby.OnRoomListUpdate([new RoomInfo("Ann's Roomqk", 1, 4, true, true)]);
+        s.Lobby.OnRegionReported("sa/main");
 
-            s.Lobby.OnJoinedLobby();
-            s.Frames(20);
+        s.Lobby.OnJoinedLobby();
+        s.Frames(20);
 
-            Assert.Equal(LobbyController.LobbyPage, s.Page);
-            Assert.True(s.Pages[LobbyController.LobbyPage].ActiveSelf);
-            Assert.Empty(s.Lobby.cachedRoomList);
-            Assert.Equal([(LobbyController.KeptEntryName, "")], Listed(s));
-            Assert.Equal(["Joined lobby: Brazil."], lines);
-        }
-        finally
-        {
-            LobbyController.LobbySystemMessage -= lines.Add;
-        }
+        Assert.Equal(LobbyController.LobbyPage, s.Page);
+        Assert.True(s.Pages[LobbyController.LobbyPage].ActiveSelf);
+        Assert.Empty(s.Lobby.cachedRoomList);
+        Assert.Equal([(LobbyController.KeptEntryName, "")], Listed(s));
+        Assert.Equal(["Joined lobby: Brazil."], chat.Lines);
     }
 
     [Theory]

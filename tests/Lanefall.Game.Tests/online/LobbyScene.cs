@@ -26,23 +26,19 @@ internal sealed class LobbyScene
 
     public LobbyScene(string appVersion = "1.5", IRandomSource? random = null)
     {
-        TestSession.Reset();
-        LobbyController.inst = null;
-        LobbyController.timedOut = false;
-        connectingtimer.inst = null;
-        LocalServerHost.ResetForTests();
-        OnlineSettings.AppVersion = appVersion;
-        OnlineSettings.ServerOverride = NowhereServer;
         Prefs.SetString(OnlinePreferenceKeys.VersionCheckUrl, VersionUrl);
 
         Scene = new Scene(new SceneOptions { Prefs = Prefs, HttpTransport = Http, Random = random ?? new RandomSource(5) });
+        Online = OnlineSettings.Of(Scene);
+        Online.AppVersion = appVersion;
+        Online.ServerOverride = NowhereServer;
         Net = new NetworkClient(Scene);
         Scene.AddService(Net);
         using (Scene.DeferLifecycle())
         {
             var managers = new GameObject(Scene, "Managers");
             managers.AddComponent<DesignInfo>();
-            managers.AddComponent<playerID>();
+            managers.AddComponent<SessionStart>();
             var canvas = UiFactory.Canvas(Scene, "MainMenu", sortOrder: 10);
             var root = canvas.Transform;
             var title = MenuBuilder.Page(root, "Title", active: true);
@@ -56,7 +52,11 @@ internal sealed class LobbyScene
         Scene.Step(Frame);
     }
 
-    public LobbyController Lobby => LobbyController.inst!;
+    public OnlineSettings Online { get; }
+
+    public playerID Session => playerID.Of(Scene);
+
+    public LobbyController Lobby => LobbyController.Of(Scene)!;
 
     public GameObject Object(string name) =>
         Scene.AllObjects().FirstOrDefault(o => o.Name == name && !o.IsDestroyPending) ?? throw new InvalidOperationException($"no object {name}");

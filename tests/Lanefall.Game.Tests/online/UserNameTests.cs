@@ -20,14 +20,14 @@ public class UserNameTests
 
         entry.StoreUsername(advanced: true);
 
-        Assert.Equal(code, playerID.selectedRegion);
+        Assert.Equal(code, s.Session.selectedRegion);
     }
 
     [Fact]
     public void The_first_time_menu_stores_the_trimmed_name_and_keeps_the_region()
     {
         var s = new LobbyScene();
-        playerID.selectedRegion = "eu";
+        s.Session.selectedRegion = "eu";
         var entry = s.Object("First Connect").GetComponent<storeusername>()!;
         entry.username!.Text = "  Ann \t";
         entry.SetSelectedRegion(3);
@@ -35,7 +35,7 @@ public class UserNameTests
         entry.StoreUsername(advanced: false);
 
         Assert.Equal("Ann", s.Prefs.GetString(PreferenceKeys.Username, ""));
-        Assert.Equal("eu", playerID.selectedRegion);
+        Assert.Equal("eu", s.Session.selectedRegion);
     }
 
     [Theory]
@@ -132,7 +132,7 @@ public class UserNameTests
     public void The_server_menu_connects_to_the_region_and_server_chosen()
     {
         var s = new LobbyScene();
-        OnlineSettings.ServerOverride = null;
+        s.Online.ServerOverride = null;
         s.Prefs.SetString(OnlinePreferenceKeys.VersionCheckUrl, "");
         var menu = s.Object("Choose Server");
         menu.SetActive(true);
@@ -142,7 +142,7 @@ public class UserNameTests
         s.Click(menu.Transform.Find("Brazil")!.GameObject);
         s.Click(menu.Transform.Find("Connect")!.GameObject);
 
-        Assert.Equal("sa", playerID.selectedRegion);
+        Assert.Equal("sa", s.Session.selectedRegion);
         Assert.Equal("192.0.2.7:4000", s.Prefs.GetString(OnlinePreferenceKeys.Server, ""));
         Assert.Equal("http://192.0.2.7:4001/version", s.Http.LastCall!.Url);
         Assert.Equal(s.ConnectingPage, s.Page);

@@ -59,7 +59,7 @@ public class VersionCheckTests
 
         Assert.True(s.Scene.Log.Contains("current: 1.5, latest: 1.5. Is playable? True"));
         Assert.Equal("Ann", s.Net.NickName);
-        Assert.InRange(playerID.chatColor, 0, DesignInfo.UsernameColors.Count - 1);
+        Assert.InRange(s.Session.chatColor, 0, DesignInfo.Of(s.Scene)!.UsernameColors.Count - 1);
         s.Close();
     }
 
@@ -104,15 +104,14 @@ public class VersionCheckTests
     public void When_nothing_answers_on_this_machine_the_game_starts_a_server_and_asks_again()
     {
         var s = new LobbyScene(appVersion: "1.5");
-        OnlineSettings.ServerOverride = null;
+        s.Online.ServerOverride = null;
         s.Prefs.SetString(OnlinePreferenceKeys.VersionCheckUrl, "");
         LocalServerRequest? asked = null;
-        LocalServerHost.Start = (request, _) =>
+        s.Scene.Provide<ILocalServerStarter>(new Starter(request =>
         {
             asked = request;
             s.Http.Respond(OnlineSettings.DefaultVersionCheckUrl, "1.5\n");
-            return Task.FromResult<IAsyncDisposable>(new Nothing());
-        };
+        }));
 
         s.Lobby.ConnectToNetwork("Ann");
         s.Frames(2);
@@ -123,23 +122,18 @@ public class VersionCheckTests
         Assert.Equal(new LocalServerRequest(27960, 27961, 1.5m), asked);
         Assert.Equal(2, s.Http.Calls.Count);
         Assert.True(s.Scene.Log.Contains("Is playable? True"));
-        Assert.True(LocalServerHost.IsRunning);
+        Assert.True(LocalServerHost.Of(s.Scene).IsRunning);
         s.Close();
-        LocalServerHost.ResetForTests();
     }
 
     [Fact]
     public void A_server_elsewhere_that_does_not_answer_is_never_hosted_here()
     {
         var s = new LobbyScene();
-        OnlineSettings.ServerOverride = "192.0.2.10:27960";
+        s.Online.ServerOverride = "192.0.2.10:27960";
         s.Prefs.SetString(OnlinePreferenceKeys.VersionCheckUrl, "");
         var started = false;
-        LocalServerHost.Start = (_, _) =>
-        {
-            started = true;
-            return Task.FromResult<IAsyncDisposable>(new Nothing());
-        };
+        s.Scene.Provide<ILocalServerStarter>(new Starter(_ => started = true));
         s.Http.Respond("http://192.0.2.10:27961/version", HttpResult.Failure("no route"));
 
         s.Lobby.ConnectToNetwork("Ann");
@@ -148,7 +142,16 @@ public class VersionCheckTests
         Assert.False(started);
         Assert.Equal("no route", s.Text("Issue"));
         Assert.Single(s.Http.Calls);
-        LocalServerHost.ResetForTests();
+    }
+
+    /// <summary>The program's server start as the game sees it: each start is reported, and the server it gives needs no stopping.</summary>
+    private sealed class Starter(Action<LocalServerRequest> started) : ILocalServerStarter
+    {
+        public Task<IAsyncDisposable> Start(LocalServerRequest request, CancellationToken cancel)
+        {
+            started(request);
+            return Task.FromResult<IAsyncDisposable>(new Nothing());
+        }
     }
 
     private sealed class Nothing : IAsyncDisposable

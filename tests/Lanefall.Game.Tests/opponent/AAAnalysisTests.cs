@@ -15,12 +15,12 @@ public class AAActivationTests
         var player = match.AddComputer(team);
         match.StartMatch();
 
-        Assert.Same(player, ai.FindAIByTeam(team));
+        Assert.Same(player, ai.FindAIByTeam(match.Scene, team));
         Assert.Equal(side, player.mySide);
-        Assert.Equal(teammate, ai.myAITeammate == player);
-        Assert.Null(ai.FindAIByTeam(Team.Null));
+        Assert.Equal(teammate, match.Computers.myAITeammate == player);
+        Assert.Null(ai.FindAIByTeam(match.Scene, Team.Null));
         foreach (var other in new[] { Team.Red, Team.Blue, Team.Yellow, Team.Green }.Where(t => t != team))
-            Assert.Null(ai.FindAIByTeam(other));
+            Assert.Null(ai.FindAIByTeam(match.Scene, other));
     }
 
     [Theory]
@@ -54,12 +54,12 @@ public class AAActivationTests
         Assert.True(player.t > 2f);
 
         player.GameObject.SetActive(false);
-        ai.paused = true;
+        match.Computers.paused = true;
         player.GameObject.SetActive(true);
 
         Assert.Equal((0.5f, 0, 0, 0f), (player.ArmyComparison, player.MySideTierLevel, player.StrengthAgainstHQ, player.t));
-        Assert.False(ai.paused);
-        Assert.Same(ai.FindAIByTeam(Team.Yellow), player);
+        Assert.False(match.Computers.paused);
+        Assert.Same(ai.FindAIByTeam(match.Scene, Team.Yellow), player);
     }
 
     [Fact]
@@ -71,14 +71,14 @@ public class AAActivationTests
         match.Run(1f);
         var before = player.t;
 
-        ai.paused = true;
+        match.Computers.paused = true;
         match.Run(1f);
         Assert.Equal(before, player.t);
-        ai.paused = false;
-        pauseTime.paused = true;
+        match.Computers.paused = false;
+        pauseTime.Of(match.Scene).paused = true;
         match.Run(1f);
         Assert.Equal(before, player.t);
-        pauseTime.paused = false;
+        pauseTime.Of(match.Scene).paused = false;
         match.Run(1f);
         Assert.Equal(before + 1f, player.t, 2);
     }

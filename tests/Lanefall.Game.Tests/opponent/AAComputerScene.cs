@@ -18,20 +18,14 @@ internal sealed class AAComputerScene : IDisposable
 
     public AAComputerScene(IRandomSource? random = null, int level = 0, aiDifficulty difficulty = aiDifficulty.Normal)
     {
-        TestSession.Reset();
-        ai.ResetForTests();
-        aiProductionLogic.TutorialRunning = null;
-        // A launcher left by an earlier scene would let the computer players spend their purse on missiles.
-        HQsLaunchMissiles.inst = null;
-        settings.UseIncomeIcons = false;
-        playerID.PlayerTeam = Team.Red;
-        playerID.mySide = Side.Left;
-        playerID.currentLevel = level;
-        playerID.aiDifficulty = difficulty;
-        InGameSettings.Updat(level);
-        resources.ResourcesTick = 100000f;
-
         Scene = new Scene(new SceneOptions { Random = random ?? new RandomSource(11) });
+        settings.Of(Scene).UseIncomeIcons = false;
+        Session = playerID.Of(Scene);
+        Session.PlayerTeam = Team.Red;
+        Session.mySide = Side.Left;
+        Session.currentLevel = level;
+        Session.aiDifficulty = difficulty;
+        InGameSettings.Of(Scene).Updat(level);
         Net = new NetworkClient(Scene);
         Scene.AddService(Net);
         Net.OfflineMode = true;
@@ -40,9 +34,10 @@ internal sealed class AAComputerScene : IDisposable
 
         Game = new GameObject(Scene, "Game", active: false);
         Game.CreateChild("TroopInfo").AddComponent<TroopInfo>();
-        Game.CreateChild("Resources").AddComponent<resources>();
+        Store = Game.CreateChild("Resources").AddComponent<resources>(r => r.ResourcesTick = 100000f);
         Rosters = Game.CreateChild("Selector").AddComponent<selector>();
         Game.CreateChild("gameObsParent").AddComponent<gameobjsparent>();
+        Game.CreateChild("Match Flow").AddComponent<endgame>();
         Field = Game.CreateChild("Field");
         Instantiator = Game.CreateChild("Controllers").AddComponent<buildinginstantiator>();
         var viewId = 1;
@@ -58,7 +53,10 @@ internal sealed class AAComputerScene : IDisposable
     }
 
     public Scene Scene { get; }
+    public playerID Session { get; }
+    public ComputerPlayerRegistry Computers => ComputerPlayerRegistry.Of(Scene);
     public NetworkClient Net { get; }
+    public resources Store { get; }
     public GameObject Game { get; }
     public GameObject Field { get; }
     public selector Rosters { get; }
@@ -68,7 +66,7 @@ internal sealed class AAComputerScene : IDisposable
     public ai AddComputer(Team team, params BuildingType[] buildOrder)
     {
         var personality = new ComputerPersonality("Test " + team, Government.Capitalist, 0.5f, buildOrder);
-        return ComputerPlayerFactory.Create(Scene, Game.Transform, team, playerID.aiDifficulty, Government.Capitalist, personality);
+        return ComputerPlayerFactory.Create(Scene, Game.Transform, team, Session.aiDifficulty, Government.Capitalist, personality);
     }
 
     public AAComputerScene StartMatch()
@@ -115,11 +113,9 @@ internal sealed class AAComputerScene : IDisposable
         held.Influence = influence;
     }
 
+    // Everything the match changed belongs to its scene: nothing to put back.
     public void Dispose()
     {
-        TestSession.Reset();
-        ai.ResetForTests();
-        aiProductionLogic.TutorialRunning = null;
     }
 
     private buildingsite NewPad(Team team, float x, int viewId)

@@ -13,7 +13,7 @@ public class AAConstructionTests
     {
         using var match = new AAComputerScene();
         // Nobody plays here, so even Red's pads are a computer player's.
-        playerID.PlayerTeam = Team.Null;
+        match.Session.PlayerTeam = Team.Null;
         var player = match.AddComputer(team, BuildingType.Outpost, BuildingType.Forge, BuildingType.Bank, BuildingType.Generator);
         match.StartMatch();
         player.aggression = 0f;
@@ -291,7 +291,7 @@ public class AAPurseTests
         aiDifficulty difficulty, Government gov, float interval, int capital, int manpower, int energy)
     {
         using var match = new AAComputerScene(difficulty: difficulty);
-        resources.ResourcesTick = 5.5f;
+        match.Store.ResourcesTick = 5.5f;
         var player = ComputerPlayerFactory.Create(match.Scene, match.Game.Transform, Team.Yellow, difficulty, gov,
             new ComputerPersonality("Test", gov, 0.5f, Array.Empty<BuildingType>()));
         match.StartMatch();
@@ -309,14 +309,14 @@ public class AAPurseTests
     public void Income_starts_only_once_the_computer_players_are_no_longer_paused()
     {
         using var match = new AAComputerScene();
-        resources.ResourcesTick = 5.5f;
+        match.Store.ResourcesTick = 5.5f;
         var player = match.AddComputer(Team.Yellow);
         match.StartMatch();
-        ai.paused = true;
+        match.Computers.paused = true;
 
         match.Run(10f);
         Assert.Equal(50, player.resourceLogic!.Capital);
-        ai.paused = false;
+        match.Computers.paused = false;
         match.Run(5.4f);
         Assert.Equal(50, player.resourceLogic.Capital);
         match.Run(0.3f);
@@ -331,8 +331,8 @@ public class AAPurseTests
         Team team, float x, float interval)
     {
         using var match = new AAComputerScene();
-        playerID.PlayerTeam = Team.Null;
-        playerID.mySide = Side.Right == playerID.ConvertTeamToSide(team) ? Side.Left : Side.Right;
+        match.Session.PlayerTeam = Team.Null;
+        match.Session.mySide = Side.Right == playerID.ConvertTeamToSide(team) ? Side.Left : Side.Right;
         var player = match.AddComputer(team);
         match.StartMatch();
         match.PlaceUnit(team, x);
@@ -355,8 +355,8 @@ public class AAPurseTests
 
         match.Run(6f);
 
-        Assert.Same(teammate, ai.myAITeammate);
-        Assert.Equal(resources.inst!.CurrentResources.Influence, teammate.resourceLogic!.Influence);
+        Assert.Same(teammate, match.Computers.myAITeammate);
+        Assert.Equal(match.Store.CurrentResources.Influence, teammate.resourceLogic!.Influence);
         Assert.True(teammate.resourceLogic.Influence > 0);
     }
 

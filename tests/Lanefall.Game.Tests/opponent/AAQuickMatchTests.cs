@@ -9,37 +9,33 @@ public class AAQuickMatchTests
     public void In_a_quick_match_three_different_computer_players_build_on_their_own_pads_and_train_armies()
     {
         var player = new GameScenePlayer();
-        try
+        var scene = player.Scene;
+        enterexitgame.Of(scene)!.StartSinglePlayer(0);
+        player.Seconds(150f);
+
+        var registry = ComputerPlayerRegistry.Of(scene);
+        var computers = new[] { Team.Blue, Team.Yellow, Team.Green }.Select(t => ai.FindAIByTeam(scene, t)!).ToList();
+        Assert.All(computers, Assert.NotNull);
+        Assert.Same(registry.BlueAI, registry.myAITeammate);
+        Assert.Equal(3, computers.Select(c => c.GameObject.Name).Distinct().Count());
+
+        var sites = buildinginstantiator.Of(scene)!.Sites;
+        foreach (var computer in computers)
         {
-            enterexitgame.inst!.StartSinglePlayer(0);
-            player.Seconds(150f);
-
-            var computers = new[] { Team.Blue, Team.Yellow, Team.Green }.Select(t => ai.FindAIByTeam(t)!).ToList();
-            Assert.All(computers, Assert.NotNull);
-            Assert.Same(ai.BlueAI, ai.myAITeammate);
-            Assert.Equal(3, computers.Select(c => c.GameObject.Name).Distinct().Count());
-
-            var sites = buildinginstantiator.inst!.Sites;
-            foreach (var computer in computers)
-            {
-                var first = aiProductionLogic.PadBase(computer.myTeam);
-                var planner = computer.productionLogic!;
-                Assert.True(planner.developmentLevel >= 2, $"{computer.myTeam} reached step {planner.developmentLevel}");
-                Assert.All(planner.MyBuildings, b => Assert.InRange(b.siteID, first, first + 3));
-                Assert.All(planner.MyBuildings, b => Assert.Equal(computer.myTeam, b.Team));
-            }
-            // Nothing was built on the player's own pads.
-            Assert.All(sites.Take(4), s => Assert.False(s.MyBuilding.Alive()));
-
-            var opponents = selector.inst!.RightSideUnits.Select(u => u.MyTeam).Distinct().ToList();
-            Assert.NotEmpty(opponents);
-            Assert.All(opponents, t => Assert.Contains(t, new[] { Team.Yellow, Team.Green }));
-            Assert.Contains(selector.inst.LeftSideUnits, u => u.MyTeam == Team.Blue);
-            Assert.Empty(player.Scene.Log.Errors);
+            var first = aiProductionLogic.PadBase(computer.myTeam);
+            var planner = computer.productionLogic!;
+            Assert.True(planner.developmentLevel >= 2, $"{computer.myTeam} reached step {planner.developmentLevel}");
+            Assert.All(planner.MyBuildings, b => Assert.InRange(b.siteID, first, first + 3));
+            Assert.All(planner.MyBuildings, b => Assert.Equal(computer.myTeam, b.Team));
         }
-        finally
-        {
-            ai.ResetForTests();
-        }
+        // Nothing was built on the player's own pads.
+        Assert.All(sites.Take(4), s => Assert.False(s.MyBuilding.Alive()));
+
+        var rosters = selector.Of(scene)!;
+        var opponents = rosters.RightSideUnits.Select(u => u.MyTeam).Distinct().ToList();
+        Assert.NotEmpty(opponents);
+        Assert.All(opponents, t => Assert.Contains(t, new[] { Team.Yellow, Team.Green }));
+        Assert.Contains(rosters.LeftSideUnits, u => u.MyTeam == Team.Blue);
+        Assert.Empty(scene.Log.Errors);
     }
 }

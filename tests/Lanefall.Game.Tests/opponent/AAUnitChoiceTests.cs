@@ -157,7 +157,7 @@ public class AAUnitChoiceTests
     {
         var (match, player) = Owning(0.5f, 1f, "Armory");
         using var _ = match;
-        InGameSettings.aiCanBuildInfUnits = false;
+        InGameSettings.Of(match.Scene).aiCanBuildInfUnits = false;
 
         player.productionLogic!.DecideNextInfUnit();
 

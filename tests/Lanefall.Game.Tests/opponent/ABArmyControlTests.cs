@@ -1,4 +1,5 @@
 using Lanefall.Engine;
+using Lanefall.Net;
 
 namespace Lanefall.Game.Tests.Opponent;
 
@@ -37,8 +38,19 @@ public sealed class ABArmyControlTests
         Assert.Equal(first, ABArmyScene.Army(yellow).CurrentStrategy);
         Assert.Equal(first == Strategy.Gather, yellow.RallyOn);
         // New units of that team carry the setting; a team with no computer player never rallies.
-        Assert.Equal(first == Strategy.Gather, unitinstantiator.ComputerRallyOn!(Team.Yellow));
-        Assert.False(unitinstantiator.ComputerRallyOn(Team.Green));
+        var spawner = field.AddSpawner();
+        Assert.Equal(first == Strategy.Gather, SpawnedRallying(spawner, Team.Yellow));
+        Assert.False(SpawnedRallying(spawner, Team.Green));
+    }
+
+    // The rally flag a new unit is made with on every machine, and the one it set itself up from.
+    private static bool SpawnedRallying(unitinstantiator spawner, Team team)
+    {
+        var unit = spawner.InstantiateUnit(TroopInfo.Marine, team)?.GetComponentInChildren<UnitScript>();
+        Assert.NotNull(unit);
+        var sent = (bool)unit!.GetComponent<NetworkView>()!.InstantiationData![2]!;
+        Assert.Equal(sent, unit.haltAfterSpawn);
+        return sent;
     }
 
     [Theory]

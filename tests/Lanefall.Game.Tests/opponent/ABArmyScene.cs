@@ -17,13 +17,12 @@ internal sealed class ABArmyScene : IDisposable
 
     public ABArmyScene(int level = 0, aiDifficulty difficulty = aiDifficulty.Normal, int seed = 11)
     {
-        ResetStatics();
-        playerID.PlayerTeam = Team.Red;
-        playerID.mySide = Side.Left;
-        playerID.currentLevel = level;
-        playerID.aiDifficulty = difficulty;
-
         Scene = new Scene(new SceneOptions { Random = new RandomSource(seed) });
+        Session = playerID.Of(Scene);
+        Session.PlayerTeam = Team.Red;
+        Session.mySide = Side.Left;
+        Session.currentLevel = level;
+        Session.aiDifficulty = difficulty;
         Net = new NetworkClient(Scene);
         Scene.AddService(Net);
         Net.OfflineMode = true;
@@ -40,14 +39,16 @@ internal sealed class ABArmyScene : IDisposable
         Game.CreateChild("Generals").AddComponent<generals>();
         Launcher = Game.CreateChild("Missile Button").AddComponent<HQsLaunchMissiles>();
 
-        HQscript.LeftHQ = Game.CreateChild("left HQ", new Vector3(-HQX, -3f, 0f));
-        HQscript.RightHQ = Game.CreateChild("right HQ", new Vector3(HQX, -3f, 0f));
-        HQscript.AttackBaseZoneLeft = Zone(-ZoneX);
-        HQscript.AttackBaseZoneRight = Zone(ZoneX);
+        var hqs = HQRoster.Of(Scene);
+        hqs.LeftHQ = Game.CreateChild("left HQ", new Vector3(-HQX, -3f, 0f));
+        hqs.RightHQ = Game.CreateChild("right HQ", new Vector3(HQX, -3f, 0f));
+        hqs.AttackBaseZoneLeft = Zone(-ZoneX);
+        hqs.AttackBaseZoneRight = Zone(ZoneX);
         Game.SetActive(true);
     }
 
     public Scene Scene { get; }
+    public playerID Session { get; }
     public NetworkClient Net { get; }
     public GameObject Game { get; }
     public resources Store { get; }
@@ -126,6 +127,28 @@ internal sealed class ABArmyScene : IDisposable
         return unit;
     }
 
+    /// <summary>
+    /// The unit instantiator, added to the running field with the unit templates and a spawn strip at
+    /// the Left end (x -11..-10, ground band -3.5..-2.5, air band 1..2).
+    /// </summary>
+    public unitinstantiator AddSpawner()
+    {
+        UnitTemplates.Register(Scene);
+        var strip = Game.CreateChild("Spawner");
+        GameObject Marker(string name, float y) => strip.CreateChild(name, new Vector3(-11f, y, 0f));
+        var lower = Marker("ground lower", -3.5f);
+        var upper = Marker("ground upper", -2.5f);
+        var airLower = Marker("air lower", 1f);
+        var airUpper = Marker("air upper", 2f);
+        return strip.AddComponent<unitinstantiator>(u =>
+        {
+            u.GroundUnitsLower = lower;
+            u.GroundUnitsUpper = upper;
+            u.AirUnitsLower = airLower;
+            u.AirUnitsUpper = airUpper;
+        });
+    }
+
     public static void MoveTo(UnitScript unit, float x) => unit.Holder.Position = new Vector3(x, -3f, 0f);
 
     public int Missiles => Scene.FindAll<moveMissileToTarget>().Count;
@@ -136,19 +159,8 @@ internal sealed class ABArmyScene : IDisposable
         for (var n = 0; n < frames; n++) Scene.Step(Frame);
     }
 
-    public void Dispose() => ResetStatics();
-
-    private static void ResetStatics()
+    // Everything the field changed belongs to its scene: nothing to put back.
+    public void Dispose()
     {
-        TestSession.Reset();
-        ai.paused = false;
-        queuetest.inst = null;
-        selector.inst = null;
-        resources.inst = null;
-        endgame.inst = null;
-        HQsLaunchMissiles.inst = null;
-        HQscript.LeftHQ = HQscript.RightHQ = null;
-        HQscript.AttackBaseZoneLeft = HQscript.AttackBaseZoneRight = null;
-        generals.Generals = new List<General>();
     }
 }

@@ -12,7 +12,7 @@ public class GameScenePlayTests
     private static GameScenePlayer EnterQuickMatch()
     {
         var player = new GameScenePlayer();
-        enterexitgame.inst!.StartSinglePlayer(0);
+        enterexitgame.Of(player.Scene)!.StartSinglePlayer(0);
         player.Seconds(0.5f);
         // A point in the empty sky parks the pointer away from the screen's scrolling edges.
         player.MoveTo(new Vector2(640, 600));
@@ -22,48 +22,51 @@ public class GameScenePlayTests
     private static Vector2 PadPoint(GameScenePlayer player, buildingsite pad) =>
         player.ScreenOf(new Vector3(pad.GetComponent<Collider2D>()!.Bounds.Center, 0));
 
-    private static menucontroller Menus => menucontroller.inst!;
+    private static menucontroller Menus(GameScenePlayer player) => menucontroller.Of(player.Scene)!;
 
     [Fact]
     public void A_click_on_an_own_pad_opens_its_build_menu_and_one_on_another_teams_pad_offers_nothing()
     {
         var player = EnterQuickMatch();
-        var sites = buildinginstantiator.inst!.Sites;
+        var menus = Menus(player);
+        var sites = buildinginstantiator.Of(player.Scene)!.Sites;
         var own = sites.First(s => s.Team == Team.Red);
         var teammates = sites.First(s => s.Team == Team.Blue && !s.MyBuilding.Alive() && s.buildingBeingConstructed is null);
 
         player.ClickAt(PadPoint(player, own));
-        Assert.Equal(new[] { own.GameObject }, selector.selectedObjects);
-        Assert.True(Menus.EmptyTileMenu!.ActiveInHierarchy);
-        var buttons = Menus.EmptyTileMenu.GetComponentsInChildren<CreateBuilding>().Where(b => b.GameObject.ActiveInHierarchy).ToList();
+        Assert.Equal(new[] { own.GameObject }, selector.SelectedIn(player.Scene));
+        Assert.True(menus.EmptyTileMenu!.ActiveInHierarchy);
+        var buttons = menus.EmptyTileMenu.GetComponentsInChildren<CreateBuilding>().Where(b => b.GameObject.ActiveInHierarchy).ToList();
         Assert.NotEmpty(buttons);
-        Assert.Same(own, Menus.theSelectedTile);
+        Assert.Same(own, menus.theSelectedTile);
 
         player.ClickAt(PadPoint(player, teammates));
-        Assert.Equal(new[] { teammates.GameObject }, selector.selectedObjects);
-        Assert.True(Menus.EmptyTileMenu.ActiveInHierarchy);
-        Assert.DoesNotContain(Menus.EmptyTileMenu.GetComponentsInChildren<CreateBuilding>(), b => b.GameObject.ActiveInHierarchy);
-        Assert.Null(Menus.theSelectedTile);
+        Assert.Equal(new[] { teammates.GameObject }, selector.SelectedIn(player.Scene));
+        Assert.True(menus.EmptyTileMenu.ActiveInHierarchy);
+        Assert.DoesNotContain(menus.EmptyTileMenu.GetComponentsInChildren<CreateBuilding>(), b => b.GameObject.ActiveInHierarchy);
+        Assert.Null(menus.theSelectedTile);
     }
 
     [Fact]
     public void A_greyed_build_button_refuses_a_click_and_an_affordable_one_starts_the_building()
     {
         var player = EnterQuickMatch();
-        var pad = buildinginstantiator.inst!.Sites.First(s => s.Team == Team.Red);
+        var menus = Menus(player);
+        var pad = buildinginstantiator.Of(player.Scene)!.Sites.First(s => s.Team == Team.Red);
         player.ClickAt(PadPoint(player, pad));
-        var store = resources.inst!.CurrentResources;
-        var outpost = Menus.EmptyTileMenu!.GetComponentsInChildren<CreateBuilding>().First(b => b.thisBuilding == BuildingType.Outpost);
+        var purse = resources.Of(player.Scene)!;
+        var store = purse.CurrentResources;
+        var outpost = menus.EmptyTileMenu!.GetComponentsInChildren<CreateBuilding>().First(b => b.thisBuilding == BuildingType.Outpost);
         var path = GameScenePlayer.PathOf(outpost.GameObject);
 
         var capital = store.Capital;
-        resources.inst.Purchase(new Price(capital, 0, 0, 0));
+        purse.Purchase(new Price(capital, 0, 0, 0));
         player.Seconds(0.1f);
         Assert.False(outpost.GetComponent<Button>()!.Interactable);
         player.Click(path);
         Assert.Null(pad.buildingBeingConstructed);
 
-        resources.inst.AddResources(new Price(100, 0, 0, 0));
+        purse.AddResources(new Price(100, 0, 0, 0));
         player.Seconds(0.1f);
         player.Click(path);
         Assert.Same(TroopInfo.Outpost, pad.buildingBeingConstructed);
@@ -73,9 +76,10 @@ public class GameScenePlayTests
     public void Hovering_a_build_button_shows_its_tooltip_with_the_buildings_name()
     {
         var player = EnterQuickMatch();
-        var pad = buildinginstantiator.inst!.Sites.First(s => s.Team == Team.Red);
+        var menus = Menus(player);
+        var pad = buildinginstantiator.Of(player.Scene)!.Sites.First(s => s.Team == Team.Red);
         player.ClickAt(PadPoint(player, pad));
-        var outpost = Menus.EmptyTileMenu!.GetComponentsInChildren<CreateBuilding>().First(b => b.thisBuilding == BuildingType.Outpost);
+        var outpost = menus.EmptyTileMenu!.GetComponentsInChildren<CreateBuilding>().First(b => b.thisBuilding == BuildingType.Outpost);
 
         player.MoveTo(player.CentreOf(GameScenePlayer.PathOf(outpost.GameObject)));
         player.Seconds(0.5f);
@@ -89,7 +93,8 @@ public class GameScenePlayTests
     public void A_dragged_frame_takes_only_own_units_and_an_order_button_reaches_every_one_of_them()
     {
         var player = EnterQuickMatch();
-        var spawner = unitinstantiator.inst!;
+        var menus = Menus(player);
+        var spawner = unitinstantiator.Of(player.Scene)!;
         var camera = player.Scene.MainCamera!.Transform.Position;
         var mine = Enumerable.Range(0, 3).Select(_ => spawner.InstantiateUnit(TroopInfo.Marine, Team.Red)!.GetComponentInChildren<UnitScript>()!).ToList();
         var theirs = spawner.InstantiateUnit(TroopInfo.Marine, Team.Yellow)!.GetComponentInChildren<UnitScript>()!;
@@ -106,10 +111,10 @@ public class GameScenePlayTests
 
         player.Drag(player.ScreenOf(centre + new Vector3(-3, -2, 0)), player.ScreenOf(centre + new Vector3(3, 3, 0)));
 
-        Assert.Equal(mine.Select(u => u.GameObject).OrderBy(o => o.GetHashCode()), selector.selectedObjects.OrderBy(o => o.GetHashCode()));
-        Assert.True(Menus.PCAttackNHold!.ActiveInHierarchy);
+        Assert.Equal(mine.Select(u => u.GameObject).OrderBy(o => o.GetHashCode()), selector.SelectedIn(player.Scene).OrderBy(o => o.GetHashCode()));
+        Assert.True(menus.PCAttackNHold!.ActiveInHierarchy);
 
-        var charge = Menus.PCAttackNHold.GetComponentsInChildren<unitcontrol>().First(u => u.myAction == UnitScript.Action.Charge);
+        var charge = menus.PCAttackNHold.GetComponentsInChildren<unitcontrol>().First(u => u.myAction == UnitScript.Action.Charge);
         player.Click(GameScenePlayer.PathOf(charge.GameObject));
 
         Assert.All(mine, u => Assert.Equal(UnitScript.Action.Charge, u.CurrentAction));

@@ -13,7 +13,6 @@ internal sealed class GameScenePlayer
 
     public GameScenePlayer(bool phone = false, IPreferenceStore? prefs = null)
     {
-        ResetSession();
         Scene = new Lanefall.Engine.Scene(new SceneOptions { Random = new RandomSource(3), Prefs = prefs ?? new MemoryPreferenceStore() });
         GameSetup.Build(Scene, new GameStartOptions { Phone = phone, Headless = true });
         Seconds(1.2f); // boot, then the opening page transition
@@ -98,9 +97,4 @@ internal sealed class GameScenePlayer
 
     /// <summary>An object's path from the scene root, as <see cref="Object"/> and <see cref="Click"/> take it.</summary>
     public static string PathOf(GameObject o) => o.Transform.Parent is null ? o.Name : PathOf(o.Transform.Parent.GameObject) + "/" + o.Name;
-
-    private static void ResetSession()
-    {
-        TestSession.Reset();
-    }
 }

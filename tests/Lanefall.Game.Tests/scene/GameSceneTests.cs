@@ -23,7 +23,8 @@ public class GameSceneTests
 
         Assert.True(player.Shown("Game"));
         Assert.False(player.Shown("MainMenu"));
-        Assert.Equal((Government.Fascist, aiDifficulty.Hard, Team.Red), (playerID.playerGovernment, playerID.aiDifficulty, playerID.PlayerTeam));
+        var session = playerID.Of(player.Scene);
+        Assert.Equal((Government.Fascist, aiDifficulty.Hard, Team.Red), (session.playerGovernment, session.aiDifficulty, session.PlayerTeam));
         Assert.Equal(-14f, player.Scene.MainCamera!.Transform.Position.X);
         Assert.Contains("Hard", player.Object("Game/PCUI/Top Bar/Match Title").GetComponent<Label>()!.Value);
 
@@ -44,7 +45,7 @@ public class GameSceneTests
     public void A_match_is_framed_and_given_the_interface_of_its_layout(bool phone, float cameraSize, string shown, string hidden)
     {
         var player = new GameScenePlayer(phone);
-        enterexitgame.inst!.StartSinglePlayer(2);
+        enterexitgame.Of(player.Scene)!.StartSinglePlayer(2);
         player.Seconds(0.2f);
         player.Click("LevelMessageMenu/Briefing 2/Start");
         player.Seconds(0.2f);
@@ -69,15 +70,16 @@ public class GameSceneTests
             first.Click("MainMenu/Settings/Options/Mute in-match chat/Switch");
             first.Click("MainMenu/Settings/Options/Music Volume/Plus");
             first.Seconds(0.3f);
-            Assert.False(settings.UseIncomeIcons);
+            Assert.False(settings.Of(first.Scene).UseIncomeIcons);
 
             var second = new GameScenePlayer(prefs: new JsonFilePreferenceStore(dir, new Log()));
             second.Click("MainMenu/Title/Settings");
             second.Seconds(0.5f);
 
-            Assert.False(settings.UseIncomeIcons);
-            Assert.True(settings.chatMuted);
-            Assert.Equal(4, settings.musicTicks);
+            var loaded = settings.Of(second.Scene);
+            Assert.False(loaded.UseIncomeIcons);
+            Assert.True(loaded.chatMuted);
+            Assert.Equal(4, loaded.musicTicks);
             Assert.True(second.Object("MainMenu/Settings/Options/Mute in-match chat/Switch").GetComponentInChildren<ToggleButton>()!.isOn);
             Assert.False(second.Object("MainMenu/Settings/Options/Income icons/Switch").GetComponentInChildren<ToggleButton>()!.isOn);
             Assert.True(second.Object("MainMenu/Settings/Options/Unit health bars/Switch").GetComponentInChildren<ToggleButton>()!.isOn);
@@ -96,52 +98,47 @@ public class GameSceneMatchTests
     public void An_outpost_trains_marines_on_repeat_then_becomes_a_barracks_and_the_store_and_rosters_add_up()
     {
         var player = new GameScenePlayer();
-        var tick = resources.ResourcesTick;
-        resources.ResourcesTick = 100000f; // no passive income: the sums below are only what was bought
-        try
-        {
-            enterexitgame.inst!.StartSinglePlayer(0);
-            player.Seconds(0.5f);
-            var store = resources.inst!.CurrentResources;
-            var start = (store.Capital, store.Manpower, store.Energy);
-            var pad = buildinginstantiator.inst!.Sites[0];
-            Assert.Equal(Team.Red, pad.Team);
+        var purse = player.Scene.FindAll<resources>(includeInactive: true).Single();
+        purse.ResourcesTick = 100000f; // no passive income: the sums below are only what was bought
+        enterexitgame.Of(player.Scene)!.StartSinglePlayer(0);
+        player.Seconds(0.5f);
+        Assert.Same(purse, resources.Of(player.Scene));
+        var store = purse.CurrentResources;
+        var start = (store.Capital, store.Manpower, store.Energy);
+        var pad = buildinginstantiator.Of(player.Scene)!.Sites[0];
+        Assert.Equal(Team.Red, pad.Team);
 
-            pad.BeginConstructingBuilding(TroopInfo.Outpost);
-            player.Seconds(TroopInfo.Outpost.BuildTime + 1.5f);
-            var outpost = pad.MyBuilding!.GetComponent<building>()!;
-            Assert.Equal("Outpost(Clone)", pad.MyBuilding.Name);
+        pad.BeginConstructingBuilding(TroopInfo.Outpost);
+        player.Seconds(TroopInfo.Outpost.BuildTime + 1.5f);
+        var outpost = pad.MyBuilding!.GetComponent<building>()!;
+        Assert.Equal("Outpost(Clone)", pad.MyBuilding.Name);
 
-            repeat.inst!.ToggleRally();
-            outpost.ChangeAction(BuildingStatus.CreatingUnit, BuildingCreateTask.Marine);
-            player.Seconds(TroopInfo.Marine.BuildTime * 4.5f);
-            repeat.inst.ToggleRally();
-            player.Seconds(TroopInfo.Marine.BuildTime * 1.5f);
+        repeat.Of(player.Scene)!.ToggleRally();
+        outpost.ChangeAction(BuildingStatus.CreatingUnit, BuildingCreateTask.Marine);
+        player.Seconds(TroopInfo.Marine.BuildTime * 4.5f);
+        repeat.Of(player.Scene)!.ToggleRally();
+        player.Seconds(TroopInfo.Marine.BuildTime * 1.5f);
 
-            var marines = selector.inst!.ListOfMyUnits;
-            Assert.InRange(marines.Count, 4, 6);
-            Assert.All(marines, m => Assert.Equal(UnitType.Marine, m.UnitType));
-            Assert.Equal(marines, selector.inst.LeftSideUnits);
-            Assert.Empty(selector.inst.RightSideUnits);
+        var rosters = selector.Of(player.Scene)!;
+        var marines = rosters.ListOfMyUnits;
+        Assert.InRange(marines.Count, 4, 6);
+        Assert.All(marines, m => Assert.Equal(UnitType.Marine, m.UnitType));
+        Assert.Equal(marines, rosters.LeftSideUnits);
+        Assert.Empty(rosters.RightSideUnits);
 
-            // The opening purse cannot pay for the upgrade on top of the outpost: top it up as income would.
-            resources.inst.AddResources(new Price(40, 0, 0, 0));
-            outpost.ChangeAction(BuildingStatus.Upgrading, BuildingCreateTask.Upgrade);
-            player.Seconds(TroopInfo.Barracks.BuildTime + 3f);
+        // The opening purse cannot pay for the upgrade on top of the outpost: top it up as income would.
+        purse.AddResources(new Price(40, 0, 0, 0));
+        outpost.ChangeAction(BuildingStatus.Upgrading, BuildingCreateTask.Upgrade);
+        player.Seconds(TroopInfo.Barracks.BuildTime + 3f);
 
-            Assert.Equal("Barracks(Clone)", pad.MyBuilding!.Name);
-            Assert.False(outpost.Exists);
-            var barracks = TroopInfo.Barracks.Price;
-            var outpostPrice = TroopInfo.Outpost.Price;
-            Assert.Equal(start.Capital + 40 - outpostPrice.Capital - barracks.Capital, store.Capital);
-            Assert.Equal(start.Energy - outpostPrice.Energy - barracks.Energy, store.Energy);
-            Assert.True(store.Manpower <= start.Manpower - outpostPrice.Manpower - barracks.Manpower - 2 * marines.Count + 2,
-                $"manpower {store.Manpower} after {marines.Count} marines");
-        }
-        finally
-        {
-            resources.ResourcesTick = tick;
-        }
+        Assert.Equal("Barracks(Clone)", pad.MyBuilding!.Name);
+        Assert.False(outpost.Exists);
+        var barracks = TroopInfo.Barracks.Price;
+        var outpostPrice = TroopInfo.Outpost.Price;
+        Assert.Equal(start.Capital + 40 - outpostPrice.Capital - barracks.Capital, store.Capital);
+        Assert.Equal(start.Energy - outpostPrice.Energy - barracks.Energy, store.Energy);
+        Assert.True(store.Manpower <= start.Manpower - outpostPrice.Manpower - barracks.Manpower - 2 * marines.Count + 2,
+            $"manpower {store.Manpower} after {marines.Count} marines");
     }
 }
 
@@ -151,22 +148,24 @@ public class GameSceneBattleTests
     public void Armies_trained_on_both_sides_fight_until_an_hq_falls_and_the_post_game_screen_shows()
     {
         var player = new GameScenePlayer();
-        enterexitgame.inst!.StartSinglePlayer(0);
+        enterexitgame.Of(player.Scene)!.StartSinglePlayer(0);
         player.Seconds(0.5f);
-        var spawn = unitinstantiator.inst!;
+        var spawn = unitinstantiator.Of(player.Scene)!;
+        var rosters = selector.Of(player.Scene)!;
+        var match = endgame.Of(player.Scene);
         Unit[] red = [TroopInfo.Tank, TroopInfo.Marine, TroopInfo.HoverTank, TroopInfo.Phantom];
         Unit[] yellow = [TroopInfo.Marine, TroopInfo.Sniper];
 
-        for (var second = 0; second < 400 && !endgame.gameHasEnded; second++)
+        for (var second = 0; second < 400 && !match.gameHasEnded; second++)
         {
-            if (second % 2 == 0 && selector.inst!.LeftSideUnits.Count < 60) spawn.InstantiateUnit(red[second / 2 % red.Length], Team.Red);
-            if (second % 4 == 0 && selector.inst!.RightSideUnits.Count < 30) spawn.InstantiateUnit(yellow[second / 4 % yellow.Length], Team.Yellow);
+            if (second % 2 == 0 && rosters.LeftSideUnits.Count < 60) spawn.InstantiateUnit(red[second / 2 % red.Length], Team.Red);
+            if (second % 4 == 0 && rosters.RightSideUnits.Count < 30) spawn.InstantiateUnit(yellow[second / 4 % yellow.Length], Team.Yellow);
             player.Seconds(1f);
         }
         player.Seconds(6f);
 
-        Assert.True(endgame.gameHasEnded);
-        Assert.True(endgame.wonLastGame);
+        Assert.True(match.gameHasEnded);
+        Assert.True(match.wonLastGame);
         Assert.True(player.Shown("Game/Match Overlay/Post Game/Victory"));
         Assert.False(player.Shown("Game/Match Overlay/Post Game/Defeat"));
         Assert.Empty(player.Scene.Log.Errors);

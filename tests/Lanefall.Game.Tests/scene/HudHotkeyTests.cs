@@ -99,13 +99,14 @@ public class HudHotkeyTests
     public void The_open_panels_buttons_take_q_w_e_in_panel_order_with_the_letter_in_a_badge()
     {
         var player = new GameScenePlayer();
-        var panel = menucontroller.inst!.BarracksMenu!;
+        var menus = menucontroller.Of(player.Scene)!;
+        var panel = menus.BarracksMenu!;
         var keys = panel.Transform.Find("Idle")!.Children
             .Select(c => c.GameObject.GetComponent<HotkeyButton>()!).ToList();
         Assert.Equal(MenuPanels.PanelKeys.Take(keys.Count), keys.Select(k => k.key));
         var marine = panel.Transform.Find("Idle")!.Find("Marine")!;
         Assert.Equal("Q", marine.Find("Hotkey")!.Find("Key")!.GameObject.GetComponent<Label>()!.Value);
-        var orders = menucontroller.inst.PCAttackNHold!.GetComponentsInChildren<HotkeyButton>(includeInactive: true).Select(h => h.key).ToList();
+        var orders = menus.PCAttackNHold!.GetComponentsInChildren<HotkeyButton>(includeInactive: true).Select(h => h.key).ToList();
         Assert.Equal([Key.Z, Key.X, Key.C, Key.V], orders);
         Assert.DoesNotContain(Key.A, orders);
         Assert.DoesNotContain(Key.D, orders);
@@ -119,14 +120,14 @@ public class HudHotkeyTests
         player.Seconds(0.5f);
         player.Click("MainMenu/Quick Match/Start");
         player.Seconds(0.5f);
-        var panel = menucontroller.inst!.BarracksMenu!;
+        var panel = menucontroller.Of(player.Scene)!.BarracksMenu!;
         panel.SetActive(true);
         var idle = panel.Transform.Find("Idle")!.GameObject;
         idle.SetActive(true);
         player.Seconds(0.1f);
         var marine = idle.Transform.Find("Marine")!.GameObject.GetComponent<Button>()!;
         Assert.True(marine.Interactable);
-        resources.inst!.CurrentResources.Manpower = 0;
+        resources.Of(player.Scene)!.CurrentResources.Manpower = 0;
         player.Seconds(0.1f);
         Assert.False(marine.Interactable);
     }

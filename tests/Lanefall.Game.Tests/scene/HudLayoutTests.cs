@@ -70,7 +70,7 @@ public class HudLayoutTests
     public void Influence_units_buy_through_their_influence_price_and_the_rescue_squad_trains_as_the_rescue_team()
     {
         var player = new GameScenePlayer();
-        var hospital = menucontroller.inst!.HospitalMenu!;
+        var hospital = menucontroller.Of(player.Scene)!.HospitalMenu!;
         var rescue = hospital.GetComponentsInChildren<MakeUnit>(includeInactive: true).Single(m => m.isInfUnit);
         Assert.Equal(UnitType.Medic, rescue.Unit);
         Assert.Equal(InfUnitType.RescueTeam, rescue.GetComponent<influenceUnitCheckifCanAfford>()!.unit);
@@ -94,14 +94,14 @@ public class HudLayoutTests
     public void Phones_give_each_buy_button_a_pop_up_whose_confirm_sits_two_levels_under_its_price()
     {
         var player = new GameScenePlayer(phone: true);
-        foreach (var make in menucontroller.inst!.bBarracksMenu!.GetComponentsInChildren<MakeUnit>(includeInactive: true))
+        foreach (var make in menucontroller.Of(player.Scene)!.bBarracksMenu!.GetComponentsInChildren<MakeUnit>(includeInactive: true))
         {
             Assert.NotNull(make.Tooltip);
             var confirm = make.Tooltip!.GetComponentInChildren<disableButtonIfCantPurchase>(includeInactive: true)!;
             Assert.Equal(make.GameObject, confirm.Transform.Parent!.Parent!.GameObject);
         }
         var desktop = new GameScenePlayer();
-        Assert.All(menucontroller.inst!.BarracksMenu!.GetComponentsInChildren<MakeUnit>(includeInactive: true), m => Assert.Null(m.Tooltip));
+        Assert.All(menucontroller.Of(desktop.Scene)!.BarracksMenu!.GetComponentsInChildren<MakeUnit>(includeInactive: true), m => Assert.Null(m.Tooltip));
     }
 
     [Theory]
@@ -155,8 +155,9 @@ public class HudLayoutTests
     public void An_online_participant_without_a_team_watches_without_the_command_bar(bool online, Team team, bool barShown)
     {
         var player = new GameScenePlayer();
-        playerID.onlineMode = online;
-        playerID.PlayerTeam = team;
+        var session = playerID.Of(player.Scene);
+        session.onlineMode = online;
+        session.PlayerTeam = team;
 
         player.Object("Game").SetActive(true);
         player.Object("Game/PCUI").SetActive(false);
@@ -165,7 +166,7 @@ public class HudLayoutTests
         Assert.Equal(barShown, player.Object("Game/PCUI/Command Bar").ActiveSelf);
 
         // The next match, offline, has its controls back.
-        playerID.onlineMode = false;
+        session.onlineMode = false;
         player.Object("Game/PCUI").SetActive(false);
         player.Object("Game/PCUI").SetActive(true);
         Assert.True(player.Object("Game/PCUI/Command Bar").ActiveSelf);

@@ -9,18 +9,19 @@ public class HudTrainingToggleTests
     public void The_switches_of_the_running_layout_decide_repeat_and_rally(bool phone, string canvas)
     {
         var player = new GameScenePlayer(phone);
-        enterexitgame.inst!.StartSinglePlayer(0);
+        enterexitgame.Of(player.Scene)!.StartSinglePlayer(0);
         player.Seconds(0.5f);
         var repeatSwitch = player.Scene.FindAll<repeat>().Single(r => r.GameObject.ActiveInHierarchy);
         var rallySwitch = player.Scene.FindAll<rallypoint>().Single(r => r.GameObject.ActiveInHierarchy);
         Assert.StartsWith(canvas + "/", GameScenePlayer.PathOf(repeatSwitch.GameObject));
-        var rallyBefore = rallypoint.inst!.rallyPointOn;
+        var rallyBefore = rallypoint.Of(player.Scene)!.rallyPointOn;
 
         player.Click(GameScenePlayer.PathOf(repeatSwitch.GameObject));
         player.Click(GameScenePlayer.PathOf(rallySwitch.GameObject));
 
-        Assert.True(BuildingHooks.RepeatOn!());
-        Assert.Same(rallySwitch, rallypoint.inst);
-        Assert.NotEqual(rallyBefore, rallypoint.inst!.rallyPointOn);
+        // What a building asks when a unit is done: the scene's repeat switch.
+        Assert.True(repeat.Of(player.Scene)!.repeatOn);
+        Assert.Same(rallySwitch, rallypoint.Of(player.Scene));
+        Assert.NotEqual(rallyBefore, rallypoint.Of(player.Scene)!.rallyPointOn);
     }
 }

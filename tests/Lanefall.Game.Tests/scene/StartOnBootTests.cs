@@ -39,22 +39,16 @@ public class StartOnBootTests
 
     private static (List<ai> Computers, aiDifficulty InPlay) BootQuickMatch(aiDifficulty? asked, aiDifficulty before)
     {
-        TestSession.Reset();
-        playerID.aiDifficulty = before;
         var scene = new Lanefall.Engine.Scene(new SceneOptions { Random = new RandomSource(5), Prefs = new MemoryPreferenceStore() });
-        try
-        {
-            GameSetup.Build(scene, new GameStartOptions { Headless = true, QuickMatch = true, Autoplay = true, Difficulty = asked });
-            for (var i = 0; i < 180 && !enterexitgame.inGame; i++) scene.Step(Frame);
-            for (var i = 0; i < 30; i++) scene.Step(Frame);
+        var session = playerID.Of(scene);
+        session.aiDifficulty = before;
+        GameSetup.Build(scene, new GameStartOptions { Headless = true, QuickMatch = true, Autoplay = true, Difficulty = asked });
+        var flow = enterexitgame.Of(scene)!;
+        for (var i = 0; i < 180 && !flow.inGame; i++) scene.Step(Frame);
+        for (var i = 0; i < 30; i++) scene.Step(Frame);
 
-            Assert.True(enterexitgame.inGame, "the quick match never started");
-            Assert.Empty(scene.Log.Errors);
-            return (scene.FindAll<ai>(), playerID.aiDifficulty);
-        }
-        finally
-        {
-            TestSession.Reset();
-        }
+        Assert.True(flow.inGame, "the quick match never started");
+        Assert.Empty(scene.Log.Errors);
+        return (scene.FindAll<ai>(), session.aiDifficulty);
     }
 }

@@ -3,17 +3,13 @@ using Lanefall.Game.Art;
 
 namespace Lanefall.Game.Tests.Art.Look;
 
-public class IconArtTests : IDisposable
+public class IconArtTests
 {
-    public IconArtTests() => TestSession.Reset();
-
-    public void Dispose() => TestSession.Reset();
-
-    /// <summary>Every picture a HUD button can show, by a readable name.</summary>
-    private static IEnumerable<(string Name, Sprite Icon)> All()
+    /// <summary>Every picture a HUD button can show to a player of <paramref name="team"/>, by a readable name.</summary>
+    private static IEnumerable<(string Name, Sprite Icon)> All(Team team)
     {
-        foreach (var t in Enum.GetValues<UnitType>()) yield return ($"unit {t}", IconArt.Unit(t));
-        foreach (var t in Enum.GetValues<BuildingType>()) yield return ($"building {t}", IconArt.Building(t));
+        foreach (var t in Enum.GetValues<UnitType>()) yield return ($"unit {t}", IconArt.Unit(t, team));
+        foreach (var t in Enum.GetValues<BuildingType>()) yield return ($"building {t}", IconArt.Building(t, team));
         foreach (var r in Enum.GetValues<Resource>()) yield return ($"resource {r}", IconArt.Resource(r));
         foreach (var a in Enum.GetValues<UnitScript.Action>()) yield return ($"order {a}", IconArt.Order(a));
         yield return ("demolish", IconArt.Demolish);
@@ -31,8 +27,7 @@ public class IconArtTests : IDisposable
     [InlineData(Team.Green)]
     public void Every_icon_is_a_square_with_a_picture_in_it_and_clear_corners(Team team)
     {
-        playerID.PlayerTeam = team;
-        foreach (var (name, icon) in All())
+        foreach (var (name, icon) in All(team))
         {
             Assert.Equal(IconArt.Size, icon.Rect.Width);
             Assert.Equal(IconArt.Size, icon.Rect.Height);
@@ -48,8 +43,7 @@ public class IconArtTests : IDisposable
     [Fact]
     public void No_two_icons_look_alike_even_at_button_size()
     {
-        playerID.PlayerTeam = Team.Blue;
-        var small = All().Select(i => (i.Name, Pixels: Shrink(i.Icon, 48))).ToList();
+        var small = All(Team.Blue).Select(i => (i.Name, Pixels: Shrink(i.Icon, 48))).ToList();
         for (var i = 0; i < small.Count; i++)
         for (var j = i + 1; j < small.Count; j++)
         {
@@ -62,8 +56,8 @@ public class IconArtTests : IDisposable
     [Fact]
     public void Icons_are_built_once_and_handed_out_again()
     {
-        Assert.Same(IconArt.Unit(UnitType.Marine), IconArt.Unit(UnitType.Marine));
-        Assert.Same(IconArt.Building(BuildingType.Bank), IconArt.Building(BuildingType.Bank));
+        Assert.Same(IconArt.Unit(UnitType.Marine, Team.Null), IconArt.Unit(UnitType.Marine, Team.Null));
+        Assert.Same(IconArt.Building(BuildingType.Bank, Team.Null), IconArt.Building(BuildingType.Bank, Team.Null));
         Assert.Same(IconArt.Rally, IconArt.Rally);
     }
 
@@ -73,12 +67,9 @@ public class IconArtTests : IDisposable
     [InlineData(UnitType.Tiger)]
     public void A_unit_wears_the_local_players_colour_and_a_spectator_sees_it_without_one(UnitType type)
     {
-        playerID.PlayerTeam = Team.Yellow;
-        var yellow = IconArt.Unit(type);
-        playerID.PlayerTeam = Team.Blue;
-        var blue = IconArt.Unit(type);
-        playerID.PlayerTeam = Team.Null;
-        var none = IconArt.Unit(type);
+        var yellow = IconArt.Unit(type, Team.Yellow);
+        var blue = IconArt.Unit(type, Team.Blue);
+        var none = IconArt.Unit(type, Team.Null);
 
         Assert.True(Near(yellow, TeamTint.Yellow) > 20, "no yellow on the yellow player's icon");
         Assert.True(Near(blue, TeamTint.Blue) > 20, "no blue on the blue player's icon");
@@ -89,10 +80,8 @@ public class IconArtTests : IDisposable
     [Fact]
     public void A_building_wears_the_local_players_colour()
     {
-        playerID.PlayerTeam = Team.Green;
-        Assert.True(Near(IconArt.Building(BuildingType.Barracks), TeamTint.Green) > 20);
-        playerID.PlayerTeam = Team.Red;
-        Assert.Equal(0, Near(IconArt.Building(BuildingType.Barracks), TeamTint.Green));
+        Assert.True(Near(IconArt.Building(BuildingType.Barracks, Team.Green), TeamTint.Green) > 20);
+        Assert.Equal(0, Near(IconArt.Building(BuildingType.Barracks, Team.Red), TeamTint.Green));
     }
 
     [Theory]
@@ -101,7 +90,7 @@ public class IconArtTests : IDisposable
     [InlineData(UnitType.RescueSquad)]
     public void Units_of_any_shape_are_centred_and_fill_the_square(UnitType type)
     {
-        var (x0, y0, x1, y1) = Bounds(IconArt.Unit(type));
+        var (x0, y0, x1, y1) = Bounds(IconArt.Unit(type, Team.Null));
         // The unit's own rim sits within the margin; the long side spans the square less it.
         Assert.InRange(Math.Max(x1 - x0, y1 - y0), IconArt.Size - 24, IconArt.Size - 8);
         Assert.InRange((x0 + x1) / 2f, IconArt.Size / 2f - 3, IconArt.Size / 2f + 3);
@@ -161,19 +150,11 @@ public class IconArtTests : IDisposable
     [Fact]
     public void A_new_resource_colour_gives_a_new_picture()
     {
-        var before = DesignInfo.CapitalColor;
-        try
-        {
-            var gold = IconArt.Resource(Resource.Capital);
-            DesignInfo.CapitalColor = new Color(0.2f, 0.9f, 0.3f);
-            var green = IconArt.Resource(Resource.Capital);
-            Assert.NotSame(gold, green);
-            Assert.True(HueGap(MainHue(green), Hue(DesignInfo.CapitalColor)) < 8f);
-        }
-        finally
-        {
-            DesignInfo.CapitalColor = before;
-        }
+        var gold = IconArt.Resource(Resource.Capital);
+        var newColour = new Color(0.2f, 0.9f, 0.3f);
+        var green = IconArt.Resource(Resource.Capital, newColour);
+        Assert.NotSame(gold, green);
+        Assert.True(HueGap(MainHue(green), Hue(newColour)) < 8f);
     }
 
     /// <summary>The median hue of the clearly coloured, solid pixels (the dark rim and soft edges left out).</summary>
@@ -203,9 +184,9 @@ public class IconArtTests : IDisposable
     [Fact]
     public void A_unit_type_without_a_look_shows_the_question_mark()
     {
-        Assert.Same(IconArt.Unknown, IconArt.Unit(UnitType.Null));
-        Assert.Same(IconArt.Unknown, IconArt.Unit((UnitType)99));
-        Assert.Same(IconArt.Unknown, IconArt.Building((BuildingType)99));
+        Assert.Same(IconArt.Unknown, IconArt.Unit(UnitType.Null, Team.Red));
+        Assert.Same(IconArt.Unknown, IconArt.Unit((UnitType)99, Team.Red));
+        Assert.Same(IconArt.Unknown, IconArt.Building((BuildingType)99, Team.Red));
     }
 
     [Fact]
