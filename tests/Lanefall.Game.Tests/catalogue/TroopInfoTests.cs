@@ -34,7 +34,7 @@ public class TroopInfoTests
     }
 
     [Fact]
-    public void A_second_rule_book_refills_the_lists_instead_of_doubling_them()
+    public void A_second_rule_book_registers_with_its_own_scene_and_never_doubles_the_lists()
     {
         var first = CatalogueScene.Boot(out var firstScene);
         var second = CatalogueScene.Boot(out var secondScene);
