@@ -36,20 +36,10 @@ public static class GovernmentRules
     };
 
     /// <summary>
-    /// A new, writable income per tick: 2 Capital, Manpower and Energy, one more of the favoured
-    /// resource. The same for computer players in their own store, and what the income icons show.
+    /// The income per tick: 2 Capital, Manpower and Energy, one more of the favoured resource. The
+    /// same for computer players in their own store, and what the income icons show.
     /// </summary>
-    public static Price PassiveIncome(Government government)
-    {
-        var gain = new Price(2, 2, 2, 0);
-        switch (FavouredResource(government))
-        {
-            case Resource.Manpower: gain.Manpower += 1; break;
-            case Resource.Energy: gain.Energy += 1; break;
-            default: gain.Capital += 1; break;
-        }
-        return gain;
-    }
+    public static Price PassiveIncome(Government government) => new Price(2, 2, 2, 0).Plus(FavouredResource(government), 1);
 
     /// <summary>Multiplies a resource production cycle: Capitalists produce faster.</summary>
     public static float ResourceCycleFactor(Government? owner) => owner == Government.Capitalist ? 0.8f : 1f;

@@ -28,10 +28,10 @@ public sealed class resources : GameBehaviour, IResourceStore
     private static readonly Price oneInfluence = Price.Fixed(influence: 1);
 
     /// <summary>The amounts held, each within 0..999. The same record serves every match.</summary>
-    public readonly Price CurrentResources = new();
+    public readonly Purse CurrentResources = new();
 
     /// <summary>Passive income per tick, set from the government at match start.</summary>
-    public readonly Price resourceGain = new();
+    public Price resourceGain = new();
 
     // Phone layout.
     public Label? CapitalText, ManpowerText, EnergyText, InfluenceText;
@@ -52,8 +52,7 @@ public sealed class resources : GameBehaviour, IResourceStore
 
         Set(CurrentResources, 50, 50, 50, 0);
         UpdateUI();
-        var gain = GovernmentRules.PassiveIncome(playerID.playerGovernment);
-        Set(resourceGain, gain.Capital, gain.Manpower, gain.Energy, gain.Influence);
+        resourceGain = GovernmentRules.PassiveIncome(playerID.playerGovernment);
 
         // Someone watching a match without a team has nothing to spend on: their store stays as it starts.
         if (!playing) return;
@@ -67,9 +66,7 @@ public sealed class resources : GameBehaviour, IResourceStore
     }
 
     /// <summary>True when each of the four held amounts is at least the price's.</summary>
-    public bool CheckIfCanMakePurchase(Price price) =>
-        CurrentResources.Capital >= price.Capital && CurrentResources.Manpower >= price.Manpower &&
-        CurrentResources.Energy >= price.Energy && CurrentResources.Influence >= price.Influence;
+    public bool CheckIfCanMakePurchase(Price price) => ResourceAmounts.Covers(CurrentResources, price);
 
     /// <summary>
     /// Pays <paramref name="values"/> without testing affordability (callers test first) and returns
@@ -78,9 +75,7 @@ public sealed class resources : GameBehaviour, IResourceStore
     /// </summary>
     public Price Purchase(Price values)
     {
-        // A copy taken before paying: the refund must be what was paid even if the caller's price
-        // object changes later (or is this store's own record).
-        var paid = values.Copy();
+        var paid = values;
         CurrentResources.Capital -= paid.Capital;
         CurrentResources.Manpower -= paid.Manpower;
         CurrentResources.Energy -= paid.Energy;
@@ -226,7 +221,7 @@ public sealed class resources : GameBehaviour, IResourceStore
         if (label.Alive()) label!.Value = amount.ToString(CultureInfo.InvariantCulture);
     }
 
-    private static void Set(Price price, int capital, int manpower, int energy, int influence)
+    private static void Set(Purse price, int capital, int manpower, int energy, int influence)
     {
         price.Capital = capital;
         price.Manpower = manpower;

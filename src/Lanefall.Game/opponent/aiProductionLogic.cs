@@ -473,7 +473,7 @@ public sealed class aiProductionLogic : GameBehaviour, IBuildingPlanner
     }
 
     /// <summary>What an Armory makes once developed: the resource held least of, Capital counting at most 1000.</summary>
-    public static BuildingCreateTask ScarcestResource(Price purse)
+    public static BuildingCreateTask ScarcestResource(IResourceAmounts purse)
     {
         var c = Math.Min(purse.Capital, 1000);
         if (purse.Manpower < c) return purse.Energy < purse.Manpower ? BuildingCreateTask.Energy : BuildingCreateTask.Manpower;

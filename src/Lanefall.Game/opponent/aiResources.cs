@@ -20,7 +20,7 @@ public sealed class aiResources : GameBehaviour, IResourceStore
     private static readonly Price oneInfluence = Price.Fixed(influence: 1);
 
     /// <summary>The purse.</summary>
-    public Price CurrentResources { get; } = new();
+    public Purse CurrentResources { get; } = new();
 
     protected override void OnActivate()
     {
@@ -57,9 +57,7 @@ public sealed class aiResources : GameBehaviour, IResourceStore
         return true;
     }
 
-    public bool CheckIfCanMakePurchase(Price PriceValues) =>
-        CurrentResources.Capital >= PriceValues.Capital && CurrentResources.Manpower >= PriceValues.Manpower &&
-        CurrentResources.Energy >= PriceValues.Energy && CurrentResources.Influence >= PriceValues.Influence;
+    public bool CheckIfCanMakePurchase(Price PriceValues) => ResourceAmounts.Covers(CurrentResources, PriceValues);
 
     private void RefreshCopies()
     {

@@ -55,7 +55,7 @@ internal sealed class BuildingScene : IDisposable
 
     private readonly TrainedUnits trained;
 
-    public Price Held => Store.CurrentResources;
+    public Purse Held => Store.CurrentResources;
 
     public BuildingScene StartMatch()
     {

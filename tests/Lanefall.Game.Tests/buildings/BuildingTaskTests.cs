@@ -24,9 +24,9 @@ public sealed class BuildingTaskTests
         b.ChangeAction(BuildingStatus.ProducingResource, task);
 
         match.Run(seconds - 0.1f);
-        Assert.Equal(new Price(100, 100, 100, 0), match.Held);
+        Assert.Equal(new Price(100, 100, 100, 0), match.Held.Snapshot());
         match.Run(0.2f);
-        Assert.Equal(new Price(100 + yield.Capital, 100 + yield.Manpower, 100 + yield.Energy, 0), match.Held);
+        Assert.Equal(new Price(100 + yield.Capital, 100 + yield.Manpower, 100 + yield.Energy, 0), match.Held.Snapshot());
         // Production repeats until another task is chosen.
         Assert.Equal(BuildingStatus.ProducingResource, b.currentStatus);
         Assert.InRange(b.PercentProgress, 0f, 0.1f);
@@ -59,7 +59,7 @@ public sealed class BuildingTaskTests
         var outpost = match.Place(TroopInfo.Outpost, site: 1);
 
         outpost.ChangeAction(BuildingStatus.Upgrading, BuildingCreateTask.Capital);
-        Assert.Equal(new Price(170, 200, 200, 0), match.Held);
+        Assert.Equal(new Price(170, 200, 200, 0), match.Held.Snapshot());
         match.Run(toBarracks - 0.1f);
         Assert.Same(outpost.GameObject, pad.MyBuilding);
         match.Run(0.2f);
@@ -73,7 +73,7 @@ public sealed class BuildingTaskTests
         Assert.DoesNotContain(outpost.GameObject, match.Parent.Buildings);
 
         barracks.ChangeAction(BuildingStatus.Upgrading, BuildingCreateTask.Capital);
-        Assert.Equal(new Price(120, 160, 200, 0), match.Held);
+        Assert.Equal(new Price(120, 160, 200, 0), match.Held.Snapshot());
         match.Run(toArsenal + 0.1f);
         var arsenal = pad.MyBuilding!.GetComponent<building>()!;
         Assert.Equal("Arsenal(Clone)", arsenal.GameObject.Name);
@@ -118,7 +118,7 @@ public sealed class BuildingTaskTests
         var arsenal = match.Place(TroopInfo.Arsenal);
 
         arsenal.ChangeAction(BuildingStatus.CreatingUnit, BuildingCreateTask.Dreadnought);
-        Assert.Equal(new Price(300 - TroopInfo.Tiger.Price.Capital, 300 - TroopInfo.Tiger.Price.Manpower, 300 - TroopInfo.Tiger.Price.Energy, 0), match.Held);
+        Assert.Equal(new Price(300 - TroopInfo.Tiger.Price.Capital, 300 - TroopInfo.Tiger.Price.Manpower, 300 - TroopInfo.Tiger.Price.Energy, 0), match.Held.Snapshot());
         match.Run(seconds - 0.1f);
         Assert.Empty(match.Trained);
         match.Run(0.2f);
@@ -193,6 +193,6 @@ public sealed class BuildingTaskTests
         bank.ChangeAction(BuildingStatus.Upgrading, BuildingCreateTask.Capital);
 
         Assert.Equal(BuildingStatus.ProducingResource, bank.currentStatus);
-        Assert.Equal(new Price(0, 0, 0, 0), match.Held);
+        Assert.Equal(new Price(0, 0, 0, 0), match.Held.Snapshot());
     }
 }

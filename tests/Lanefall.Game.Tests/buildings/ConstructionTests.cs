@@ -13,7 +13,7 @@ public sealed class ConstructionTests
 
         pad.BeginConstructingBuilding(TroopInfo.Outpost);
 
-        Assert.Equal(new Price(20, 40, 40, 0), match.Held);
+        Assert.Equal(new Price(20, 40, 40, 0), match.Held.Snapshot());
         Assert.Same(TroopInfo.Outpost, pad.buildingBeingConstructed);
         Assert.Equal(new Price(30, 10, 10, 0), pad.mostRecentPurchase);
         Assert.True(pad.myLightController!.isActive);
@@ -29,7 +29,7 @@ public sealed class ConstructionTests
         match.Pads[0].BeginConstructingBuilding(TroopInfo.Outpost);
         match.Run(6f);
 
-        Assert.Equal(new Price(29, 50, 50, 0), match.Held);
+        Assert.Equal(new Price(29, 50, 50, 0), match.Held.Snapshot());
         Assert.Null(match.Pads[0].buildingBeingConstructed);
         Assert.Null(match.Pads[0].MyBuilding);
         Assert.False(match.Pads[0].myLightController!.isActive);
@@ -69,7 +69,7 @@ public sealed class ConstructionTests
         pad.CancelConstruction();
         match.Run(5f);
 
-        Assert.Equal(new Price(50, 50, 50, 0), match.Held);
+        Assert.Equal(new Price(50, 50, 50, 0), match.Held.Snapshot());
         Assert.Null(pad.buildingBeingConstructed);
         Assert.Equal(0f, pad.percentProgress);
         Assert.Null(pad.MyBuilding);
@@ -99,7 +99,7 @@ public sealed class ConstructionTests
 
         pad.CancelConstruction();
 
-        Assert.Equal(new Price(20, 40, 40, 0), match.Held);
+        Assert.Equal(new Price(20, 40, 40, 0), match.Held.Snapshot());
     }
 
     [Fact]
@@ -143,7 +143,7 @@ public sealed class ConstructionTests
         match.Run(5.1f);
         pad.BeginConstructingBuilding(TroopInfo.Forge);
 
-        Assert.Equal(new Price(470, 490, 490, 0), match.Held);
+        Assert.Equal(new Price(470, 490, 490, 0), match.Held.Snapshot());
         Assert.Null(pad.buildingBeingConstructed);
     }
 
@@ -155,7 +155,7 @@ public sealed class ConstructionTests
         match.Pads[2].BeginConstructingBuilding(TroopInfo.Outpost);
 
         Assert.Null(match.Pads[2].buildingBeingConstructed);
-        Assert.Equal(new Price(50, 50, 50, 0), match.Held);
+        Assert.Equal(new Price(50, 50, 50, 0), match.Held.Snapshot());
     }
 
     [Fact]

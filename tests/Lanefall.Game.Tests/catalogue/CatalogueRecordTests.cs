@@ -115,15 +115,27 @@ public class CatalogueRecordTests
         {
             Assert.Equal(0.64f, u.DeathTimer);
             Assert.Equal(0f, u.WindUpTime);
-            Assert.True(u.Price.IsReadOnly);
         });
         Assert.All(TroopInfo.Buildings, b =>
         {
             Assert.Equal(4, b.DemolishTime);
             Assert.Equal(0, b.UpgradeCost);
-            Assert.True(b.Price.IsReadOnly);
-            Assert.True(b.ResourceProduce.IsReadOnly);
         });
+    }
+
+    [Theory]
+    [InlineData(typeof(Unit))]
+    [InlineData(typeof(Building))]
+    [InlineData(typeof(Price))]
+    public void A_record_or_price_has_nothing_to_change_once_it_is_made(Type type)
+    {
+        foreach (var property in type.GetProperties())
+        {
+            var setter = property.SetMethod;
+            var initOnly = setter?.ReturnParameter.GetRequiredCustomModifiers().Contains(typeof(System.Runtime.CompilerServices.IsExternalInit)) ?? true;
+            Assert.True(setter is null || !setter.IsPublic || initOnly, $"{type.Name}.{property.Name} can be set");
+        }
+        Assert.All(type.GetFields(), f => Assert.True(f.IsInitOnly || f.IsLiteral, $"{type.Name}.{f.Name} can be written"));
     }
 
     [Fact]

@@ -3,37 +3,44 @@ namespace Lanefall.Game.Tests.Catalogue;
 public class PriceTests
 {
     [Fact]
-    public void A_catalogue_price_refuses_changes_and_keeps_its_amounts()
+    public void A_refund_and_a_changed_amount_are_new_prices_and_the_rule_books_price_stays_as_it_was()
     {
-        var price = TroopInfo.Tank.Price;
+        var price = TroopInfo.Gladiator.Price;
 
-        Assert.Throws<InvalidOperationException>(() => price.Capital = 0);
-        Assert.Throws<InvalidOperationException>(() => price.Influence = 3);
-        Assert.Equal(new Price(5, 10, 0, 0), price);
-    }
-
-    [Fact]
-    public void The_negated_price_is_a_new_writable_refund()
-    {
-        var refund = TroopInfo.Gladiator.Price.Negated();
+        var refund = price.Negated();
+        var dearer = price.Plus(Resource.Energy, 1);
 
         Assert.Equal(new Price(-10, -20, -35, 0), refund);
-        Assert.False(refund.IsReadOnly);
-        refund.Energy = 1;
-        Assert.Equal(1, refund.Energy);
-        Assert.Equal(35, TroopInfo.Gladiator.Price.Energy);
+        Assert.Equal(new Price(10, 20, 36, 0), dearer);
+        Assert.Equal(new Price(10, 20, 35, 0), price);
+        Assert.Same(price, TroopInfo.Gladiator.Price);
     }
 
     [Fact]
-    public void A_store_price_changes_in_place_and_compares_by_amounts()
+    public void Prices_compare_by_amounts_and_read_each_resource()
     {
-        var store = new Price();
-        store.Capital += 5;
-        store.Manpower = 10;
+        var tank = new Price(5, 10);
 
-        Assert.Equal(TroopInfo.Tank.Price, store);
+        Assert.Equal(TroopInfo.Tank.Price, tank);
+        Assert.Equal(TroopInfo.Tank.Price.GetHashCode(), tank.GetHashCode());
         Assert.NotEqual(TroopInfo.Tank.Price, new Price(5, 10, 0, 1));
-        Assert.Equal(10, store.Get(Resource.Manpower));
-        Assert.Equal(0, store.Get(Resource.Influence));
+        Assert.Equal((5, 10, 0, 0), (tank.Get(Resource.Capital), tank.Get(Resource.Manpower), tank.Get(Resource.Energy), tank.Get(Resource.Influence)));
+        Assert.Equal("5/10/0/0", tank.ToString());
+    }
+
+    [Fact]
+    public void A_purse_changes_in_place_while_a_snapshot_of_it_keeps_the_amounts_it_was_taken_with()
+    {
+        var purse = new Purse { Capital = 5 };
+        purse.Manpower += 10;
+        var then = purse.Snapshot();
+
+        purse.Capital = 0;
+
+        Assert.Equal(TroopInfo.Tank.Price, then);
+        Assert.Equal(new Price(0, 10), purse.Snapshot());
+        Assert.Equal(10, purse.Get(Resource.Manpower));
+        Assert.True(ResourceAmounts.Covers(purse, new Price(0, 10)));
+        Assert.False(ResourceAmounts.Covers(purse, then));
     }
 }

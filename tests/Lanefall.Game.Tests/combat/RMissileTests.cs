@@ -24,7 +24,7 @@ public sealed class RMissileTests
         match.Store.CurrentResources.Energy = energy;
 
         Assert.NotNull(match.Launcher.Launch(Team.Red));
-        Assert.Equal(new Price(0, 0, 0), match.Store.CurrentResources);
+        Assert.Equal(new Price(0, 0, 0), match.Store.CurrentResources.Snapshot());
     }
 
     [Fact]
@@ -32,12 +32,12 @@ public sealed class RMissileTests
     {
         using var match = new RCombatScene(Government.Fascist);
         match.Store.CurrentResources.Energy = 69;
-        var before = match.Store.CurrentResources.Copy();
+        var before = match.Store.CurrentResources.Snapshot();
 
         Assert.Null(match.Launcher.Launch(Team.Red));
         Assert.NotNull(match.Launcher.Launch(Team.Yellow));
 
-        Assert.Equal(before, match.Store.CurrentResources);
+        Assert.Equal(before, match.Store.CurrentResources.Snapshot());
     }
 
     [Fact]

@@ -22,7 +22,7 @@ internal sealed class AffordScene : IDisposable
     public EconomyScene Match { get; }
     public Scene Scene => Match.Scene;
     public Canvas Canvas { get; }
-    public Price Held => Match.Held;
+    public Purse Held => Match.Held;
 
     public void Hold(int capital, int manpower, int energy, int influence = 0)
     {

@@ -140,7 +140,7 @@ public class AffordabilityTests
         Assert.False(confirm.Interactable);
     }
 
-    private static void Bump(Price held, Resource resource, int by)
+    private static void Bump(Purse held, Resource resource, int by)
     {
         switch (resource)
         {

@@ -35,7 +35,7 @@ internal sealed class EconomyScene : IDisposable
     public playerID Session => playerID.Of(Scene);
     public GameObject Field { get; }
 
-    public Price Held => Store.CurrentResources;
+    public Purse Held => Store.CurrentResources;
 
     public EconomyScene StartMatch()
     {

@@ -110,12 +110,12 @@ public class InfluenceTests
         match.Run(2.9f);
 
         Assert.Equal(2, match.Held.Influence);
-        Assert.Equal(new Price(0, 0, 0, 2), purse.Received);
+        Assert.Equal(new Price(0, 0, 0, 2), purse.Received.Snapshot());
     }
 
     private sealed class CountingStore : Component, IResourceStore
     {
-        public Price Received { get; } = new();
+        public Purse Received { get; } = new();
 
         public void AddResources(Price values)
         {

@@ -12,17 +12,17 @@ public class ResourcesTests
         Government government, int capital, int manpower, int energy)
     {
         using var match = new EconomyScene(Team.Red, government).StartMatch();
-        Assert.Equal(new Price(50, 50, 50, 0), match.Held);
+        Assert.Equal(new Price(50, 50, 50, 0), match.Held.Snapshot());
         Assert.Equal(new Price(capital, manpower, energy, 0), match.Store.resourceGain);
 
         match.Run(5.4f);
-        Assert.Equal(new Price(50, 50, 50, 0), match.Held);
+        Assert.Equal(new Price(50, 50, 50, 0), match.Held.Snapshot());
 
         match.Run(0.2f);
-        Assert.Equal(new Price(50 + capital, 50 + manpower, 50 + energy, 0), match.Held);
+        Assert.Equal(new Price(50 + capital, 50 + manpower, 50 + energy, 0), match.Held.Snapshot());
 
         match.Run(5.5f);
-        Assert.Equal(new Price(50 + 2 * capital, 50 + 2 * manpower, 50 + 2 * energy, 0), match.Held);
+        Assert.Equal(new Price(50 + 2 * capital, 50 + 2 * manpower, 50 + 2 * energy, 0), match.Held.Snapshot());
     }
 
     [Theory]
@@ -62,7 +62,7 @@ public class ResourcesTests
 
         match.Run(5.6f);
 
-        Assert.Equal(new Price(999, 52, 52, 0), match.Held);
+        Assert.Equal(new Price(999, 52, 52, 0), match.Held.Snapshot());
     }
 
     [Theory]
@@ -93,23 +93,24 @@ public class ResourcesTests
 
         var mostRecentPurchase = match.Store.Purchase(price);
         Assert.Equal(price, mostRecentPurchase);
-        Assert.Equal(new Price(60 - price.Capital, 70 - price.Manpower, 80 - price.Energy, 90 - price.Influence), match.Held);
+        Assert.Equal(new Price(60 - price.Capital, 70 - price.Manpower, 80 - price.Energy, 90 - price.Influence), match.Held.Snapshot());
 
         match.Store.Purchase(mostRecentPurchase.Negated());
-        Assert.Equal(new Price(60, 70, 80, 90), match.Held);
+        Assert.Equal(new Price(60, 70, 80, 90), match.Held.Snapshot());
     }
 
     [Fact]
-    public void The_stored_purchase_does_not_follow_later_changes_to_the_callers_price()
+    public void The_stored_purchase_refunds_exactly_what_was_paid_and_leaves_the_rule_book_as_it_was()
     {
         using var match = new EconomyScene().StartMatch();
-        var price = new Price(10, 5, 0, 0);
+        var price = TroopInfo.Gladiator.Price;
 
         var mostRecentPurchase = match.Store.Purchase(price);
-        price.Capital = 40;
+        Assert.Equal(new Price(40, 30, 15, 0), match.Held.Snapshot());
         match.Store.Purchase(mostRecentPurchase.Negated());
 
-        Assert.Equal(new Price(50, 50, 50, 0), match.Held);
+        Assert.Equal(new Price(50, 50, 50, 0), match.Held.Snapshot());
+        Assert.Equal(new Price(10, 20, 35, 0), TroopInfo.Gladiator.Price);
     }
 
     [Theory]
@@ -125,7 +126,7 @@ public class ResourcesTests
 
         match.Store.RewardKill(killer, Record(killed));
 
-        Assert.Equal(new Price(50, 50 + gain, 50, gain), match.Held);
+        Assert.Equal(new Price(50, 50 + gain, 50, gain), match.Held.Snapshot());
     }
 
     [Theory]
@@ -159,7 +160,7 @@ public class ResourcesTests
 
         match.Run(12f);
 
-        Assert.Equal(new Price(50, 50, 50, 0), match.Held);
+        Assert.Equal(new Price(50, 50, 50, 0), match.Held.Snapshot());
     }
 
     [Fact]
@@ -171,7 +172,7 @@ public class ResourcesTests
 
         match.Run(12f);
 
-        Assert.Equal(new Price(53, 52, 52, 0), match.Held);
+        Assert.Equal(new Price(53, 52, 52, 0), match.Held.Snapshot());
     }
 
     [Fact]
@@ -182,14 +183,14 @@ public class ResourcesTests
         match.Store.AddResources(new Price(100, 100, 100, 10));
         match.EndMatch();
         match.Run(6f);
-        Assert.Equal(new Price(153, 152, 152, 10), match.Held);
+        Assert.Equal(new Price(153, 152, 152, 10), match.Held.Snapshot());
 
         match.Session.playerGovernment = Government.Fascist;
         match.StartMatch();
-        Assert.Equal(new Price(50, 50, 50, 0), match.Held);
+        Assert.Equal(new Price(50, 50, 50, 0), match.Held.Snapshot());
 
         match.Run(5.6f);
-        Assert.Equal(new Price(52, 52, 53, 0), match.Held);
+        Assert.Equal(new Price(52, 52, 53, 0), match.Held.Snapshot());
     }
 
     [Theory]
@@ -238,14 +239,9 @@ public class ResourcesTests
         _ => throw new ArgumentOutOfRangeException(nameof(type)),
     };
 
-    private static Price Of(Resource resource, int amount)
-    {
-        var price = new Price();
-        Set(price, resource, amount);
-        return price;
-    }
+    private static Price Of(Resource resource, int amount) => new Price().Plus(resource, amount);
 
-    private static void Set(Price price, Resource resource, int amount)
+    private static void Set(Purse price, Resource resource, int amount)
     {
         switch (resource)
         {
@@ -256,7 +252,7 @@ public class ResourcesTests
         }
     }
 
-    private static void Fill(Price price, int capital, int manpower, int energy, int influence)
+    private static void Fill(Purse price, int capital, int manpower, int energy, int influence)
     {
         price.Capital = capital;
         price.Manpower = manpower;

@@ -374,6 +374,6 @@ public class AAPurseTests
         Assert.True(purse.Purchase(new Price(60, 1, 2, 3)));
         Assert.Equal((-10, 49, 48, -3), (purse.Capital, purse.Manpower, purse.Energy, purse.Influence));
         purse.AddResources(new Price(10, 1, 2, 3));
-        Assert.Equal(new Price(0, 50, 50, 0), purse.CurrentResources);
+        Assert.Equal(new Price(0, 50, 50, 0), purse.CurrentResources.Snapshot());
     }
 }

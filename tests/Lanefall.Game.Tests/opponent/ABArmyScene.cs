@@ -79,9 +79,9 @@ internal sealed class ABArmyScene : IDisposable
 
     public static AIArmyControlLogic Army(ai player) => player.GetComponent<AIArmyControlLogic>()!;
 
-    public static Price Purse(ai player) => player.GetComponent<aiResources>()!.CurrentResources;
+    public static Lanefall.Game.Purse Purse(ai player) => player.GetComponent<aiResources>()!.CurrentResources;
 
-    public static void Fill(Price purse, int capital, int manpower, int energy)
+    public static void Fill(Lanefall.Game.Purse purse, int capital, int manpower, int energy)
     {
         purse.Capital = capital;
         purse.Manpower = manpower;

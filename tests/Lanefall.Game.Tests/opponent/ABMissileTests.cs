@@ -18,15 +18,15 @@ public sealed class ABMissileTests
         var purse = ABArmyScene.Purse(yellow);
         ABArmyScene.Fill(purse, capital, manpower, energy);
         field.Store.CurrentResources.Capital = field.Store.CurrentResources.Manpower = field.Store.CurrentResources.Energy = 500;
-        var store = field.Store.CurrentResources.Copy();
+        var store = field.Store.CurrentResources.Snapshot();
 
         field.Run(1f);
         Assert.Equal(0, field.Missiles);
 
         field.Run(0.2f);
         Assert.Equal(1, field.Missiles);
-        Assert.Equal(new Price(0, 0, 0), purse);
-        Assert.Equal(store, field.Store.CurrentResources);
+        Assert.Equal(new Price(0, 0, 0), purse.Snapshot());
+        Assert.Equal(store, field.Store.CurrentResources.Snapshot());
 
         // With no enemy unit on the field the missile goes for the enemy HQ.
         var missile = field.Scene.FindAll<moveMissileToTarget>().Single();
@@ -50,7 +50,7 @@ public sealed class ABMissileTests
         field.Run(4f);
 
         Assert.Equal(0, field.Missiles);
-        Assert.Equal(new Price(capital, manpower, energy), purse);
+        Assert.Equal(new Price(capital, manpower, energy), purse.Snapshot());
     }
 
     [Fact]
@@ -63,14 +63,14 @@ public sealed class ABMissileTests
 
         field.Run(1.2f);
         Assert.Equal(1, field.Missiles);
-        Assert.Equal(new Price(70, 15, 0), purse);
+        Assert.Equal(new Price(70, 15, 0), purse.Snapshot());
 
         field.Run(1.1f);
         Assert.Equal(2, field.Missiles);
 
         field.Run(2.5f);
         Assert.Equal(2, field.Missiles);
-        Assert.Equal(new Price(10, 0, 0), purse);
+        Assert.Equal(new Price(10, 0, 0), purse.Snapshot());
     }
 
     [Theory]
@@ -84,12 +84,12 @@ public sealed class ABMissileTests
         ABArmyScene.Fill(purse, 60, 15, 0);
         field.Store.CurrentResources.Capital = 400;
         field.Store.CurrentResources.Manpower = 400;
-        var store = field.Store.CurrentResources.Copy();
+        var store = field.Store.CurrentResources.Snapshot();
 
         field.Run(1.2f);
 
         Assert.Equal(missiles, field.Missiles);
-        Assert.Equal(missiles == 1 ? new Price(0, 0, 0) : new Price(60, 15, 0), purse);
-        Assert.Equal(store, field.Store.CurrentResources);
+        Assert.Equal(missiles == 1 ? new Price(0, 0, 0) : new Price(60, 15, 0), purse.Snapshot());
+        Assert.Equal(store, field.Store.CurrentResources.Snapshot());
     }
 }
