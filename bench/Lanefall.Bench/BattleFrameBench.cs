@@ -1,4 +1,8 @@
 using Lanefall.Engine;
+using Lanefall.Game.Buildings;
+using Lanefall.Game.Catalogue;
+using Lanefall.Game.Controls.Selection;
+using Lanefall.Game.Match;
 using Lanefall.Game;
 
 namespace Lanefall.Bench;

@@ -1,7 +1,8 @@
 using System.Diagnostics;
 using System.Net;
-using Lanefall.Protocol;
+using Lanefall.Game.Online;
 using Lanefall.Protocol.Multiplayer;
+using Lanefall.Protocol;
 using LiteNetLib;
 
 namespace Lanefall.ServerBench;

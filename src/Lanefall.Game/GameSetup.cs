@@ -1,5 +1,7 @@
 using Lanefall.Engine;
-using Lanefall.Game.Art;
+using Lanefall.Game.Art.Sound;
+using Lanefall.Game.Catalogue;
+using Lanefall.Game.Match;
 using Lanefall.Game.Scenes;
 
 namespace Lanefall.Game;

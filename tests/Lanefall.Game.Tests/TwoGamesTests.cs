@@ -1,6 +1,15 @@
 using System.Globalization;
 using System.Text;
 using Lanefall.Engine;
+using Lanefall.Game.Buildings;
+using Lanefall.Game.Campaign;
+using Lanefall.Game.Catalogue;
+using Lanefall.Game.Combat;
+using Lanefall.Game.Controls.Selection;
+using Lanefall.Game.Economy;
+using Lanefall.Game.Match;
+using Lanefall.Game.Menus;
+using Lanefall.Game.Opponent;
 
 namespace Lanefall.Game.Tests;
 

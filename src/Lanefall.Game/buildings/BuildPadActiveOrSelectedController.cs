@@ -1,7 +1,9 @@
 using Lanefall.Engine;
+using Lanefall.Game.Controls.Selection;
+using Lanefall.Game.Match;
 using Lanefall.Net;
 
-namespace Lanefall.Game;
+namespace Lanefall.Game.Buildings;
 
 /// <summary>
 /// A pad's light: idle, active (the pad or its building is busy) or selected. The pad's owner

@@ -1,7 +1,9 @@
 using Lanefall.Engine;
+using Lanefall.Game.Controls.Selection;
+using Lanefall.Game.Match;
 using Lanefall.Net;
 
-namespace Lanefall.Game;
+namespace Lanefall.Game.Buildings;
 
 /// <summary>A pad's door: it opens when a building rises from the pad and closes when a demolished one is gone.</summary>
 public sealed class BuildPadOpenCloseController : GameBehaviour

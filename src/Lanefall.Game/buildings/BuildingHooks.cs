@@ -1,6 +1,6 @@
 using Lanefall.Engine;
 
-namespace Lanefall.Game;
+namespace Lanefall.Game.Buildings;
 
 /// <summary>
 /// How the pads and buildings reach the selection and the HUD menu of their scene, through what the

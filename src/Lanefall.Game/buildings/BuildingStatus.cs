@@ -1,4 +1,4 @@
-namespace Lanefall.Game;
+namespace Lanefall.Game.Buildings;
 
 /// <summary>What kind of task a building runs. The values travel as ints, so never renumber them.</summary>
 public enum BuildingStatus

@@ -1,6 +1,8 @@
 using Lanefall.Engine;
+using Lanefall.Game.Match;
+using Lanefall.Game.Opponent;
 
-namespace Lanefall.Game;
+namespace Lanefall.Game.Buildings;
 
 /// <summary>The computer players as the buildings see them: found by team, and their planner if they have one.</summary>
 internal static class ComputerPlayers

@@ -1,6 +1,6 @@
 using Lanefall.Engine;
 
-namespace Lanefall.Game;
+namespace Lanefall.Game.Buildings;
 
 /// <summary>
 /// The HUD menu as the pads and buildings see it: the menu controller provides it to its scene while

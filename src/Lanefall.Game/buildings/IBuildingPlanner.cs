@@ -1,4 +1,7 @@
-namespace Lanefall.Game;
+using Lanefall.Game.Catalogue;
+using Lanefall.Game.Match;
+
+namespace Lanefall.Game.Buildings;
 
 /// <summary>
 /// What a computer player's buildings need from it, found on the computer player's object: its

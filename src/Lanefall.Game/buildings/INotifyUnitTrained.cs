@@ -1,4 +1,6 @@
-namespace Lanefall.Game;
+using Lanefall.Game.Catalogue;
+
+namespace Lanefall.Game.Buildings;
 
 /// <summary>Told by a building, on its owner's machine, of every unit it finished training.</summary>
 public interface INotifyUnitTrained

@@ -1,6 +1,6 @@
 using Lanefall.Engine;
 
-namespace Lanefall.Game;
+namespace Lanefall.Game.Buildings;
 
 /// <summary>The selection as the pads and buildings see it: the selector provides it to its scene.</summary>
 public interface ISelection

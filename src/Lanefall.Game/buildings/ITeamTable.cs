@@ -1,6 +1,7 @@
+using Lanefall.Game.Match;
 using Lanefall.Net;
 
-namespace Lanefall.Game;
+namespace Lanefall.Game.Buildings;
 
 /// <summary>
 /// The room's slot table, provided by the online match while a room has one. Pads are scene objects,

@@ -1,4 +1,6 @@
-namespace Lanefall.Game;
+using Lanefall.Game.Catalogue;
+
+namespace Lanefall.Game.Buildings;
 
 /// <summary>What a build-menu button's price display sells; the button reads it from its own object when it starts.</summary>
 public interface ITrainingPrice

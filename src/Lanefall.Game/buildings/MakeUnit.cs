@@ -1,6 +1,10 @@
 using Lanefall.Engine;
+using Lanefall.Game.Catalogue;
+using Lanefall.Game.Controls.Hud;
+using Lanefall.Game.Match;
+using Lanefall.Game.Menus;
 
-namespace Lanefall.Game;
+namespace Lanefall.Game.Buildings;
 
 /// <summary>
 /// A training or building button of the build menu. A unit button trains its unit at the building

@@ -1,6 +1,7 @@
+using Lanefall.Game.Match;
 using Lanefall.Net;
 
-namespace Lanefall.Game;
+namespace Lanefall.Game.Buildings;
 
 /// <summary>Who may drive a pad or a building from another machine.</summary>
 internal static class PadOwnership

@@ -1,6 +1,7 @@
 using Lanefall.Engine;
+using Lanefall.Game.Menus;
 
-namespace Lanefall.Game;
+namespace Lanefall.Game.Buildings;
 
 /// <summary>The purchase pop-up of a training or build button.</summary>
 public static class PurchaseTooltip

@@ -1,8 +1,9 @@
 using System.Numerics;
 using Lanefall.Engine;
+using Lanefall.Game.Match;
 using Lanefall.Net;
 
-namespace Lanefall.Game;
+namespace Lanefall.Game.Buildings;
 
 /// <summary>
 /// Creates buildings on every machine, and keeps the list of pads whose index is the site id that

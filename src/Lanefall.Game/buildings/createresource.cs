@@ -1,6 +1,9 @@
 using Lanefall.Engine;
+using Lanefall.Game.Catalogue;
+using Lanefall.Game.Controls.Hud;
+using Lanefall.Game.Match;
 
-namespace Lanefall.Game;
+namespace Lanefall.Game.Buildings;
 
 /// <summary>A resource button of a building's menu: the remembered building starts producing its resource.</summary>
 public sealed class createresource : GameBehaviour

@@ -1,6 +1,8 @@
 using Lanefall.Engine;
+using Lanefall.Game.Catalogue;
+using Lanefall.Game.Match;
 
-namespace Lanefall.Game;
+namespace Lanefall.Game.Buildings;
 
 /// <summary>The demolish button: puts the selected building into demolition.</summary>
 public sealed class destroybuilding : GameBehaviour

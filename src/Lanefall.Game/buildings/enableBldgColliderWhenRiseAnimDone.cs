@@ -1,7 +1,8 @@
 using System.Collections;
 using Lanefall.Engine;
+using Lanefall.Game.Match;
 
-namespace Lanefall.Game;
+namespace Lanefall.Game.Buildings;
 
 /// <summary>Keeps a rising building unclickable and unhittable until it has risen out of its pad.</summary>
 public sealed class enableBldgColliderWhenRiseAnimDone : GameBehaviour

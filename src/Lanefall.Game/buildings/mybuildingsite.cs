@@ -1,6 +1,8 @@
 using Lanefall.Engine;
+using Lanefall.Game.Controls.Selection;
+using Lanefall.Game.Match;
 
-namespace Lanefall.Game;
+namespace Lanefall.Game.Buildings;
 
 /// <summary>Placed on an HQ so that the selection logic can treat it as the pad <see cref="mysite"/>.</summary>
 public sealed class mybuildingsite : GameBehaviour

@@ -1,8 +1,11 @@
 using System.Numerics;
 using Lanefall.Engine;
+using Lanefall.Game.Catalogue;
+using Lanefall.Game.Controls.Selection;
+using Lanefall.Game.Match;
 using Lanefall.Net;
 
-namespace Lanefall.Game;
+namespace Lanefall.Game.Buildings;
 
 /// <summary>
 /// The one place where units enter the field: it keeps the spawn strip at the Left end (mirrored for

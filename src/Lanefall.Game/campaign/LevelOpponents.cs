@@ -1,7 +1,10 @@
 using System.Collections;
 using Lanefall.Engine;
+using Lanefall.Game.Catalogue;
+using Lanefall.Game.Match;
+using Lanefall.Game.Opponent;
 
-namespace Lanefall.Game;
+namespace Lanefall.Game.Campaign;
 
 /// <summary>One computer player of a campaign level: the team it plays, under which government, in which style.</summary>
 public sealed record LevelOpponent(Team Team, Government Government, ComputerPersonality Personality);

@@ -1,6 +1,7 @@
 using Lanefall.Engine;
+using Lanefall.Game.Match;
 
-namespace Lanefall.Game;
+namespace Lanefall.Game.Campaign;
 
 /// <summary>
 /// The campaign level's briefing: the match starts once <see cref="MessageDone"/> is set. For now a

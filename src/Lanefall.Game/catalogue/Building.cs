@@ -1,4 +1,4 @@
-namespace Lanefall.Game;
+namespace Lanefall.Game.Catalogue;
 
 /// <summary>
 /// The fixed record of one building type, shared by reference like <see cref="Unit"/>. Its upgrade

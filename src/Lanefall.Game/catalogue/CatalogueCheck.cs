@@ -1,6 +1,7 @@
 using System.Globalization;
+using Lanefall.Game.Buildings;
 
-namespace Lanefall.Game;
+namespace Lanefall.Game.Catalogue;
 
 /// <summary>A rule book that cannot be played by: the game refuses to start with one.</summary>
 public sealed class BrokenCatalogueException(IReadOnlyList<string> problems)

@@ -1,4 +1,6 @@
-namespace Lanefall.Game;
+using Lanefall.Game.Combat;
+
+namespace Lanefall.Game.Catalogue;
 
 // Every value here is part of the network format (remote calls and instantiation data carry them as
 // ints), so the numbers are fixed: add new members at the end, never reorder.

@@ -1,6 +1,7 @@
 using Lanefall.Engine;
+using Lanefall.Game.Match;
 
-namespace Lanefall.Game;
+namespace Lanefall.Game.Catalogue;
 
 /// <summary>
 /// The shared look of resources and teams, one a scene: the scene sets its values, and the HUD, chat

@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Lanefall.Game;
+namespace Lanefall.Game.Catalogue;
 
 /// <summary>The four resource amounts, as prices and purses both read them.</summary>
 public interface IResourceAmounts

@@ -1,4 +1,6 @@
-namespace Lanefall.Game;
+using Lanefall.Game.Combat;
+
+namespace Lanefall.Game.Catalogue;
 
 // The rule book's records. They are made by the static constructor, one after another in the order
 // they refer to each other (a building names its units and its upgrade), so that no record depends on

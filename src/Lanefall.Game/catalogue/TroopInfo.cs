@@ -1,6 +1,8 @@
 using Lanefall.Engine;
+using Lanefall.Game.Buildings;
+using Lanefall.Game.Match;
 
-namespace Lanefall.Game;
+namespace Lanefall.Game.Catalogue;
 
 /// <summary>
 /// The game's rule book: the unit and building records (in TroopInfo.Records.cs), the lists of them

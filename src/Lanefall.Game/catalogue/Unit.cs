@@ -1,4 +1,6 @@
-namespace Lanefall.Game;
+using Lanefall.Game.Combat;
+
+namespace Lanefall.Game.Catalogue;
 
 /// <summary>
 /// The fixed record of one unit type. One instance per type lives in <see cref="TroopInfo"/>; every

@@ -1,6 +1,8 @@
 using Lanefall.Engine;
+using Lanefall.Game.Catalogue;
+using Lanefall.Game.Match;
 
-namespace Lanefall.Game;
+namespace Lanefall.Game.Combat;
 
 /// <summary>
 /// The General aura on one unit: every allied General in reach makes it reload faster (stacking) and

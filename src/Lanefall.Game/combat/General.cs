@@ -1,6 +1,8 @@
 using Lanefall.Engine;
+using Lanefall.Game.Catalogue;
+using Lanefall.Game.Match;
 
-namespace Lanefall.Game;
+namespace Lanefall.Game.Combat;
 
 /// <summary>Registers a General unit with the battlefield's Generals while it lives.</summary>
 public sealed class General : GameBehaviour

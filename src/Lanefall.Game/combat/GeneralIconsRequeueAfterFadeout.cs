@@ -1,6 +1,7 @@
 using Lanefall.Engine;
+using Lanefall.Game.Match;
 
-namespace Lanefall.Game;
+namespace Lanefall.Game.Combat;
 
 /// <summary>An icon that switches itself off once its template's fade has taken it to nothing.</summary>
 public sealed class GeneralIconsRequeueAfterFadeout : GameBehaviour

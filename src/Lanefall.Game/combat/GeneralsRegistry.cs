@@ -1,7 +1,8 @@
 using System.Collections;
 using Lanefall.Engine;
+using Lanefall.Game.Match;
 
-namespace Lanefall.Game;
+namespace Lanefall.Game.Combat;
 
 /// <summary>
 /// The battlefield's register of living Generals and the pulsing tint their aura shows on allies.

@@ -1,8 +1,11 @@
 using System.Numerics;
 using Lanefall.Engine;
+using Lanefall.Game.Buildings;
+using Lanefall.Game.Controls.Selection;
+using Lanefall.Game.Match;
 using Lanefall.Net;
 
-namespace Lanefall.Game;
+namespace Lanefall.Game.Combat;
 
 /// <summary>
 /// Builds the two headquarters into the battlefield: the HQ object with its health, gun, sounds and

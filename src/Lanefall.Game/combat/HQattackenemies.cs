@@ -1,7 +1,10 @@
 using System.Numerics;
 using Lanefall.Engine;
+using Lanefall.Game.Buildings;
+using Lanefall.Game.Catalogue;
+using Lanefall.Game.Match;
 
-namespace Lanefall.Game;
+namespace Lanefall.Game.Combat;
 
 /// <summary>
 /// The HQ's automatic gun: after each reload it looks for enemy units in a tall box around the HQ

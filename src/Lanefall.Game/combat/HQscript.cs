@@ -1,7 +1,8 @@
 using Lanefall.Engine;
+using Lanefall.Game.Match;
 using Lanefall.Net;
 
-namespace Lanefall.Game;
+namespace Lanefall.Game.Combat;
 
 /// <summary>
 /// One side's headquarters: registers itself for the units and missiles that look for it, resets

@@ -1,6 +1,7 @@
 using Lanefall.Engine;
+using Lanefall.Game.Match;
 
-namespace Lanefall.Game;
+namespace Lanefall.Game.Combat;
 
 /// <summary>The confirm button of the missile tooltip: closes the tooltip and launches for the local player's team.</summary>
 public sealed class LaunchMissileFromTooltip : GameBehaviour

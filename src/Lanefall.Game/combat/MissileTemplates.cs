@@ -2,7 +2,7 @@ using System.Numerics;
 using Lanefall.Engine;
 using Lanefall.Net;
 
-namespace Lanefall.Game;
+namespace Lanefall.Game.Combat;
 
 /// <summary>The missile launched from an HQ, at <see cref="HQsLaunchMissiles.MissileTemplate"/>.</summary>
 public static class MissileTemplates

@@ -1,6 +1,8 @@
 using Lanefall.Engine;
+using Lanefall.Game.Match;
+using Lanefall.Game.Menus;
 
-namespace Lanefall.Game;
+namespace Lanefall.Game.Combat;
 
 /// <summary>
 /// The missile button of the own-HQ menu: with tooltips on it opens its tooltip, whose confirm

@@ -1,6 +1,7 @@
 using Lanefall.Engine;
+using Lanefall.Game.Match;
 
-namespace Lanefall.Game;
+namespace Lanefall.Game.Combat;
 
 /// <summary>Slow self-repair: one point every <see cref="timer"/> seconds while below the maximum. Local to each peer.</summary>
 public sealed class autoheal : GameBehaviour

@@ -1,6 +1,9 @@
 using Lanefall.Engine;
+using Lanefall.Game.Catalogue;
+using Lanefall.Game.Economy;
+using Lanefall.Game.Match;
 
-namespace Lanefall.Game;
+namespace Lanefall.Game.Combat;
 
 /// <summary>
 /// The older missile button: a fixed price of 40 of each of Capital, Manpower and Energy, and eight

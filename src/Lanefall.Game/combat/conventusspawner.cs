@@ -1,9 +1,13 @@
 using System.Collections;
 using System.Numerics;
 using Lanefall.Engine;
+using Lanefall.Game.Buildings;
+using Lanefall.Game.Catalogue;
+using Lanefall.Game.Controls.Selection;
+using Lanefall.Game.Match;
 using Lanefall.Net;
 
-namespace Lanefall.Game;
+namespace Lanefall.Game.Combat;
 
 /// <summary>
 /// The Spawner's cycle: every eight seconds it brings a Roman of its team onto the field beside it,

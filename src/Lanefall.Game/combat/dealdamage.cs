@@ -1,4 +1,7 @@
-namespace Lanefall.Game;
+using Lanefall.Game.Catalogue;
+using Lanefall.Game.Match;
+
+namespace Lanefall.Game.Combat;
 
 /// <summary>
 /// The area damage an explosion carries. Whoever sets the explosion off fills it in; the units

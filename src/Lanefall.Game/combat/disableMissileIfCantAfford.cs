@@ -1,6 +1,9 @@
 using Lanefall.Engine;
+using Lanefall.Game.Catalogue;
+using Lanefall.Game.Economy;
+using Lanefall.Game.Match;
 
-namespace Lanefall.Game;
+namespace Lanefall.Game.Combat;
 
 /// <summary>
 /// The missile button's affordability: usable only while the local player can pay the missile's

@@ -1,6 +1,7 @@
 using Lanefall.Engine;
+using Lanefall.Game.Match;
 
-namespace Lanefall.Game;
+namespace Lanefall.Game.Combat;
 
 /// <summary>
 /// The half-second window in which an explosion's trigger deals area damage: units whose triggers

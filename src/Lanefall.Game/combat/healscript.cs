@@ -1,7 +1,9 @@
 using System.Numerics;
 using Lanefall.Engine;
+using Lanefall.Game.Catalogue;
+using Lanefall.Game.Match;
 
-namespace Lanefall.Game;
+namespace Lanefall.Game.Combat;
 
 /// <summary>
 /// The sign a Medic's heal shows: it rises and fades over one second, then goes back to the Medic's

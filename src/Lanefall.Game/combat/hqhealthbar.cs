@@ -1,7 +1,9 @@
 using System.Numerics;
 using Lanefall.Engine;
+using Lanefall.Game.Controls.Hud;
+using Lanefall.Game.Match;
 
-namespace Lanefall.Game;
+namespace Lanefall.Game.Combat;
 
 /// <summary>The HUD bar of the local player's HQ: its width follows the HQ's share of health left.</summary>
 public sealed class hqhealthbar : GameBehaviour

@@ -1,7 +1,9 @@
 using System.Numerics;
 using Lanefall.Engine;
+using Lanefall.Game.Catalogue;
+using Lanefall.Game.Match;
 
-namespace Lanefall.Game;
+namespace Lanefall.Game.Combat;
 
 /// <summary>
 /// A pooled shot: flies straight along its own x axis toward the aim point, decides by distance

@@ -1,7 +1,8 @@
 using System.Numerics;
 using Lanefall.Engine;
+using Lanefall.Game.Match;
 
-namespace Lanefall.Game;
+namespace Lanefall.Game.Combat;
 
 /// <summary>Keeps an object's forward axis pointed at the main camera, with down as its up hint.</summary>
 public sealed class projectilefacer : GameBehaviour

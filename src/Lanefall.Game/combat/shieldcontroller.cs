@@ -1,7 +1,8 @@
 using Lanefall.Engine;
+using Lanefall.Game.Match;
 using Lanefall.Net;
 
-namespace Lanefall.Game;
+namespace Lanefall.Game.Combat;
 
 /// <summary>
 /// The Gladiator's energy shield: each point soaks one whole hit. It starts at 13 points and

@@ -1,6 +1,7 @@
 using Lanefall.Engine;
+using Lanefall.Game.Match;
 
-namespace Lanefall.Game;
+namespace Lanefall.Game.Combat;
 
 /// <summary>On the match's interface: a participant online without a team watches without controls.</summary>
 public sealed class spectator : GameBehaviour

@@ -1,7 +1,8 @@
 using Lanefall.Engine;
+using Lanefall.Game.Match;
 using Lanefall.Net;
 
-namespace Lanefall.Game;
+namespace Lanefall.Game.Combat;
 
 /// <summary>
 /// On a unit's holder: hands the data the multiplayer service created it with to the unit's script,

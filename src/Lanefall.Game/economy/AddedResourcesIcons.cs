@@ -1,8 +1,11 @@
 using System.Globalization;
 using System.Numerics;
 using Lanefall.Engine;
+using Lanefall.Game.Catalogue;
+using Lanefall.Game.Match;
+using Lanefall.Game.Menus;
 
-namespace Lanefall.Game;
+namespace Lanefall.Game.Economy;
 
 /// <summary>
 /// The pool of small "+N" icons that float up where income arrives: at a building when it yields,

@@ -1,7 +1,10 @@
 using System.Globalization;
 using Lanefall.Engine;
+using Lanefall.Game.Buildings;
+using Lanefall.Game.Catalogue;
+using Lanefall.Game.Match;
 
-namespace Lanefall.Game;
+namespace Lanefall.Game.Economy;
 
 /// <summary>
 /// The price display of a unit or building button in the build menu: writes the cost into the

@@ -1,4 +1,7 @@
-namespace Lanefall.Game;
+using Lanefall.Game.Catalogue;
+using Lanefall.Game.Match;
+
+namespace Lanefall.Game.Economy;
 
 /// <summary>
 /// Everything a government changes, in one place, so that the store, the buildings, the units and

@@ -1,4 +1,6 @@
-namespace Lanefall.Game;
+using Lanefall.Game.Catalogue;
+
+namespace Lanefall.Game.Economy;
 
 /// <summary>
 /// A player's store that others may pay into: the local player's <see cref="resources"/> and each

@@ -1,4 +1,6 @@
-namespace Lanefall.Game;
+using Lanefall.Game.Catalogue;
+
+namespace Lanefall.Game.Economy;
 
 /// <summary>
 /// What a resource store holds: the one set of amounts that changes. Stores keep their own rules

@@ -1,7 +1,8 @@
 using System.Numerics;
 using Lanefall.Engine;
+using Lanefall.Game.Match;
 
-namespace Lanefall.Game;
+namespace Lanefall.Game.Economy;
 
 /// <summary>
 /// One income icon: shows for three seconds, then goes back to the pool. A building's icon is held

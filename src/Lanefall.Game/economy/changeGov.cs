@@ -1,6 +1,7 @@
 using Lanefall.Engine;
+using Lanefall.Game.Match;
 
-namespace Lanefall.Game;
+namespace Lanefall.Game.Economy;
 
 /// <summary>The government chooser panel: a label and a check mark per government, the chosen one highlighted.</summary>
 public sealed class changeGov : GameBehaviour

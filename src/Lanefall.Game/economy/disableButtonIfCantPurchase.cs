@@ -1,6 +1,9 @@
 using Lanefall.Engine;
+using Lanefall.Game.Catalogue;
+using Lanefall.Game.Combat;
+using Lanefall.Game.Match;
 
-namespace Lanefall.Game;
+namespace Lanefall.Game.Economy;
 
 /// <summary>
 /// The confirm button inside a purchase tooltip: usable only while the item can be paid. The item is

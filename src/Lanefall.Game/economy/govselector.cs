@@ -1,6 +1,7 @@
 using Lanefall.Engine;
+using Lanefall.Game.Match;
 
-namespace Lanefall.Game;
+namespace Lanefall.Game.Economy;
 
 /// <summary>A government chooser without visuals; opening it starts from Capitalist.</summary>
 public sealed class govselector : GameBehaviour

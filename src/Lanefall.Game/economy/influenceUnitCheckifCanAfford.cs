@@ -1,6 +1,9 @@
 using Lanefall.Engine;
+using Lanefall.Game.Buildings;
+using Lanefall.Game.Catalogue;
+using Lanefall.Game.Match;
 
-namespace Lanefall.Game;
+namespace Lanefall.Game.Economy;
 
 /// <summary>
 /// The price display of an Influence-unit button: shows the Influence cost and greys the button

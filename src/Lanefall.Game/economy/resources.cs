@@ -1,8 +1,14 @@
 using System.Collections;
 using System.Globalization;
 using Lanefall.Engine;
+using Lanefall.Game.Catalogue;
+using Lanefall.Game.Combat;
+using Lanefall.Game.Controls.Selection;
+using Lanefall.Game.Match;
+using Lanefall.Game.Menus;
+using Lanefall.Game.Opponent;
 
-namespace Lanefall.Game;
+namespace Lanefall.Game.Economy;
 
 /// <summary>
 /// The local player's store of the four resources during a match: the starting amounts, the passive

@@ -1,4 +1,4 @@
-namespace Lanefall.Game;
+namespace Lanefall.Game.Match;
 
 // These values travel as integers over the network and in the preference store: never renumber them.
 

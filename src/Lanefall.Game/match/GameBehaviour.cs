@@ -1,6 +1,7 @@
 using Lanefall.Engine;
+using Lanefall.Game.Menus;
 
-namespace Lanefall.Game;
+namespace Lanefall.Game.Match;
 
 /// <summary>
 /// What every behaviour of the game stands on: the session records of the scene it runs in, under the

@@ -1,6 +1,6 @@
 using Lanefall.Engine;
 
-namespace Lanefall.Game;
+namespace Lanefall.Game.Match;
 
 /// <summary>
 /// The rules of the match being played: HQ strength, what may be built and who may buy missiles.
@@ -62,7 +62,7 @@ public sealed class InGameSettings
         var r = levels[level];
         if (r.Player is { } player)
         {
-            var playerID = Game.playerID.Of(scene);
+            var playerID = Match.playerID.Of(scene);
             playerID.PlayerTeam = player.team;
             playerID.mySide = player.side;
             playerID.playerGovernment = player.gov;

@@ -1,6 +1,6 @@
 using Lanefall.Engine;
 
-namespace Lanefall.Game;
+namespace Lanefall.Game.Match;
 
 /// <summary>Locks a phone's screen to the two landscape orientations.</summary>
 public sealed class RotateScreen : GameBehaviour

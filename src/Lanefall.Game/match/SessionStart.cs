@@ -1,4 +1,4 @@
-namespace Lanefall.Game;
+namespace Lanefall.Game.Match;
 
 /// <summary>Starts the scene's session record (<see cref="playerID.StartSession"/>) on the first frame.</summary>
 public sealed class SessionStart : GameBehaviour

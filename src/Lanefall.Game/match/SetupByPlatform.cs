@@ -1,6 +1,8 @@
 using Lanefall.Engine;
+using Lanefall.Game.Controls.Input;
+using Lanefall.Game.Menus;
 
-namespace Lanefall.Game;
+namespace Lanefall.Game.Match;
 
 /// <summary>
 /// Frames the match for a phone or a desktop when the match scene becomes active: camera zoom and

@@ -1,6 +1,6 @@
 using Lanefall.Engine;
 
-namespace Lanefall.Game;
+namespace Lanefall.Game.Match;
 
 /// <summary>A main-menu button that opens page <see cref="newMenu"/>.</summary>
 public sealed class changemenuonclick : GameBehaviour

@@ -1,6 +1,8 @@
 using Lanefall.Engine;
+using Lanefall.Game.Menus;
+using Lanefall.Game.Online;
 
-namespace Lanefall.Game;
+namespace Lanefall.Game.Match;
 
 /// <summary>
 /// Decides and shows victory or defeat when a headquarters falls, books online results and raises

@@ -1,8 +1,13 @@
 using System.Collections;
 using Lanefall.Engine;
+using Lanefall.Game.Campaign;
+using Lanefall.Game.Combat;
+using Lanefall.Game.Menus;
+using Lanefall.Game.Online;
+using Lanefall.Game.Opponent;
 using Lanefall.Net;
 
-namespace Lanefall.Game;
+namespace Lanefall.Game.Match;
 
 /// <summary>
 /// Boots to the main menu, enters a match (campaign level, quick match or online match) and leaves

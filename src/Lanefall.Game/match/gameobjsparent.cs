@@ -1,6 +1,7 @@
 using Lanefall.Engine;
+using Lanefall.Game.Buildings;
 
-namespace Lanefall.Game;
+namespace Lanefall.Game.Match;
 
 /// <summary>
 /// Parent of the match's dynamic objects (units, effects), and keeper of every constructed building.

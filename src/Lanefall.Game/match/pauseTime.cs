@@ -1,6 +1,6 @@
 using Lanefall.Engine;
 
-namespace Lanefall.Game;
+namespace Lanefall.Game.Match;
 
 /// <summary>A pause flag the unit and computer-opponent loops test; nothing sets it, so they never pause through it.</summary>
 public sealed class pauseTime

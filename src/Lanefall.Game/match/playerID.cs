@@ -1,8 +1,9 @@
 using System.Globalization;
 using Lanefall.Engine;
+using Lanefall.Game.Menus;
 using Lanefall.Net;
 
-namespace Lanefall.Game;
+namespace Lanefall.Game.Match;
 
 /// <summary>
 /// The local player's session record: which team and side they play, their government, the level

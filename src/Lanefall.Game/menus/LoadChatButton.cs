@@ -1,4 +1,4 @@
-namespace Lanefall.Game;
+namespace Lanefall.Game.Menus;
 
 /// <summary>The in-match chat panel's mute-chat or mute-opponents switch, as marked.</summary>
 public sealed class LoadChatButton : SwitchLoader

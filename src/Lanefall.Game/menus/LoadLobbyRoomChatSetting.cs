@@ -1,4 +1,4 @@
-namespace Lanefall.Game;
+namespace Lanefall.Game.Menus;
 
 /// <summary>The lobby and room chat mute switch (on = muted).</summary>
 public sealed class LoadLobbyRoomChatSetting : SwitchLoader

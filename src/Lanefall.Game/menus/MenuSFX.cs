@@ -1,6 +1,7 @@
 using Lanefall.Engine;
+using Lanefall.Game.Match;
 
-namespace Lanefall.Game;
+namespace Lanefall.Game.Menus;
 
 /// <summary>The two menu tap sounds, shared through the scene with every button that plays one.</summary>
 public sealed class MenuSFX : GameBehaviour

@@ -1,7 +1,8 @@
 using System.Collections;
 using Lanefall.Engine;
+using Lanefall.Game.Match;
 
-namespace Lanefall.Game;
+namespace Lanefall.Game.Menus;
 
 /// <summary>
 /// The music: the menu theme on <see cref="mainMenuMusic"/>, one of two battle themes on

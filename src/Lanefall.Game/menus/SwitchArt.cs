@@ -1,8 +1,9 @@
 using System.Numerics;
 using Lanefall.Engine;
 using Lanefall.Game.Art;
+using Lanefall.Game.Controls.Hud;
 
-namespace Lanefall.Game;
+namespace Lanefall.Game.Menus;
 
 /// <summary>
 /// The look of an on/off switch: a pill-shaped track tinted grey when off and green when on, and a

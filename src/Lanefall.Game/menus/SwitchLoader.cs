@@ -1,6 +1,8 @@
 using Lanefall.Engine;
+using Lanefall.Game.Controls.Hud;
+using Lanefall.Game.Match;
 
-namespace Lanefall.Game;
+namespace Lanefall.Game.Menus;
 
 /// <summary>
 /// Shows one option's stored state on its switch whenever the switch's panel opens, without a

@@ -1,4 +1,4 @@
-namespace Lanefall.Game;
+namespace Lanefall.Game.Menus;
 
 /// <summary>The unit health bar switch.</summary>
 public sealed class loadHealthBarSetting : SwitchLoader

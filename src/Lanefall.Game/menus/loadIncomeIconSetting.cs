@@ -1,4 +1,4 @@
-namespace Lanefall.Game;
+namespace Lanefall.Game.Menus;
 
 /// <summary>The floating income icon switch.</summary>
 public sealed class loadIncomeIconSetting : SwitchLoader

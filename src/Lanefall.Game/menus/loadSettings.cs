@@ -1,6 +1,8 @@
 using Lanefall.Engine;
+using Lanefall.Game.Controls.Hud;
+using Lanefall.Game.Match;
 
-namespace Lanefall.Game;
+namespace Lanefall.Game.Menus;
 
 /// <summary>The settings panel's two chat switches: shows the stored mutes each time the panel opens.</summary>
 public sealed class loadSettings : GameBehaviour

@@ -1,4 +1,4 @@
-namespace Lanefall.Game;
+namespace Lanefall.Game.Menus;
 
 /// <summary>The purchase tooltip switch.</summary>
 public sealed class loadTooltipSetting : SwitchLoader

@@ -1,6 +1,7 @@
 using Lanefall.Engine;
+using Lanefall.Game.Match;
 
-namespace Lanefall.Game;
+namespace Lanefall.Game.Menus;
 
 /// <summary>Plays a menu tap at the sound-effect volume whenever the button on its object is clicked.</summary>
 public sealed class onclickplaysound : GameBehaviour

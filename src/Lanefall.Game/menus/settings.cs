@@ -1,6 +1,6 @@
 using Lanefall.Engine;
 
-namespace Lanefall.Game;
+namespace Lanefall.Game.Menus;
 
 /// <summary>
 /// The player's options, one record a scene, read everywhere in the game. It loads them from the

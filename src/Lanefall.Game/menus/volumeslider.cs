@@ -1,6 +1,7 @@
 using Lanefall.Engine;
+using Lanefall.Game.Match;
 
-namespace Lanefall.Game;
+namespace Lanefall.Game.Menus;
 
 /// <summary>
 /// A volume bar: a row of up to six ticks under <see cref="tickParent"/> with plus and minus buttons.

@@ -1,7 +1,8 @@
 using Lanefall.Engine;
+using Lanefall.Game.Match;
 using Lanefall.Net;
 
-namespace Lanefall.Game;
+namespace Lanefall.Game.Online;
 
 /// <summary>A room can only be made while the client is connected with no request pending.</summary>
 public sealed class DisableCreateRoomWhileNotReady : GameBehaviour

@@ -1,7 +1,8 @@
 using Lanefall.Engine;
+using Lanefall.Game.Match;
 using Lanefall.Net;
 
-namespace Lanefall.Game;
+namespace Lanefall.Game.Online;
 
 /// <summary>On the title page: coming back to it leaves online play.</summary>
 public sealed class DisconnectFromMPAtMainMenu : GameBehaviour

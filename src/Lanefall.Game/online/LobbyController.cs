@@ -1,9 +1,11 @@
 using System.Collections;
 using Lanefall.Engine;
+using Lanefall.Game.Catalogue;
+using Lanefall.Game.Match;
 using Lanefall.Net;
 using Lanefall.Protocol.Multiplayer;
 
-namespace Lanefall.Game;
+namespace Lanefall.Game.Online;
 
 /// <summary>
 /// Takes the player from the title page into the online lobby: the version check, connecting under

@@ -1,6 +1,6 @@
 using Lanefall.Engine;
 
-namespace Lanefall.Game;
+namespace Lanefall.Game.Online;
 
 /// <summary>What the game asks of a server it starts inside itself.</summary>
 public sealed record LocalServerRequest(int UdpPort, int HttpPort, decimal LatestVersion);

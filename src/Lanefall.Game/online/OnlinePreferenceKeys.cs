@@ -1,4 +1,4 @@
-namespace Lanefall.Game;
+namespace Lanefall.Game.Online;
 
 /// <summary>The preference keys of online play that name where the servers are.</summary>
 public static class OnlinePreferenceKeys

@@ -3,7 +3,7 @@ using Lanefall.Engine;
 using Lanefall.Net;
 using Lanefall.Protocol;
 
-namespace Lanefall.Game;
+namespace Lanefall.Game.Online;
 
 /// <summary>
 /// The deployment values of online play and where the servers are. The settings name the server;

@@ -1,8 +1,9 @@
 using System.Globalization;
 using Lanefall.Engine;
+using Lanefall.Game.Match;
 using Lanefall.Net;
 
-namespace Lanefall.Game;
+namespace Lanefall.Game.Online;
 
 /// <summary>One entry of the lobby's room list: the room's name as players see it and its player count.</summary>
 public sealed class Room : GameBehaviour

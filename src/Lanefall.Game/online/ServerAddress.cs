@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Net;
 
-namespace Lanefall.Game;
+namespace Lanefall.Game.Online;
 
 /// <summary>A multiplayer server as the settings name it: "HOST:PORT", "HOST" (default port) or "[v6]:PORT".</summary>
 public readonly record struct ServerAddress(string Host, int Port)

@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Lanefall.Game;
+namespace Lanefall.Game.Online;
 
 /// <summary>
 /// Versions compare as single decimal numbers, not as dotted parts (1.10 is older than 1.9), and are

@@ -1,8 +1,9 @@
 using System.Collections;
 using Lanefall.Engine;
+using Lanefall.Game.Match;
 using Lanefall.Net;
 
-namespace Lanefall.Game;
+namespace Lanefall.Game.Online;
 
 /// <summary>
 /// Watches the connection during an online match. A drop shows an overlay for up to 2 s; if the

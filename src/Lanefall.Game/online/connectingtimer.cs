@@ -1,7 +1,8 @@
 using System.Collections;
 using Lanefall.Engine;
+using Lanefall.Game.Match;
 
-namespace Lanefall.Game;
+namespace Lanefall.Game.Online;
 
 /// <summary>
 /// The connecting screen: a line of dots that grows each second, a tip, and the time-outs. The hint

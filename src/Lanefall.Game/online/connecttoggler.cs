@@ -1,6 +1,7 @@
 using Lanefall.Engine;
+using Lanefall.Game.Match;
 
-namespace Lanefall.Game;
+namespace Lanefall.Game.Online;
 
 /// <summary>The connect button of a name-entry menu is usable exactly while a name has been typed.</summary>
 public sealed class connecttoggler : GameBehaviour

@@ -1,6 +1,8 @@
 using Lanefall.Engine;
+using Lanefall.Game.Art.Look;
+using Lanefall.Game.Match;
 
-namespace Lanefall.Game;
+namespace Lanefall.Game.Online;
 
 /// <summary>Whenever the room panel opens, its open-rooms button is the highlighted (dark) one.</summary>
 public sealed class createroombuttondarkener : GameBehaviour

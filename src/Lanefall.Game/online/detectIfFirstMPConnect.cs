@@ -1,7 +1,9 @@
 using System.Collections;
 using Lanefall.Engine;
+using Lanefall.Game.Match;
+using Lanefall.Game.Menus;
 
-namespace Lanefall.Game;
+namespace Lanefall.Game.Online;
 
 /// <summary>
 /// The title page's Multiplayer button. A short press connects under the stored name (or asks for a

@@ -1,6 +1,7 @@
 using Lanefall.Engine;
+using Lanefall.Game.Match;
 
-namespace Lanefall.Game;
+namespace Lanefall.Game.Online;
 
 /// <summary>The lobby's four tabs (main, stats, store, news): one page shows, its tab drawn active.</summary>
 public sealed class lobbypagecontroller : GameBehaviour

@@ -1,9 +1,10 @@
 using System.Collections;
 using System.Globalization;
 using Lanefall.Engine;
+using Lanefall.Game.Match;
 using Lanefall.Net;
 
-namespace Lanefall.Game;
+namespace Lanefall.Game.Online;
 
 /// <summary>The lobby's count of players online, read again every 5 s; the player is always one of them.</summary>
 public sealed class onlineplayercount : GameBehaviour

@@ -1,6 +1,7 @@
 using Lanefall.Engine;
+using Lanefall.Game.Match;
 
-namespace Lanefall.Game;
+namespace Lanefall.Game.Online;
 
 /// <summary>The room panel opens on the list of open rooms.</summary>
 public sealed class openroomsbydefault : GameBehaviour

@@ -1,7 +1,7 @@
 using Lanefall.Net;
 using Lanefall.Protocol.Multiplayer;
 
-namespace Lanefall.Game;
+namespace Lanefall.Game.Online;
 
 /// <summary>The room list's refresh button: leaving the lobby and joining it again makes the service send the whole list.</summary>
 public sealed class refreshrooms : NetworkBehaviour

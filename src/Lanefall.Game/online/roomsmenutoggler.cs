@@ -1,6 +1,8 @@
 using Lanefall.Engine;
+using Lanefall.Game.Art.Look;
+using Lanefall.Game.Match;
 
-namespace Lanefall.Game;
+namespace Lanefall.Game.Online;
 
 /// <summary>The room panel's two buttons: each shows its panel and is drawn dark, the other light.</summary>
 public sealed class roomsmenutoggler : GameBehaviour

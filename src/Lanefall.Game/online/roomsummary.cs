@@ -1,8 +1,9 @@
 using System.Text;
 using Lanefall.Engine;
+using Lanefall.Game.Match;
 using Lanefall.Net;
 
-namespace Lanefall.Game;
+namespace Lanefall.Game.Online;
 
 /// <summary>The plain room page: the room's name and who is in it, the master client marked.</summary>
 public sealed class roomsummary : GameBehaviour

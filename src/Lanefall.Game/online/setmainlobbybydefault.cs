@@ -1,6 +1,7 @@
 using Lanefall.Engine;
+using Lanefall.Game.Match;
 
-namespace Lanefall.Game;
+namespace Lanefall.Game.Online;
 
 /// <summary>The lobby always opens on its main tab.</summary>
 public sealed class setmainlobbybydefault : GameBehaviour

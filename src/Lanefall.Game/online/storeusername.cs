@@ -1,6 +1,8 @@
 using Lanefall.Engine;
+using Lanefall.Game.Match;
+using Lanefall.Game.Menus;
 
-namespace Lanefall.Game;
+namespace Lanefall.Game.Online;
 
 /// <summary>The name-entry menus: stores the user name, picks the region on the advanced menu, and connects.</summary>
 public sealed class storeusername : GameBehaviour

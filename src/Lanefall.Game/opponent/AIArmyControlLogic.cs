@@ -1,7 +1,9 @@
 using System.Collections;
 using Lanefall.Engine;
+using Lanefall.Game.Combat;
+using Lanefall.Game.Match;
 
-namespace Lanefall.Game;
+namespace Lanefall.Game.Opponent;
 
 /// <summary>What a computer player's army, or one unit of it, is doing. Camp is only ever a unit's outcome.</summary>
 public enum Strategy

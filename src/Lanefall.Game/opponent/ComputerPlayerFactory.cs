@@ -1,6 +1,7 @@
 using Lanefall.Engine;
+using Lanefall.Game.Match;
 
-namespace Lanefall.Game;
+namespace Lanefall.Game.Opponent;
 
 /// <summary>
 /// Puts together one computer player object: its identity, purse and planner, and its army

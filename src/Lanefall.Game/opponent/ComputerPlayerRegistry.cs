@@ -1,6 +1,7 @@
 using Lanefall.Engine;
+using Lanefall.Game.Match;
 
-namespace Lanefall.Game;
+namespace Lanefall.Game.Opponent;
 
 /// <summary>The scene's computer players by team, the local player's computer teammate, and their pause.</summary>
 public sealed class ComputerPlayerRegistry

@@ -1,6 +1,8 @@
 using Lanefall.Engine;
+using Lanefall.Game.Catalogue;
+using Lanefall.Game.Match;
 
-namespace Lanefall.Game;
+namespace Lanefall.Game.Opponent;
 
 /// <summary>What sets one computer player's style apart: its government, its temper and its build order.</summary>
 public sealed record ComputerPersonality(string Name, Government Government, float Aggression, IReadOnlyList<BuildingType> BuildOrder);

@@ -1,8 +1,12 @@
 using System.Collections;
 using Lanefall.Engine;
-using UnitAction = Lanefall.Game.UnitScript.Action;
+using Lanefall.Game.Catalogue;
+using Lanefall.Game.Combat;
+using Lanefall.Game.Controls.Selection;
+using Lanefall.Game.Match;
+using UnitAction = Lanefall.Game.Combat.UnitScript.Action;
 
-namespace Lanefall.Game;
+namespace Lanefall.Game.Opponent;
 
 /// <summary>
 /// A computer player's hand on one of its units: every 0.63 seconds it turns the army's strategy

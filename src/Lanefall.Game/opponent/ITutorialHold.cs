@@ -1,4 +1,4 @@
-namespace Lanefall.Game;
+namespace Lanefall.Game.Opponent;
 
 /// <summary>A campaign tutorial as the computer players see it; the level script provides it to the scene.</summary>
 public interface ITutorialHold

@@ -1,6 +1,7 @@
 using Lanefall.Engine;
+using Lanefall.Game.Match;
 
-namespace Lanefall.Game;
+namespace Lanefall.Game.Opponent;
 
 /// <summary>
 /// Fills a quick match with computer players: the teammate Blue and the opponents Yellow and Green,

@@ -1,6 +1,7 @@
 using Lanefall.Engine;
+using Lanefall.Game.Match;
 
-namespace Lanefall.Game;
+namespace Lanefall.Game.Opponent;
 
 /// <summary>The computer opponents' difficulty buttons; opening the chooser selects Normal.</summary>
 public sealed class SelectDifficulty : GameBehaviour

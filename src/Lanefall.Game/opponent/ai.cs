@@ -1,7 +1,11 @@
 using System.Collections;
 using Lanefall.Engine;
+using Lanefall.Game.Catalogue;
+using Lanefall.Game.Combat;
+using Lanefall.Game.Controls.Selection;
+using Lanefall.Game.Match;
 
-namespace Lanefall.Game;
+namespace Lanefall.Game.Opponent;
 
 /// <summary>
 /// A computer player: its team, difficulty and clock, the match's registry of computer players, and

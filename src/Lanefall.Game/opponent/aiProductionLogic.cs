@@ -1,8 +1,11 @@
 using System.Collections;
 using System.Globalization;
 using Lanefall.Engine;
+using Lanefall.Game.Buildings;
+using Lanefall.Game.Catalogue;
+using Lanefall.Game.Match;
 
-namespace Lanefall.Game;
+namespace Lanefall.Game.Opponent;
 
 /// <summary>
 /// A computer player's planner: it constructs the buildings of its build order on its own pads, on

@@ -1,7 +1,11 @@
 using System.Collections;
 using Lanefall.Engine;
+using Lanefall.Game.Catalogue;
+using Lanefall.Game.Controls.Selection;
+using Lanefall.Game.Economy;
+using Lanefall.Game.Match;
 
-namespace Lanefall.Game;
+namespace Lanefall.Game.Opponent;
 
 /// <summary>
 /// A computer player's purse: its opening amounts, its income tick and the Influence it earns by

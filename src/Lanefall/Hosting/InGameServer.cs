@@ -1,8 +1,9 @@
 using Lanefall.Engine;
-using LogLevel = Microsoft.Extensions.Logging.LogLevel;
+using Lanefall.Game.Online;
 using Lanefall.Game;
 using Lanefall.Server;
 using Microsoft.Extensions.Logging;
+using LogLevel = Microsoft.Extensions.Logging.LogLevel;
 
 namespace Lanefall.Desktop;
 

@@ -1,3 +1,4 @@
+using Lanefall.Game.Match;
 using Lanefall.Game;
 
 namespace Lanefall.Desktop;

@@ -1,5 +1,7 @@
 using System.Globalization;
 using System.Text;
+using Lanefall.Game.Match;
+using Lanefall.Game.Menus;
 using Lanefall.Game;
 
 namespace Lanefall.Desktop;
@@ -123,7 +125,7 @@ public static class LaunchOptionsParser
             : throw new FormatException("expected a number of seconds above 0");
 
     private static string ServerAddressText(string v) =>
-        Lanefall.Game.ServerAddress.TryParse(v, out var address)
+        Lanefall.Game.Online.ServerAddress.TryParse(v, out var address)
             ? address.ToString()
             : throw new FormatException("expected HOST:PORT with a port from 1 to 65535");
 

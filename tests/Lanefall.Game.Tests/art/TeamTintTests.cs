@@ -1,5 +1,6 @@
 using Lanefall.Engine;
 using Lanefall.Game.Art;
+using Lanefall.Game.Match;
 
 namespace Lanefall.Game.Tests.Art;
 

@@ -1,6 +1,12 @@
 using System.Numerics;
 using System.Reflection;
 using Lanefall.Engine;
+using Lanefall.Game.Buildings;
+using Lanefall.Game.Catalogue;
+using Lanefall.Game.Controls.Selection;
+using Lanefall.Game.Economy;
+using Lanefall.Game.Match;
+using Lanefall.Game.Menus;
 using Lanefall.Net;
 
 namespace Lanefall.Game.Tests.Buildings;

@@ -1,3 +1,7 @@
+using Lanefall.Game.Buildings;
+using Lanefall.Game.Catalogue;
+using Lanefall.Game.Match;
+
 namespace Lanefall.Game.Tests.Buildings;
 
 public sealed class BuildingTaskTests

@@ -1,4 +1,7 @@
 using Lanefall.Engine;
+using Lanefall.Game.Buildings;
+using Lanefall.Game.Catalogue;
+using Lanefall.Game.Match;
 using Lanefall.Net;
 
 namespace Lanefall.Game.Tests.Buildings;

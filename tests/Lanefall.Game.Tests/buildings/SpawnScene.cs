@@ -1,5 +1,14 @@
 using System.Numerics;
 using Lanefall.Engine;
+using Lanefall.Game.Buildings;
+using Lanefall.Game.Catalogue;
+using Lanefall.Game.Combat;
+using Lanefall.Game.Controls.Hud;
+using Lanefall.Game.Controls.Selection;
+using Lanefall.Game.Economy;
+using Lanefall.Game.Match;
+using Lanefall.Game.Menus;
+using Lanefall.Game.Opponent;
 using Lanefall.Net;
 
 namespace Lanefall.Game.Tests.Buildings;

@@ -1,4 +1,8 @@
 using Lanefall.Engine;
+using Lanefall.Game.Buildings;
+using Lanefall.Game.Campaign;
+using Lanefall.Game.Match;
+using Lanefall.Game.Opponent;
 using Lanefall.Game.Tests.Scenes;
 
 namespace Lanefall.Game.Tests.Campaign;

@@ -1,3 +1,6 @@
+using Lanefall.Game.Buildings;
+using Lanefall.Game.Catalogue;
+
 namespace Lanefall.Game.Tests.Catalogue;
 
 public class CatalogueCheckTests

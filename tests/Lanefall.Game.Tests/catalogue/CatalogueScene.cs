@@ -1,4 +1,5 @@
 using Lanefall.Engine;
+using Lanefall.Game.Catalogue;
 
 namespace Lanefall.Game.Tests.Catalogue;
 

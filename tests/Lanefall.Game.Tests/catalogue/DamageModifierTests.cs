@@ -1,3 +1,5 @@
+using Lanefall.Game.Catalogue;
+
 namespace Lanefall.Game.Tests.Catalogue;
 
 public class DamageModifierTests

@@ -1,4 +1,6 @@
 using Lanefall.Engine;
+using Lanefall.Game.Catalogue;
+using Lanefall.Game.Economy;
 
 namespace Lanefall.Game.Tests.Catalogue;
 

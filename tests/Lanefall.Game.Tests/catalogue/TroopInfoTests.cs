@@ -1,3 +1,6 @@
+using Lanefall.Game.Catalogue;
+using Lanefall.Game.Combat;
+
 namespace Lanefall.Game.Tests.Catalogue;
 
 public class TroopInfoTests

@@ -1,3 +1,7 @@
+using Lanefall.Game.Catalogue;
+using Lanefall.Game.Combat;
+using Lanefall.Game.Match;
+
 namespace Lanefall.Game.Tests.Combat;
 
 public sealed class QMovementTests

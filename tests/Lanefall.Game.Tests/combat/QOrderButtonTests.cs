@@ -1,4 +1,8 @@
 using Lanefall.Engine;
+using Lanefall.Game.Buildings;
+using Lanefall.Game.Catalogue;
+using Lanefall.Game.Combat;
+using Lanefall.Game.Match;
 
 namespace Lanefall.Game.Tests.Combat;
 

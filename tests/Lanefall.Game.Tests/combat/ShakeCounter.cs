@@ -1,3 +1,5 @@
+using Lanefall.Game.Combat;
+
 namespace Lanefall.Game.Tests.Combat;
 
 /// <summary>Stands in for the camera work: counts the dips combat asks for.</summary>

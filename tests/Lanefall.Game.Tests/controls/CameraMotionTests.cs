@@ -1,5 +1,6 @@
 using System.Numerics;
 using Lanefall.Engine;
+using Lanefall.Game.Controls.Cameras;
 
 namespace Lanefall.Game.Tests.Controls;
 

@@ -1,5 +1,7 @@
 using System.Numerics;
 using Lanefall.Engine;
+using Lanefall.Game.Controls.Cameras;
+using Lanefall.Game.Match;
 using Lanefall.Game.Tests.Buildings;
 
 namespace Lanefall.Game.Tests.Controls;

@@ -1,5 +1,7 @@
 using System.Numerics;
 using Lanefall.Engine;
+using Lanefall.Game.Combat;
+using Lanefall.Game.Controls.Cameras;
 
 namespace Lanefall.Game.Tests.Controls;
 

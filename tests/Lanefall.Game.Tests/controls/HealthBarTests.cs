@@ -1,5 +1,11 @@
 using System.Numerics;
 using Lanefall.Engine;
+using Lanefall.Game.Catalogue;
+using Lanefall.Game.Combat;
+using Lanefall.Game.Controls.Hud;
+using Lanefall.Game.Controls.Selection;
+using Lanefall.Game.Match;
+using Lanefall.Game.Menus;
 using Lanefall.Game.Tests.Combat;
 
 namespace Lanefall.Game.Tests.Controls;

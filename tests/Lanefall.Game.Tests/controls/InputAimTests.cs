@@ -1,5 +1,8 @@
 using System.Numerics;
 using Lanefall.Engine;
+using Lanefall.Game.Combat;
+using Lanefall.Game.Controls.Input;
+using Lanefall.Game.Match;
 using Lanefall.Game.Scenes;
 
 namespace Lanefall.Game.Tests.Controls;

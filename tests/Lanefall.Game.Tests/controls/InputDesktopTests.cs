@@ -1,5 +1,10 @@
 using System.Numerics;
 using Lanefall.Engine;
+using Lanefall.Game.Controls.Input;
+using Lanefall.Game.Controls.Selection;
+using Lanefall.Game.Match;
+using Lanefall.Game.Scenes.Field;
+using Lanefall.Game.Scenes;
 
 namespace Lanefall.Game.Tests.Controls;
 
@@ -8,7 +13,7 @@ public class InputDesktopTests
 {
     // Desktop view: 7.3 high each way, 12.98 across each way at 16:9; the boundaries stand at
     // ±FieldEdge (27.3), so the camera's x may go from -14.32 to 14.32.
-    private const float Edge = Lanefall.Game.Scenes.InputLayout.FieldEdge;
+    private const float Edge = Lanefall.Game.Scenes.Field.InputLayout.FieldEdge;
     private readonly InputFixture f = new(phone: false);
 
     private PCInput Pc => f.Layout.PCInput;

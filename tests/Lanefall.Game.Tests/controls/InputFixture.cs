@@ -1,5 +1,12 @@
 using System.Numerics;
 using Lanefall.Engine;
+using Lanefall.Game.Catalogue;
+using Lanefall.Game.Combat;
+using Lanefall.Game.Controls.Cameras;
+using Lanefall.Game.Controls.Selection;
+using Lanefall.Game.Match;
+using Lanefall.Game.Menus;
+using Lanefall.Game.Scenes.Field;
 using Lanefall.Game.Scenes;
 
 namespace Lanefall.Game.Tests.Controls;

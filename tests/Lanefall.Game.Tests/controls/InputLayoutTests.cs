@@ -1,5 +1,8 @@
 using System.Numerics;
 using Lanefall.Engine;
+using Lanefall.Game.Controls.Input;
+using Lanefall.Game.Menus;
+using Lanefall.Game.Scenes.Field;
 using Lanefall.Game.Scenes;
 
 namespace Lanefall.Game.Tests.Controls;

@@ -1,5 +1,7 @@
 using System.Numerics;
 using Lanefall.Engine;
+using Lanefall.Game.Controls.Input;
+using Lanefall.Game.Controls.Selection;
 
 namespace Lanefall.Game.Tests.Controls;
 

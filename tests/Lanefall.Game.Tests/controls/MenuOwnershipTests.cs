@@ -1,4 +1,7 @@
 using Lanefall.Engine;
+using Lanefall.Game.Buildings;
+using Lanefall.Game.Catalogue;
+using Lanefall.Game.Match;
 
 namespace Lanefall.Game.Tests.Controls;
 

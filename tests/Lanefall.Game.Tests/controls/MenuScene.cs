@@ -1,5 +1,13 @@
 using System.Reflection;
 using Lanefall.Engine;
+using Lanefall.Game.Buildings;
+using Lanefall.Game.Catalogue;
+using Lanefall.Game.Combat;
+using Lanefall.Game.Controls.Hud;
+using Lanefall.Game.Controls.Selection;
+using Lanefall.Game.Match;
+using Lanefall.Game.Menus;
+using Lanefall.Game.Opponent;
 using Lanefall.Game.Tests.Buildings;
 using Lanefall.Net;
 

@@ -1,5 +1,8 @@
 using System.Numerics;
 using Lanefall.Engine;
+using Lanefall.Game.Controls.Hud;
+using Lanefall.Game.Controls.Selection;
+using Lanefall.Game.Match;
 
 namespace Lanefall.Game.Tests.Controls;
 

@@ -1,5 +1,7 @@
 using System.Numerics;
 using Lanefall.Engine;
+using Lanefall.Game.Catalogue;
+using Lanefall.Game.Match;
 
 namespace Lanefall.Game.Tests.Controls;
 

@@ -1,4 +1,11 @@
 using Lanefall.Engine;
+using Lanefall.Game.Buildings;
+using Lanefall.Game.Catalogue;
+using Lanefall.Game.Combat;
+using Lanefall.Game.Controls.Hud;
+using Lanefall.Game.Controls.Selection;
+using Lanefall.Game.Match;
+using Lanefall.Game.Scenes.Field;
 using Lanefall.Game.Scenes;
 using Lanefall.Game.Tests.Buildings;
 using Lanefall.Game.Tests.Scenes;

@@ -1,4 +1,5 @@
 using Lanefall.Engine;
+using Lanefall.Game.Controls.Hud;
 
 namespace Lanefall.Game.Tests.Controls;
 

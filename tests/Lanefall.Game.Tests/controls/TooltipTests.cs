@@ -1,5 +1,10 @@
 using System.Numerics;
 using Lanefall.Engine;
+using Lanefall.Game.Buildings;
+using Lanefall.Game.Catalogue;
+using Lanefall.Game.Controls.Tooltips;
+using Lanefall.Game.Economy;
+using Lanefall.Game.Menus;
 using Lanefall.Game.Tests.Economy;
 
 namespace Lanefall.Game.Tests.Controls;

@@ -1,5 +1,9 @@
 using System.Numerics;
 using Lanefall.Engine;
+using Lanefall.Game.Buildings;
+using Lanefall.Game.Catalogue;
+using Lanefall.Game.Economy;
+using Lanefall.Game.Match;
 
 namespace Lanefall.Game.Tests.Economy;
 

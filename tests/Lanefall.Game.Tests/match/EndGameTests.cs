@@ -1,3 +1,5 @@
+using Lanefall.Game.Match;
+
 namespace Lanefall.Game.Tests.Match;
 
 public class EndGameTests

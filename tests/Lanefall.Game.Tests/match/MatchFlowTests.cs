@@ -1,5 +1,9 @@
 using System.Numerics;
 using Lanefall.Engine;
+using Lanefall.Game.Buildings;
+using Lanefall.Game.Controls.Input;
+using Lanefall.Game.Match;
+using Lanefall.Game.Menus;
 
 namespace Lanefall.Game.Tests.Match;
 

@@ -1,5 +1,10 @@
 using System.Numerics;
 using Lanefall.Engine;
+using Lanefall.Game.Campaign;
+using Lanefall.Game.Controls.Input;
+using Lanefall.Game.Match;
+using Lanefall.Game.Menus;
+using Lanefall.Game.Online;
 using Lanefall.Net;
 
 namespace Lanefall.Game.Tests.Match;

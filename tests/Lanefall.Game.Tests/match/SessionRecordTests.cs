@@ -1,5 +1,6 @@
 using System.Globalization;
 using Lanefall.Engine;
+using Lanefall.Game.Match;
 
 namespace Lanefall.Game.Tests.Match;
 

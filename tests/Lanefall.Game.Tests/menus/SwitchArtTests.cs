@@ -1,5 +1,7 @@
 using System.Numerics;
 using Lanefall.Engine;
+using Lanefall.Game.Controls.Hud;
+using Lanefall.Game.Menus;
 
 namespace Lanefall.Game.Tests.Menus;
 

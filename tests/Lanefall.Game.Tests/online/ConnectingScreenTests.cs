@@ -1,3 +1,5 @@
+using Lanefall.Game.Online;
+
 namespace Lanefall.Game.Tests.Online;
 
 public class ConnectingScreenTests

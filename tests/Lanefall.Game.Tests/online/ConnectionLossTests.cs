@@ -1,4 +1,7 @@
 using Lanefall.Engine;
+using Lanefall.Game.Match;
+using Lanefall.Game.Online;
+using Lanefall.Game.Scenes.Menu;
 using Lanefall.Game.Scenes;
 
 namespace Lanefall.Game.Tests.Online;

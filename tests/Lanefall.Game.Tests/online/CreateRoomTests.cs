@@ -1,4 +1,5 @@
 using Lanefall.Engine;
+using Lanefall.Game.Online;
 
 namespace Lanefall.Game.Tests.Online;
 

@@ -1,4 +1,5 @@
 using Lanefall.Engine;
+using Lanefall.Game.Online;
 using Lanefall.Net;
 using Lanefall.Protocol.Multiplayer;
 

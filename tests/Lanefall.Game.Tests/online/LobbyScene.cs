@@ -1,5 +1,9 @@
 using System.Numerics;
 using Lanefall.Engine;
+using Lanefall.Game.Catalogue;
+using Lanefall.Game.Match;
+using Lanefall.Game.Online;
+using Lanefall.Game.Scenes.Menu;
 using Lanefall.Game.Scenes;
 using Lanefall.Net;
 

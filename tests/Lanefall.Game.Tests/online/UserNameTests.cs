@@ -1,4 +1,6 @@
 using Lanefall.Engine;
+using Lanefall.Game.Menus;
+using Lanefall.Game.Online;
 
 namespace Lanefall.Game.Tests.Online;
 

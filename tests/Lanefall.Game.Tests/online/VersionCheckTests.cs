@@ -1,5 +1,7 @@
 using System.Globalization;
 using Lanefall.Engine;
+using Lanefall.Game.Catalogue;
+using Lanefall.Game.Online;
 
 namespace Lanefall.Game.Tests.Online;
 

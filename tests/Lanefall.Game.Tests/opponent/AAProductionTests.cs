@@ -1,4 +1,9 @@
 using Lanefall.Engine;
+using Lanefall.Game.Buildings;
+using Lanefall.Game.Catalogue;
+using Lanefall.Game.Economy;
+using Lanefall.Game.Match;
+using Lanefall.Game.Opponent;
 
 namespace Lanefall.Game.Tests.Opponent;
 

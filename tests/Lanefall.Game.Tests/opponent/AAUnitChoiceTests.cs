@@ -1,4 +1,8 @@
 using Lanefall.Engine;
+using Lanefall.Game.Buildings;
+using Lanefall.Game.Catalogue;
+using Lanefall.Game.Match;
+using Lanefall.Game.Opponent;
 
 namespace Lanefall.Game.Tests.Opponent;
 

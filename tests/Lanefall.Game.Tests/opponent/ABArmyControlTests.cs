@@ -1,4 +1,9 @@
 using Lanefall.Engine;
+using Lanefall.Game.Buildings;
+using Lanefall.Game.Catalogue;
+using Lanefall.Game.Combat;
+using Lanefall.Game.Match;
+using Lanefall.Game.Opponent;
 using Lanefall.Net;
 
 namespace Lanefall.Game.Tests.Opponent;

@@ -1,5 +1,12 @@
 using System.Numerics;
 using Lanefall.Engine;
+using Lanefall.Game.Buildings;
+using Lanefall.Game.Catalogue;
+using Lanefall.Game.Combat;
+using Lanefall.Game.Controls.Selection;
+using Lanefall.Game.Economy;
+using Lanefall.Game.Match;
+using Lanefall.Game.Opponent;
 using Lanefall.Net;
 
 namespace Lanefall.Game.Tests.Opponent;
@@ -79,9 +86,9 @@ internal sealed class ABArmyScene : IDisposable
 
     public static AIArmyControlLogic Army(ai player) => player.GetComponent<AIArmyControlLogic>()!;
 
-    public static Lanefall.Game.Purse Purse(ai player) => player.GetComponent<aiResources>()!.CurrentResources;
+    public static Lanefall.Game.Economy.Purse Purse(ai player) => player.GetComponent<aiResources>()!.CurrentResources;
 
-    public static void Fill(Lanefall.Game.Purse purse, int capital, int manpower, int energy)
+    public static void Fill(Lanefall.Game.Economy.Purse purse, int capital, int manpower, int energy)
     {
         purse.Capital = capital;
         purse.Manpower = manpower;

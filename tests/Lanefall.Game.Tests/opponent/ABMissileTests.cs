@@ -1,5 +1,10 @@
 using System.Numerics;
 using Lanefall.Engine;
+using Lanefall.Game.Catalogue;
+using Lanefall.Game.Combat;
+using Lanefall.Game.Economy;
+using Lanefall.Game.Match;
+using Lanefall.Game.Opponent;
 
 namespace Lanefall.Game.Tests.Opponent;
 

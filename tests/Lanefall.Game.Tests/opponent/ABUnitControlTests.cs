@@ -1,5 +1,9 @@
 using Lanefall.Engine;
-using UnitAction = Lanefall.Game.UnitScript.Action;
+using Lanefall.Game.Catalogue;
+using Lanefall.Game.Combat;
+using Lanefall.Game.Match;
+using Lanefall.Game.Opponent;
+using UnitAction = Lanefall.Game.Combat.UnitScript.Action;
 
 namespace Lanefall.Game.Tests.Opponent;
 

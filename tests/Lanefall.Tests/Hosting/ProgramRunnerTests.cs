@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Lanefall.Engine;
+using Lanefall.Game.Match;
 
 namespace Lanefall.Desktop.Tests.Hosting;
 
@@ -185,11 +186,11 @@ public sealed class ProgramRunnerTests : IDisposable
 
         protected override void OnFrame()
         {
-            if (Lanefall.Game.enterexitgame.Of(Scene)?.inGame != true) return;
-            var end = Lanefall.Game.endgame.Of(Scene);
+            if (Lanefall.Game.Match.enterexitgame.Of(Scene)?.inGame != true) return;
+            var end = Lanefall.Game.Match.endgame.Of(Scene);
             if (!end.GameObject.ActiveInHierarchy) return;
             since ??= Time.Time;
-            if (Time.Time - since > 1 && !end.gameHasEnded) end.EndGame(Lanefall.Game.Side.Right);
+            if (Time.Time - since > 1 && !end.gameHasEnded) end.EndGame(Lanefall.Game.Match.Side.Right);
         }
     }
 }

@@ -1,4 +1,4 @@
-namespace Lanefall.Game.Art;
+namespace Lanefall.Game.Art.Look;
 
 /// <summary>How many pixels of a drawing make one world unit on the field.</summary>
 public static class ArtScale

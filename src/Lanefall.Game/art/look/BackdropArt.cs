@@ -1,7 +1,7 @@
 using System.Numerics;
 using Lanefall.Engine;
 
-namespace Lanefall.Game.Art;
+namespace Lanefall.Game.Art.Look;
 
 /// <summary>The battlefield's backdrop layers: sky, stars, far mountains, clouds and the ground strip.</summary>
 public static class BackdropArt

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Lanefall.Engine;
 
-namespace Lanefall.Game.Art;
+namespace Lanefall.Game.Art.Look;
 
 /// <summary>One building's picture: a still body and what moves on top of it in the idle loop.</summary>
 internal sealed record BuildingDrawing(string Name, int Height, Action<Painter> Body, Action<Painter, float> Animate);

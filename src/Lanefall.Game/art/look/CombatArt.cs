@@ -1,7 +1,7 @@
 using System.Numerics;
 using Lanefall.Engine;
 
-namespace Lanefall.Game.Art;
+namespace Lanefall.Game.Art.Look;
 
 /// <summary>How big a blast is: a shot's hit, a heavy shell's or a dying unit's, or a bought missile's.</summary>
 public enum ExplosionSize

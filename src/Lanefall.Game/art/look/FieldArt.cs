@@ -1,6 +1,6 @@
 using Lanefall.Engine;
 
-namespace Lanefall.Game.Art;
+namespace Lanefall.Game.Art.Look;
 
 /// <summary>Small shared pieces of the field: a one-unit white square for bars and markers.</summary>
 public static class FieldArt

@@ -1,7 +1,9 @@
 using System.Numerics;
 using Lanefall.Engine;
+using Lanefall.Game.Catalogue;
+using Lanefall.Game.Combat;
 
-namespace Lanefall.Game.Art;
+namespace Lanefall.Game.Art.Look;
 
 // The drawn symbols, on a 128-pixel square (Y down). Strokes stay 14 pixels or more so that they
 // keep five pixels at 48.
@@ -25,9 +27,9 @@ public static partial class IconArt
     {
         switch (resource)
         {
-            case Game.Resource.Capital: DrawCoins(p, colour); break;
-            case Game.Resource.Manpower: DrawPerson(p, colour); break;
-            case Game.Resource.Energy: DrawBolt(p, colour); break;
+            case Catalogue.Resource.Capital: DrawCoins(p, colour); break;
+            case Catalogue.Resource.Manpower: DrawPerson(p, colour); break;
+            case Catalogue.Resource.Energy: DrawBolt(p, colour); break;
             default: DrawStar(p, colour); break;
         }
     }

@@ -1,8 +1,12 @@
 using System.Numerics;
 using Lanefall.Engine;
-using Lanefall.Game.Scenes;
+using Lanefall.Game.Buildings;
+using Lanefall.Game.Catalogue;
+using Lanefall.Game.Combat;
+using Lanefall.Game.Match;
+using Lanefall.Game.Scenes.Hud;
 
-namespace Lanefall.Game.Art;
+namespace Lanefall.Game.Art.Look;
 
 /// <summary>
 /// Square pictures for the HUD's buttons on a transparent ground: units and buildings as the field
@@ -61,9 +65,9 @@ public static partial class IconArt
 
     public static Color ColourOf(Resource resource) => resource switch
     {
-        Game.Resource.Capital => DesignInfo.DefaultCapitalColor,
-        Game.Resource.Manpower => DesignInfo.DefaultManpowerColor,
-        Game.Resource.Energy => DesignInfo.DefaultEnergyColor,
+        Catalogue.Resource.Capital => DesignInfo.DefaultCapitalColor,
+        Catalogue.Resource.Manpower => DesignInfo.DefaultManpowerColor,
+        Catalogue.Resource.Energy => DesignInfo.DefaultEnergyColor,
         // The design settings carry no Influence colour; the top bar's is the one players know.
         _ => ResourceBar.Resources[3].Colour,
     };

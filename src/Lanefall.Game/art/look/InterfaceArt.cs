@@ -1,7 +1,8 @@
 using System.Numerics;
 using Lanefall.Engine;
+using Lanefall.Game.Match;
 
-namespace Lanefall.Game.Art;
+namespace Lanefall.Game.Art.Look;
 
 /// <summary>The interface's own pictures: panels and buttons that stretch by nine slices.</summary>
 public static class InterfaceArt

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Lanefall.Engine;
 
-namespace Lanefall.Game.Art;
+namespace Lanefall.Game.Art.Look;
 
 /// <summary>Small pictures of the menus: check marks, the vignette behind the title, the page fade.</summary>
 public static class MenuArt

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Lanefall.Engine;
 
-namespace Lanefall.Game.Art;
+namespace Lanefall.Game.Art.Look;
 
 /// <summary>
 /// The build pad: a steel platform sunk into the ground with a hatch whose two doors slide apart,

@@ -1,7 +1,10 @@
 using System.Numerics;
 using Lanefall.Engine;
+using Lanefall.Game.Buildings;
+using Lanefall.Game.Catalogue;
+using Lanefall.Game.Match;
 
-namespace Lanefall.Game.Art;
+namespace Lanefall.Game.Art.Look;
 
 /// <summary>Where a unit's shots leave, in world units from its sprite's pivot while it faces right; zero where it has no such gun.</summary>
 public readonly record struct UnitGunMarkers(Vector2 Gun, Vector2 UpGun, Vector2 SecondGun);

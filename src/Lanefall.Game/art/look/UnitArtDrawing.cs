@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Lanefall.Game.Art;
+namespace Lanefall.Game.Art.Look;
 
 /// <summary>How a unit leaves the field: a figure topples, a vehicle burns out, an aircraft drops.</summary>
 internal enum UnitDeath { Fall, Wreck, Crash }

@@ -1,8 +1,9 @@
 using System.Numerics;
 using Lanefall.Engine;
-using static Lanefall.Game.Art.UnitArtFigures;
+using Lanefall.Game.Combat;
+using static Lanefall.Game.Art.Look.UnitArtFigures;
 
-namespace Lanefall.Game.Art;
+namespace Lanefall.Game.Art.Look;
 
 /// <summary>
 /// The twenty units' drawings, keyed by the catalogue's prefab names. Soldiers stand about 0.7

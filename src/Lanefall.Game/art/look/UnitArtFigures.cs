@@ -1,7 +1,7 @@
 using System.Numerics;
 using Lanefall.Engine;
 
-namespace Lanefall.Game.Art;
+namespace Lanefall.Game.Art.Look;
 
 /// <summary>What a figure wears on its head.</summary>
 internal enum UnitHead { Helmet, Boonie, Hood, Cap, MedicHelmet, Dome, Visor, Crest }

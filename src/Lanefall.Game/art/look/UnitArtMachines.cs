@@ -1,8 +1,8 @@
 using System.Numerics;
 using Lanefall.Engine;
-using static Lanefall.Game.Art.UnitArtFigures;
+using static Lanefall.Game.Art.Look.UnitArtFigures;
 
-namespace Lanefall.Game.Art;
+namespace Lanefall.Game.Art.Look;
 
 /// <summary>
 /// The vehicles, mechs and aircraft, each in the drawing coordinates of <see cref="UnitArtDrawing"/>.

@@ -1,4 +1,4 @@
-namespace Lanefall.Game.Art;
+namespace Lanefall.Game.Art.Look;
 
 /// <summary>
 /// What one frame of a unit shows: where it is in its walk (or -1 standing), how far through a shot

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Lanefall.Engine;
 
-namespace Lanefall.Game.Art;
+namespace Lanefall.Game.Art.Look;
 
 /// <summary>One animation's frames within a unit's strip.</summary>
 internal sealed record UnitArtRun(string State, int First, int Count, float FramesPerSecond, bool Loop);

@@ -1,4 +1,4 @@
-namespace Lanefall.Game.Art;
+namespace Lanefall.Game.Art.Sound;
 
 /// <summary>
 /// An attack-decay-sustain-release shape over a sound of known duration. The release always ends

@@ -1,7 +1,7 @@
 using Lanefall.Engine;
-using static Lanefall.Game.Art.Synth;
+using static Lanefall.Game.Art.Sound.Synth;
 
-namespace Lanefall.Game.Art;
+namespace Lanefall.Game.Art.Sound;
 
 /// <summary>
 /// Recipes for the game's sound effects. Each is layered the way the real thing makes its noise: a

@@ -1,6 +1,6 @@
-using static Lanefall.Game.Art.Synth;
+using static Lanefall.Game.Art.Sound.Synth;
 
-namespace Lanefall.Game.Art;
+namespace Lanefall.Game.Art.Sound;
 
 /// <summary>The sequencer's instruments and drums, each a small synth recipe.</summary>
 public static class Instruments

@@ -1,7 +1,7 @@
 using Lanefall.Engine;
-using static Lanefall.Game.Art.Synth;
+using static Lanefall.Game.Art.Sound.Synth;
 
-namespace Lanefall.Game.Art;
+namespace Lanefall.Game.Art.Sound;
 
 /// <summary>
 /// Renders a <see cref="MusicTrack"/> into one loop. Every note and drum hit is mixed in on a circle

@@ -1,6 +1,6 @@
 using Lanefall.Engine;
 
-namespace Lanefall.Game.Art;
+namespace Lanefall.Game.Art.Sound;
 
 /// <summary>The synthesized voices; Brass (low stacked saws), Arp (a snapping pulse for arpeggios) and Riser (a noise swell) carry the battle themes.</summary>
 public enum Instrument { Lead, Pad, Bass, Pluck, Bell, Brass, Arp, Riser }

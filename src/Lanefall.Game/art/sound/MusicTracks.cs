@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Lanefall.Game.Art;
+namespace Lanefall.Game.Art.Sound;
 
 /// <summary>
 /// The game's music, written with <see cref="MusicTrack"/>: the menu theme "Music1" and the two battle

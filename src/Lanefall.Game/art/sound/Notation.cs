@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Lanefall.Game.Art;
+namespace Lanefall.Game.Art.Sound;
 
 /// <summary>A span of notes sounding together from a beat, for the beats given (one note is a chord of one).</summary>
 public readonly record struct NoteSpan(int[] Notes, float Beat, float Beats);

@@ -1,6 +1,6 @@
 using Lanefall.Engine;
 
-namespace Lanefall.Game.Art;
+namespace Lanefall.Game.Art.Sound;
 
 /// <summary>
 /// Every sound the game plays, made once on first use and kept. <see cref="WarmUp"/> makes them all at

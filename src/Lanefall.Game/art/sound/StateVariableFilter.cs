@@ -1,4 +1,4 @@
-namespace Lanefall.Game.Art;
+namespace Lanefall.Game.Art.Sound;
 
 public enum FilterKind { LowPass, HighPass, BandPass }
 

@@ -1,6 +1,7 @@
 using Lanefall.Engine;
+using Lanefall.Game.Catalogue;
 
-namespace Lanefall.Game.Art;
+namespace Lanefall.Game.Art.Sound;
 
 public enum Waveform { Sine, Square, Saw, Triangle, Noise }
 

@@ -1,6 +1,9 @@
 using Lanefall.Engine;
+using Lanefall.Game.Buildings;
+using Lanefall.Game.Catalogue;
+using Lanefall.Game.Match;
 
-namespace Lanefall.Game;
+namespace Lanefall.Game.Controls.Hud;
 
 /// <summary>The activity icon of a busy pad or building.</summary>
 public sealed class BuildingOrTileReader : GameBehaviour

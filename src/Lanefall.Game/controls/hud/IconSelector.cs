@@ -1,6 +1,7 @@
 using Lanefall.Engine;
+using Lanefall.Game.Match;
 
-namespace Lanefall.Game;
+namespace Lanefall.Game.Controls.Hud;
 
 /// <summary>Shows the one child whose name matches a key, ignoring case.</summary>
 public sealed class IconSelector : GameBehaviour

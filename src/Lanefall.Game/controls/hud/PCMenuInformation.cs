@@ -1,6 +1,9 @@
 using Lanefall.Engine;
+using Lanefall.Game.Combat;
+using Lanefall.Game.Controls.Selection;
+using Lanefall.Game.Match;
 
-namespace Lanefall.Game;
+namespace Lanefall.Game.Controls.Hud;
 
 /// <summary>On a desktop panel: the title, description, health and progress it offers the information panel.</summary>
 public sealed class PCMenuInformation : GameBehaviour

@@ -1,7 +1,8 @@
 using System.Globalization;
 using Lanefall.Engine;
+using Lanefall.Game.Match;
 
-namespace Lanefall.Game;
+namespace Lanefall.Game.Controls.Hud;
 
 /// <summary>The desktop information panel: title, description, health and progress of whatever panel is open.</summary>
 public sealed class ReadBuildingInfoPC : GameBehaviour

@@ -1,6 +1,8 @@
 using Lanefall.Engine;
+using Lanefall.Game.Controls.Selection;
+using Lanefall.Game.Match;
 
-namespace Lanefall.Game;
+namespace Lanefall.Game.Controls.Hud;
 
 /// <summary>An interface image that takes the local player's team colour (red when the player has no team).</summary>
 public sealed class changeimagebyteam : GameBehaviour

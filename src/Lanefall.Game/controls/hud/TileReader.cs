@@ -1,6 +1,9 @@
 using Lanefall.Engine;
+using Lanefall.Game.Buildings;
+using Lanefall.Game.Controls.Selection;
+using Lanefall.Game.Match;
 
-namespace Lanefall.Game;
+namespace Lanefall.Game.Controls.Hud;
 
 /// <summary>On a desktop panel: shows the owner's idle part or busy part, and neither for another player's object.</summary>
 public sealed class TileReader : GameBehaviour

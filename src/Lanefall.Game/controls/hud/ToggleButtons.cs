@@ -1,6 +1,7 @@
 using Lanefall.Engine;
+using Lanefall.Game.Match;
 
-namespace Lanefall.Game;
+namespace Lanefall.Game.Controls.Hud;
 
 /// <summary>Swaps a button's picture between its enabled and disabled look when the pointer clicks it in the world.</summary>
 public sealed class ToggleButtons : GameBehaviour

@@ -1,6 +1,8 @@
 using Lanefall.Engine;
+using Lanefall.Game.Buildings;
+using Lanefall.Game.Match;
 
-namespace Lanefall.Game;
+namespace Lanefall.Game.Controls.Hud;
 
 /// <summary>On a phone building menu: shows its idle part or its busy part by the remembered building's status.</summary>
 public sealed class buildingmenureader : GameBehaviour

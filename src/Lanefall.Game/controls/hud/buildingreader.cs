@@ -1,6 +1,8 @@
 using Lanefall.Engine;
+using Lanefall.Game.Buildings;
+using Lanefall.Game.Match;
 
-namespace Lanefall.Game;
+namespace Lanefall.Game.Controls.Hud;
 
 /// <summary>The busy menu's activity line ("Making Marine") and icon.</summary>
 public sealed class buildingreader : GameBehaviour

@@ -1,7 +1,8 @@
 using System.Numerics;
 using Lanefall.Engine;
+using Lanefall.Game.Match;
 
-namespace Lanefall.Game;
+namespace Lanefall.Game.Controls.Hud;
 
 /// <summary>A bar that is sized from outside: its horizontal scale is the share given.</summary>
 public sealed class healthbarcontroller : GameBehaviour

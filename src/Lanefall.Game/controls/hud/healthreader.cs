@@ -1,7 +1,9 @@
 using System.Globalization;
 using Lanefall.Engine;
+using Lanefall.Game.Combat;
+using Lanefall.Game.Match;
 
-namespace Lanefall.Game;
+namespace Lanefall.Game.Controls.Hud;
 
 /// <summary>The health number of the HQ whose menu is open.</summary>
 public sealed class healthreader : GameBehaviour

@@ -1,7 +1,8 @@
 using System.Numerics;
 using Lanefall.Engine;
+using Lanefall.Game.Match;
 
-namespace Lanefall.Game;
+namespace Lanefall.Game.Controls.Hud;
 
 /// <summary>The progress of the remembered pad or building, as the bar's horizontal scale.</summary>
 public sealed class progressbar : GameBehaviour

@@ -1,8 +1,11 @@
 using System.Globalization;
 using System.Numerics;
 using Lanefall.Engine;
+using Lanefall.Game.Combat;
+using Lanefall.Game.Controls.Selection;
+using Lanefall.Game.Match;
 
-namespace Lanefall.Game;
+namespace Lanefall.Game.Controls.Hud;
 
 /// <summary>
 /// The health panel of a single selected unit: its name, its health and a bar. The selector asks it

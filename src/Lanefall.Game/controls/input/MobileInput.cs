@@ -1,7 +1,11 @@
 using System.Numerics;
 using Lanefall.Engine;
+using Lanefall.Game.Controls.Cameras;
+using Lanefall.Game.Controls.Selection;
+using Lanefall.Game.Match;
+using Lanefall.Game.Menus;
 
-namespace Lanefall.Game;
+namespace Lanefall.Game.Controls.Input;
 
 /// <summary>
 /// Touch on the match camera. One finger taps (selecting what was under it when it came down) or,

@@ -1,7 +1,9 @@
 using System.Numerics;
 using Lanefall.Engine;
+using Lanefall.Game.Controls.Selection;
+using Lanefall.Game.Match;
 
-namespace Lanefall.Game;
+namespace Lanefall.Game.Controls.Input;
 
 /// <summary>
 /// Mouse and keyboard on the match camera: edge, key and wheel scrolling inside the field, click to

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Lanefall.Engine;
 
-namespace Lanefall.Game;
+namespace Lanefall.Game.Controls.Input;
 
 /// <summary>
 /// What a tap or click on the battlefield lands on. Blast triggers and HQ attack zones overlap units

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Lanefall.Engine;
 
-namespace Lanefall.Game;
+namespace Lanefall.Game.Controls.Input;
 
 /// <summary>
 /// Puts an interface rectangle between two screen corners, for the selection frame that a mouse drag

@@ -1,7 +1,8 @@
 using System.Numerics;
 using Lanefall.Engine;
+using Lanefall.Game.Match;
 
-namespace Lanefall.Game;
+namespace Lanefall.Game.Controls.Input;
 
 /// <summary>
 /// Keeps a child of the camera on the left or right edge of the view, so the desktop input can hold

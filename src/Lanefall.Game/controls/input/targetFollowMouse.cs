@@ -1,7 +1,9 @@
 using System.Numerics;
 using Lanefall.Engine;
+using Lanefall.Game.Combat;
+using Lanefall.Game.Match;
 
-namespace Lanefall.Game;
+namespace Lanefall.Game.Controls.Input;
 
 /// <summary>The desktop aiming indicator: a line from the player's HQ to a slowly turning target at the pointer.</summary>
 public sealed class targetFollowMouse : GameBehaviour

@@ -1,6 +1,7 @@
 using Lanefall.Engine;
+using Lanefall.Game.Match;
 
-namespace Lanefall.Game;
+namespace Lanefall.Game.Controls.Selection;
 
 /// <summary>On an order panel: shows its order buttons only while every selected object is the player's.</summary>
 public sealed class CheckIfSelectedUnitsAreMine : GameBehaviour

@@ -1,6 +1,8 @@
 using Lanefall.Engine;
+using Lanefall.Game.Controls.Hud;
+using Lanefall.Game.Match;
 
-namespace Lanefall.Game;
+namespace Lanefall.Game.Controls.Selection;
 
 /// <summary>On the phone busy menu: another player's busy pad or building shows the unit-type bar instead.</summary>
 public sealed class DontShowDoingSomethingMenuForNotMyObjects : GameBehaviour

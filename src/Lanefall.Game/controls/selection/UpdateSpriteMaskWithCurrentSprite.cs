@@ -1,6 +1,8 @@
 using Lanefall.Engine;
+using Lanefall.Game.Combat;
+using Lanefall.Game.Match;
 
-namespace Lanefall.Game;
+namespace Lanefall.Game.Controls.Selection;
 
 /// <summary>Keeps a unit's highlight mask on its current animation frame while the unit is selected.</summary>
 public sealed class UpdateSpriteMaskWithCurrentSprite : GameBehaviour

@@ -1,6 +1,8 @@
 using Lanefall.Engine;
+using Lanefall.Game.Catalogue;
+using Lanefall.Game.Match;
 
-namespace Lanefall.Game;
+namespace Lanefall.Game.Controls.Selection;
 
 /// <summary>A unit-type button: selects every own unit of its type.</summary>
 public sealed class onselectallofunit : GameBehaviour

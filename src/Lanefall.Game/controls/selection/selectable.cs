@@ -1,6 +1,9 @@
 using Lanefall.Engine;
+using Lanefall.Game.Buildings;
+using Lanefall.Game.Combat;
+using Lanefall.Game.Match;
 
-namespace Lanefall.Game;
+namespace Lanefall.Game.Controls.Selection;
 
 /// <summary>Marks an object the player can select (a pad, a building, an HQ, a unit) and says whose it is.</summary>
 public sealed class selectable : GameBehaviour

@@ -1,9 +1,15 @@
 using System.Collections;
 using System.Numerics;
+using ButtonBar = Lanefall.Game.Controls.Selection.unitButtonController;
 using Lanefall.Engine;
-using ButtonBar = Lanefall.Game.unitButtonController;
+using Lanefall.Game.Buildings;
+using Lanefall.Game.Catalogue;
+using Lanefall.Game.Combat;
+using Lanefall.Game.Controls.Hud;
+using Lanefall.Game.Match;
+using Lanefall.Game.Menus;
 
-namespace Lanefall.Game;
+namespace Lanefall.Game.Controls.Selection;
 
 /// <summary>
 /// The selection owner, and keeper of the game's shared rosters: every unit of each side and the

@@ -1,6 +1,9 @@
 using Lanefall.Engine;
+using Lanefall.Game.Catalogue;
+using Lanefall.Game.Combat;
+using Lanefall.Game.Match;
 
-namespace Lanefall.Game;
+namespace Lanefall.Game.Controls.Selection;
 
 /// <summary>The bar of unit-type buttons: one per type the player has on the field, at most nine shown.</summary>
 public sealed class unitButtonController : GameBehaviour

@@ -1,8 +1,11 @@
 using System.Globalization;
 using System.Numerics;
 using Lanefall.Engine;
+using Lanefall.Game.Catalogue;
+using Lanefall.Game.Combat;
+using Lanefall.Game.Match;
 
-namespace Lanefall.Game;
+namespace Lanefall.Game.Controls.Tooltips;
 
 /// <summary>
 /// What the desktop hover tooltip says about one button: an order, resource or demolish button has

@@ -1,6 +1,7 @@
 using Lanefall.Engine;
+using Lanefall.Game.Match;
 
-namespace Lanefall.Game;
+namespace Lanefall.Game.Controls.Tooltips;
 
 /// <summary>
 /// On the confirm button of a purchase pop-up: a press anywhere else closes the pop-up. While the

@@ -1,7 +1,8 @@
 using System.Numerics;
 using Lanefall.Engine;
+using Lanefall.Game.Match;
 
-namespace Lanefall.Game;
+namespace Lanefall.Game.Controls.Tooltips;
 
 /// <summary>
 /// Pushes a purchase pop-up back inside the screen when it opens over an edge. It walks one unit at

@@ -1,8 +1,9 @@
 using System.Collections;
 using System.Numerics;
 using Lanefall.Engine;
+using Lanefall.Game.Match;
 
-namespace Lanefall.Game;
+namespace Lanefall.Game.Controls.Tooltips;
 
 /// <summary>
 /// The one desktop tooltip that follows the pointer over a button carrying tooltip information.

@@ -1,4 +1,5 @@
 using Lanefall.Engine;
+using Lanefall.Game.Art.Look;
 using Lanefall.Game.Art;
 
 namespace Lanefall.Game.Tests.Art.Look;

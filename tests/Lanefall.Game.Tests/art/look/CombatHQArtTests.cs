@@ -1,6 +1,8 @@
 using System.Numerics;
 using Lanefall.Engine;
+using Lanefall.Game.Art.Look;
 using Lanefall.Game.Art;
+using Lanefall.Game.Match;
 
 namespace Lanefall.Game.Tests.Art.Look;
 

@@ -1,6 +1,9 @@
 using System.Numerics;
 using Lanefall.Engine;
+using Lanefall.Game.Art.Look;
 using Lanefall.Game.Art;
+using Lanefall.Game.Catalogue;
+using Lanefall.Game.Combat;
 
 namespace Lanefall.Game.Tests.Art.Look;
 

@@ -1,5 +1,10 @@
 using Lanefall.Engine;
+using Lanefall.Game.Art.Look;
 using Lanefall.Game.Art;
+using Lanefall.Game.Buildings;
+using Lanefall.Game.Catalogue;
+using Lanefall.Game.Combat;
+using Lanefall.Game.Match;
 
 namespace Lanefall.Game.Tests.Art.Look;
 

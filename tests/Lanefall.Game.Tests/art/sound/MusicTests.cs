@@ -1,3 +1,4 @@
+using Lanefall.Game.Art.Sound;
 using Lanefall.Game.Art;
 
 namespace Lanefall.Game.Tests.Art;

@@ -1,5 +1,6 @@
+using Lanefall.Game.Art.Sound;
 using Lanefall.Game.Art;
-using static Lanefall.Game.Art.Synth;
+using static Lanefall.Game.Art.Sound.Synth;
 
 namespace Lanefall.Game.Tests.Art;
 

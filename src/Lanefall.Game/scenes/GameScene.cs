@@ -1,0 +1,103 @@
+using Lanefall.Engine;
+using Lanefall.Game.Art.Sound;
+using Lanefall.Game.Campaign;
+using Lanefall.Game.Catalogue;
+using Lanefall.Game.Match;
+using Lanefall.Game.Menus;
+using Lanefall.Game.Opponent;
+using Lanefall.Game.Scenes.Field;
+using Lanefall.Game.Scenes.Hud;
+using Lanefall.Game.Scenes.Menu;
+using Lanefall.Net;
+
+namespace Lanefall.Game.Scenes;
+
+/// <summary>
+/// Lays out the whole scene as the game expects to find it: managers, the camera with its scenery,
+/// the main menu, the campaign briefing, the story objects, the quick-match controller and the
+/// inactive match root `Game`. Nothing runs until the layout is complete; then the boot sequence
+/// shows the main menu.
+/// </summary>
+public static class GameScene
+{
+    public static void Build(Scene scene, GameStartOptions options, SoundLibrary sounds)
+    {
+        settings.Start(scene, options.Phone);
+        if (scene.GetService<NetworkClient>() is null) scene.AddService(new NetworkClient(scene));
+
+        PadRow.RegisterBuildingTemplates(scene, sounds);
+        CombatLayout.RegisterTemplates(scene, sounds);
+
+        using var _ = scene.DeferLifecycle();
+        var rig = CameraRig.Build(scene, options.Phone);
+
+        var managers = new GameObject(scene, "Managers");
+        managers.AddComponent<TroopInfo>();
+        managers.AddComponent<DesignInfo>();
+        managers.AddComponent<SessionStart>();
+        managers.AddComponent<sfxvolume>();
+        AudioLayout.Build(managers, sounds, withMusic: !options.Headless);
+
+        var game = Battlefield.Build(scene);
+        CombatLayout.Build(game);
+        rig.AddParallax(game);
+        var hud = MatchInterface.Build(game, options.Phone);
+        var flow = game.CreateChild("Match Flow");
+        flow.AddComponent<endgame>(e =>
+        {
+            e.PostGameUI = hud.PostGameUI;
+            e.VictoryUI = hud.VictoryUI;
+            e.DefeatUI = hud.DefeatUI;
+        });
+        var setup = flow.AddComponent<SetupByPlatform>(s =>
+        {
+            s.PCUI = hud.PCUI;
+            s.MobileUI = hud.MobileUI;
+            s.mount = rig.Mount;
+            s.stars = rig.Stars;
+            s.clouds = rig.Clouds;
+        });
+        flow.AddComponent<RotateScreen>();
+        InputLayout.Install(rig, game, hud.PCUI.GetComponent<Canvas>()!, hud.MobileUI.GetComponent<Canvas>()!, setup, chat: null);
+        SelectionLayout.Build(game);
+
+        var mainMenu = MainMenuLayout.Build(scene, options.Phone, level => enterexitgame.Of(scene)?.StartSinglePlayer(level));
+        LobbyLayout.BuildConnectionChecker(game, mainMenu);
+        var briefing = BriefingLayout.Build(scene);
+        var story = new GameObject(scene, "Story");
+        var levels = Enumerable.Range(1, 6).Select(i => story.CreateChild($"Level {i} Story", active: false)).ToList();
+        LevelOpponents.Build(scene, levels);
+        var quickPlay = new GameObject(scene, "QuickPlay", active: false);
+        quickPlay.AddComponent<LoadRandomAIPlayer>(l => l.AIs = ComputerPlayerTemplates.QuickMatchTemplates());
+        if (options.Autoplay) quickPlay.AddComponent<AutoplayLocalTeam>();
+
+        managers.AddComponent<enterexitgame>(e =>
+        {
+            e.MainMenu = mainMenu;
+            e.LevelMessageMenu = briefing;
+            e.Game = game;
+            e.CameraTrans = rig.Camera.Transform;
+            e.settings = hud.SettingsPanel;
+            e.SPLevels = levels;
+            e.QuickPlay = quickPlay;
+        });
+
+        if (options.UntilEnd || options.MaxSeconds is not null)
+        {
+            managers.AddComponent<MatchWatch>(w =>
+            {
+                w.Game = game;
+                w.UntilEnd = options.UntilEnd;
+                w.MaxSeconds = options.MaxSeconds;
+            });
+        }
+
+        if (options.QuickMatch || options.Level is not null)
+            managers.AddComponent<StartOnBoot>(s =>
+            {
+                s.Level = options.Level ?? 0;
+                // Applied as the match starts: the quick-match page picks Normal whenever it opens.
+                s.Difficulty = options.Difficulty;
+            });
+    }
+}

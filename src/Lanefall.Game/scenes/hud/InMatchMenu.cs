@@ -1,0 +1,49 @@
+using Lanefall.Engine;
+using Lanefall.Game.Match;
+
+namespace Lanefall.Game.Scenes.Hud;
+
+/// <summary>
+/// The in-match menu: Escape or the menu button opens it, Escape or Resume closes it. While it is
+/// open a single-player match stands still; an online match goes on.
+/// </summary>
+public sealed class InMatchMenu : GameBehaviour
+{
+    public GameObject? Panel;
+
+    /// <summary>Panels that take Escape first while they are open (the settings panel, the post-game screen).</summary>
+    public List<GameObject> Blockers = new();
+
+    public void Open()
+    {
+        if (Panel is null || endgame.gameHasEnded) return;
+        Panel.SetActive(true);
+    }
+
+    public void Close() => Panel?.SetActive(false);
+
+    protected override void OnFrame()
+    {
+        if (Panel is null) return;
+        var open = Panel.ActiveSelf;
+        if (Scene.Input.GetKeyDown(Key.Escape) && !Blockers.Any(b => b.ActiveInHierarchy))
+        {
+            if (open) Close();
+            else Open();
+            open = Panel.ActiveSelf;
+        }
+        if (open && !playerID.onlineMode) Time.TimeScale = 0f;
+    }
+
+    protected override void OnDeactivate()
+    {
+        Panel?.SetActive(false);
+        Time.TimeScale = 1f;
+    }
+
+    public void Resume()
+    {
+        Close();
+        Time.TimeScale = 1f;
+    }
+}

@@ -1,0 +1,273 @@
+using System.Numerics;
+using Lanefall.Engine;
+using Lanefall.Game.Art.Look;
+using Lanefall.Game.Buildings;
+using Lanefall.Game.Catalogue;
+using Lanefall.Game.Combat;
+using Lanefall.Game.Controls.Hud;
+using Lanefall.Game.Controls.Selection;
+using Lanefall.Game.Controls.Tooltips;
+using Lanefall.Game.Economy;
+using Lanefall.Game.Match;
+using Lanefall.Game.Menus;
+
+namespace Lanefall.Game.Scenes.Hud;
+
+/// <summary>
+/// One button of a HUD panel with every component it needs: its picture and caption, its price
+/// display (children "Icon", "Title", "Prices" as the affordability check reads them), the action
+/// it is bound to, its tooltip (hover text on desktops, a pop-up with a confirm button on phones)
+/// and its hotkey with the key's letter in a corner badge.
+/// </summary>
+internal static class MenuButton
+{
+    public static readonly Vector2 DesktopSize = new(210, 112);
+    public static readonly Vector2 PhoneSize = new(172, 196);
+
+    public static Button Build(Transform parent, PanelItem item, Vector2 position, Vector2 size, bool phone, Key? key = null,
+        bool needsControl = false)
+    {
+        var caption = Caption(item);
+        var button = HudStyle.Face(parent, Name(item), new Vector2(0, 0.5f), position, size);
+        var obj = button.GameObject;
+        obj.AddComponent<onclickplaysound>(s => s.mySound = 0);
+        Picture(button.Transform, item, size, phone);
+        var title = Title(button.Transform, caption, size, phone);
+        var price = PriceOf(item);
+        if (price is not null) Prices(button.Transform, item, size, phone);
+
+        GameObject? popUp = null;
+        Action? confirm = null;
+        switch (item.Kind)
+        {
+            case PanelItemKind.Construct:
+            case PanelItemKind.Upgrade:
+            {
+                obj.AddComponent<CheckIfCanAfford>(c => c.thisBuilding = item.Building);
+                var create = obj.AddComponent<CreateBuilding>(c => c.thisBuilding = item.Building);
+                button.OnClick.AddListener(create.Click);
+                confirm = create.Create;
+                break;
+            }
+            case PanelItemKind.Train:
+            {
+                if (MenuPanels.InfluenceKind(item.Unit) is { } kind && price is { Influence: > 0 })
+                {
+                    obj.AddComponent<influenceUnitCheckifCanAfford>(c =>
+                    {
+                        c.unit = kind;
+                        c.infCost = obj.Transform.Find("Influence Price")?.GameObject.GetComponent<Label>();
+                        c.unitIcon = obj.Transform.Find("Icon")?.GameObject.AddComponent<CanvasGroup>();
+                    });
+                }
+                else
+                {
+                    obj.AddComponent<CheckIfCanAfford>(c => c.thisUnit = item.Unit);
+                }
+                var make = obj.AddComponent<MakeUnit>(m =>
+                {
+                    m.Unit = item.Unit == UnitType.RescueSquad ? UnitType.Medic : item.Unit;
+                    m.isInfUnit = MenuPanels.InfluenceKind(item.Unit) is not null;
+                });
+                button.OnClick.AddListener(make.Click);
+                confirm = make.Purchase;
+                break;
+            }
+            case PanelItemKind.Resource:
+            {
+                var produce = obj.AddComponent<createresource>(c => c.ResourceType = item.Resource);
+                button.OnClick.AddListener(produce.CreateResource);
+                break;
+            }
+            case PanelItemKind.Demolish:
+            {
+                var demolish = obj.AddComponent<destroybuilding>();
+                button.OnClick.AddListener(demolish.DestroyBuilding);
+                break;
+            }
+            case PanelItemKind.Order:
+            {
+                var order = obj.AddComponent<unitcontrol>(u => u.myAction = item.Order);
+                button.OnClick.AddListener(order.ChangeAction);
+                break;
+            }
+            case PanelItemKind.SelectAll:
+                button.OnClick.AddListener(() => selector.Of(button.Scene)?.selectAllOfMyUnits());
+                break;
+            case PanelItemKind.Cancel:
+                button.OnClick.AddListener(() => menucontroller.Of(button.Scene)?.CancelBuildingTask());
+                break;
+            case PanelItemKind.Missile:
+            {
+                var missile = obj.AddComponent<MissileTooltip>();
+                obj.AddComponent<disableMissileIfCantAfford>(d =>
+                {
+                    d.button = button;
+                    d.Title = title;
+                    d.icon = obj.Transform.Find("Icon")?.GameObject.GetComponent<Image>();
+                    var prices = obj.Transform.Find("Prices");
+                    d.cap = prices?.Children[0].GameObject.GetComponent<Label>();
+                    d.man = prices?.Children[1].GameObject.GetComponent<Label>();
+                    d.ene = prices?.Children[2].GameObject.GetComponent<Label>();
+                });
+                button.OnClick.AddListener(missile.Click);
+                break;
+            }
+        }
+
+        if (!phone && TooltipKind(item) is { } tip)
+        {
+            obj.AddComponent<ButtonTooltipInfo>(t =>
+            {
+                t.miscType = tip;
+                t.UnitType = item.Kind == PanelItemKind.Train ? item.Unit : UnitType.Null;
+                t.BuildingType = item.Building;
+            });
+        }
+        if (phone && (confirm is not null || item.Kind == PanelItemKind.Missile))
+        {
+            popUp = PopUpTooltip.Build(button.Transform, caption, Describe(item), price, size, item.Kind == PanelItemKind.Missile,
+                confirm);
+            if (obj.GetComponent<MakeUnit>() is { } make) make.Tooltip = popUp;
+            if (obj.GetComponent<CreateBuilding>() is { } create) create.Tooltip = popUp;
+            if (obj.GetComponent<MissileTooltip>() is { } missile) missile.Tooltip = popUp;
+        }
+
+        if (key is { } k) Badge(button, k, needsControl, phone);
+        return button;
+    }
+
+    /// <summary>Adds the hotkey and the corner badge that shows it.</summary>
+    public static void Badge(Button button, Key key, bool needsControl, bool phone)
+    {
+        button.GameObject.AddComponent<HotkeyButton>(h =>
+        {
+            h.key = key;
+            h.needsControl = needsControl;
+            h.button = button;
+        });
+        // Phones have no keyboard to speak of; the key still works with one plugged in, but the badge would only crowd the button.
+        if (phone) return;
+        var text = HotkeyButton.BadgeText(key, needsControl);
+        var width = Math.Max(30f, 16f + 14f * text.Length);
+        var badge = UiFactory.Box(button.Transform, "Hotkey", new Vector2(1, 1), new Vector2(1, 1), new Vector2(-width / 2 - 3, -17),
+            new Vector2(width, 30));
+        UiFactory.Panel(badge, InterfaceArt.Panel, HudStyle.Badge).RaycastTarget = false;
+        HudStyle.FillText(badge.Transform, "Key", text, 22f, color: UiFactory.Accent);
+    }
+
+    public static string Name(PanelItem item) => item.Kind switch
+    {
+        PanelItemKind.Train => item.Unit.ToString(),
+        PanelItemKind.Construct => item.Building.ToString(),
+        PanelItemKind.Upgrade => "Upgrade",
+        PanelItemKind.Resource => item.Resource.ToString(),
+        PanelItemKind.Order => item.Order.ToString(),
+        _ => item.Kind.ToString(),
+    };
+
+    public static string Caption(PanelItem item) => item.Kind switch
+    {
+        PanelItemKind.Train => UnitTemplates.Records.FirstOrDefault(u => u.UnitType == item.Unit)?.PrefabName ?? item.Unit.ToString(),
+        PanelItemKind.Construct => item.Building.ToString(),
+        PanelItemKind.Upgrade => "Upgrade to " + item.Building,
+        PanelItemKind.Resource => item.Resource.ToString(),
+        PanelItemKind.Order => item.Order.ToString(),
+        PanelItemKind.SelectAll => "Select All",
+        PanelItemKind.Missile => "Missile",
+        _ => item.Kind.ToString(),
+    };
+
+    public static Price? PriceOf(PanelItem item) => item.Kind switch
+    {
+        PanelItemKind.Train => UnitTemplates.Records.FirstOrDefault(u => u.UnitType == item.Unit)?.Price,
+        PanelItemKind.Construct or PanelItemKind.Upgrade => BuildingTemplates.All.FirstOrDefault(b => b.BuildingType == item.Building)?.Price,
+        PanelItemKind.Missile => HQsLaunchMissiles.StartingCost,
+        _ => null,
+    };
+
+    private static string? TooltipKind(PanelItem item) => item.Kind switch
+    {
+        PanelItemKind.Train or PanelItemKind.Construct or PanelItemKind.Upgrade => "",
+        PanelItemKind.Resource => item.Resource.ToString().ToLowerInvariant(),
+        PanelItemKind.Demolish => "demolish",
+        PanelItemKind.Order => item.Order.ToString().ToLowerInvariant(),
+        PanelItemKind.Missile => "missile",
+        _ => null,
+    };
+
+    private static string Describe(PanelItem item)
+    {
+        if (item.Kind == PanelItemKind.Missile) return ButtonTooltipInfo.FixedText("missile")?.description ?? "";
+        if (item.Kind == PanelItemKind.Train) return UnitTemplates.Records.FirstOrDefault(u => u.UnitType == item.Unit)?.Description ?? "";
+        return BuildingTemplates.All.FirstOrDefault(b => b.BuildingType == item.Building)?.Description ?? "";
+    }
+
+    private static void Picture(Transform button, PanelItem item, Vector2 size, bool phone)
+    {
+        var side = phone ? 76f : 48f;
+        var position = phone ? new Vector2(0, -side / 2 - 10) : new Vector2(side / 2 + 8, -side / 2 - 8);
+        var anchor = phone ? new Vector2(0.5f, 1) : new Vector2(0, 1);
+        var image = HudStyle.Picture(button, "Icon", null, anchor, position, new Vector2(side));
+        image.RaycastTarget = false;
+        Func<Sprite> picture = item.Kind switch
+        {
+            PanelItemKind.Train => () => IconArt.Unit(item.Unit, LocalTeam(button)),
+            PanelItemKind.Construct => () => IconArt.Building(item.Building, LocalTeam(button)),
+            PanelItemKind.Upgrade => () => IconArt.Upgrade,
+            PanelItemKind.Resource => () => IconArt.Resource(item.Resource),
+            PanelItemKind.Demolish => () => IconArt.Demolish,
+            PanelItemKind.Cancel => () => IconArt.Cancel,
+            PanelItemKind.Order => () => IconArt.Order(item.Order),
+            PanelItemKind.SelectAll => () => IconArt.SelectAll,
+            _ => () => IconArt.Missile,
+        };
+        image.GameObject.AddComponent<TeamIcon>(t => t.picture = picture);
+    }
+
+    private static Label Title(Transform button, string caption, Vector2 size, bool phone)
+    {
+        Label label;
+        if (phone)
+        {
+            label = HudStyle.Text(button, "Title", caption, 26f, new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0, -118),
+                new Vector2(size.X - 12, 56));
+        }
+        else
+        {
+            // Beside the picture, clear of the hotkey badge in the top-right corner.
+            var left = 62f;
+            var width = size.X - left - 38f;
+            label = HudStyle.Text(button, "Title", caption, 24f, new Vector2(0, 1), new Vector2(0, 1), new Vector2(left + width / 2, -34),
+                new Vector2(width, 56), TextAlignment.Left);
+        }
+        label.RaycastTarget = false;
+        return label;
+    }
+
+    /// <summary>The cost row: Capital, Manpower and Energy in their colours, or the Influence cost alone.</summary>
+    private static void Prices(Transform button, PanelItem item, Vector2 size, bool phone)
+    {
+        var price = PriceOf(item)!;
+        var y = phone ? 26f : 19f;
+        if (item.Kind == PanelItemKind.Train && price.Influence > 0)
+        {
+            HudStyle.Text(button, "Influence Price", Amount(price.Influence), 26f, new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, y),
+                new Vector2(size.X - 16, 30), color: ResourceBar.Resources[3].Colour);
+            return;
+        }
+        var row = UiFactory.Box(button, "Prices", new Vector2(0, 0), new Vector2(1, 0), new Vector2(0, y), new Vector2(-12, 30));
+        var third = (size.X - 12) / 3;
+        for (var i = 0; i < 3; i++)
+        {
+            var amount = i switch { 0 => price.Capital, 1 => price.Manpower, _ => price.Energy };
+            HudStyle.Text(row.Transform, ResourceBar.Resources[i].Name, Amount(amount), 24f, new Vector2(0, 0.5f), new Vector2(0, 0.5f),
+                new Vector2(third * (i + 0.5f), 0), new Vector2(third, 30), color: ResourceBar.Resources[i].Colour);
+        }
+    }
+
+    private static string Amount(int value) => value.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    // Icons wear the local player's colours, read when they are drawn.
+    private static Team LocalTeam(Transform button) => playerID.Of(button.Scene).PlayerTeam;
+}

@@ -1,0 +1,82 @@
+using System.Numerics;
+using Lanefall.Engine;
+using Lanefall.Game.Art.Look;
+using Lanefall.Game.Controls.Hud;
+using Lanefall.Game.Menus;
+
+namespace Lanefall.Game.Scenes.Menu;
+
+/// <summary>The settings panel's contents: a switch per option and the two volume bars. Used by the main menu and in a match.</summary>
+public static class SettingsLayout
+{
+    private const float RowHeight = 86f;
+
+    public static RectTransform Build(Transform parent, bool phone, Vector2 position)
+    {
+        // The phone layout has one more switch (purchase tooltips).
+        var panel = MenuBuilder.Panel(parent, "Options", position, new Vector2(1240, phone ? 840 : 760));
+        var t = panel.Transform;
+        var y = phone ? 340f : 300f;
+
+        var chat = Row(t, "Mute in-match chat", ref y, () => settings.Of(t.Scene).ToggleChatMuted());
+        var opponents = Row(t, "Mute the other side's chat", ref y, () => settings.Of(t.Scene).ToggleOpponentsMuted());
+        panel.GameObject.AddComponent<loadSettings>(l =>
+        {
+            l.muteChatToggle = chat.toggle;
+            l.muteOpponentsToggle = opponents.toggle;
+        });
+        Row(t, "Income icons", ref y, () => settings.Of(t.Scene).ToggleUseIncomeIcons()).row.AddComponent<loadIncomeIconSetting>();
+        Row(t, "Unit health bars", ref y, () => settings.Of(t.Scene).ToggleHealthBars()).row.AddComponent<loadHealthBarSetting>();
+        if (phone) Row(t, "Purchase tooltips", ref y, () => settings.Of(t.Scene).ToggleTooltips()).row.AddComponent<loadTooltipSetting>();
+        Row(t, "Mute lobby and room chat", ref y, () => settings.Of(t.Scene).ToggleLobbyRoomChat()).row.AddComponent<LoadLobbyRoomChatSetting>();
+
+        y -= 20f;
+        VolumeBar(t, "Music", ref y, music: true);
+        VolumeBar(t, "Sound effects", ref y, music: false);
+        return panel;
+    }
+
+    private static (GameObject row, ToggleButton toggle) Row(Transform panel, string caption, ref float y, Action flip)
+    {
+        var row = UiFactory.Box(panel, caption, new Vector2(0, 0.5f), new Vector2(1, 0.5f), new Vector2(0, y), new Vector2(-120, RowHeight - 10));
+        UiFactory.Text(row.Transform, "Caption", caption, 40f, new Vector2(0, 0), new Vector2(1, 1), new Vector2(-100, 0), new Vector2(-200, 0),
+            TextAlignment.Left);
+        var toggle = SwitchArt.Build(row.Transform, "Switch", Vector2.Zero, flip);
+        var rect = RectTransform.Of(toggle.GameObject.Transform.Parent!.GameObject == row.GameObject ? toggle.GameObject : toggle.Transform.Parent!.GameObject);
+        rect.AnchorMin = rect.AnchorMax = new Vector2(1, 0.5f);
+        rect.AnchoredPosition = new Vector2(-80, 0);
+        y -= RowHeight;
+        return (row.GameObject, toggle);
+    }
+
+    private static void VolumeBar(Transform panel, string caption, ref float y, bool music)
+    {
+        var row = UiFactory.Box(panel, caption + " Volume", new Vector2(0, 0.5f), new Vector2(1, 0.5f), new Vector2(0, y), new Vector2(-120, RowHeight));
+        UiFactory.Text(row.Transform, "Caption", caption, 40f, new Vector2(0, 0), new Vector2(1, 1), new Vector2(-100, 0), new Vector2(-200, 0),
+            TextAlignment.Left);
+        var ticks = UiFactory.Box(row.Transform, "Ticks", new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(-330, 0), new Vector2(300, 56));
+        ticks.GameObject.AddComponent<HorizontalLayout>(h => h.Spacing = 8f);
+        var slider = row.GameObject.AddComponent<volumeslider>(v =>
+        {
+            v.isMusicSlider = music;
+            v.isSFXSlider = !music;
+            v.tickParent = ticks.Transform;
+            v.tick = Tick;
+        });
+        MenuBuilder.Button(row.Transform, "Minus", "−", new Vector2(-540, 0), new Vector2(76, 70), slider.RemoveTick, anchor: new Vector2(1, 0.5f));
+        MenuBuilder.Button(row.Transform, "Plus", "+", new Vector2(-120, 0), new Vector2(76, 70), slider.AddTick, anchor: new Vector2(1, 0.5f));
+        y -= RowHeight + 10f;
+    }
+
+    private static readonly Template Tick = new("Tick", scene =>
+    {
+        var tick = new GameObject(scene, "Tick");
+        RectTransform.Of(tick).SizeDelta = new Vector2(36, 52);
+        tick.AddComponent<Image>(i =>
+        {
+            i.Sprite = InterfaceArt.Button;
+            i.Color = UiFactory.Accent;
+        });
+        return tick;
+    });
+}
