@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using Lanefall.Engine;
 using Lanefall.Game.Match;
+using Lanefall.Game.Scenes;
 using Lanefall.Game;
 
 namespace Lanefall.Bench;

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using Lanefall.Engine;
+using Lanefall.Game.Scenes;
 using Lanefall.Game;
 
 namespace Lanefall.Bench;

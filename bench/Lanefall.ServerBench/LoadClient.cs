@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using System.Net;
-using Lanefall.Game.Online;
 using Lanefall.Protocol.Multiplayer;
 using Lanefall.Protocol;
 using LiteNetLib;

@@ -1,38 +1,9 @@
 using Lanefall.Engine;
 using Lanefall.Game.Art.Sound;
 using Lanefall.Game.Catalogue;
-using Lanefall.Game.Match;
 using Lanefall.Game.Scenes;
 
 namespace Lanefall.Game;
-
-/// <summary>How the program was asked to start the game.</summary>
-public sealed record GameStartOptions
-{
-    /// <summary>The phone layout (a bottom bar and touch input; the mouse acts as one finger).</summary>
-    public bool Phone { get; init; }
-
-    /// <summary>Running without a window: no audio device, nothing drawn.</summary>
-    public bool Headless { get; init; }
-
-    /// <summary>Enter a quick match as soon as the game has booted, as the menu's start button does.</summary>
-    public bool QuickMatch { get; init; }
-
-    /// <summary>Enter this campaign level as soon as the game has booted, as its level button does.</summary>
-    public int? Level { get; init; }
-
-    /// <summary>A computer player plays the local player's team too.</summary>
-    public bool Autoplay { get; init; }
-
-    /// <summary>Exit once the match ends, saying who won.</summary>
-    public bool UntilEnd { get; init; }
-
-    /// <summary>Exit after this many game seconds of the match, if it has not ended by then.</summary>
-    public float? MaxSeconds { get; init; }
-
-    /// <summary>How hard the computer players of the match entered at boot play; null keeps the quick-match page's choice.</summary>
-    public aiDifficulty? Difficulty { get; init; }
-}
 
 /// <summary>Builds the game into a fresh scene: the one entry point the desktop program calls.</summary>
 public static class GameSetup

@@ -1,5 +1,5 @@
 using Lanefall.Engine;
-using Lanefall.Game.Controls.Selection;
+using Lanefall.Game.Combat;
 using Lanefall.Game.Match;
 using Lanefall.Net;
 
@@ -9,7 +9,7 @@ namespace Lanefall.Game.Buildings;
 /// A pad's light: idle, active (the pad or its building is busy) or selected. The pad's owner
 /// tells the other machines when the light goes on or off; selection is local to each machine.
 /// </summary>
-public sealed class BuildPadActiveOrSelectedController : GameBehaviour
+public sealed class BuildPadActiveOrSelectedController : GameBehaviour, ISelectionLight
 {
     public bool isActive;
     public bool isSelected;

@@ -1,4 +1,5 @@
 using Lanefall.Engine;
+using Lanefall.Game.Combat;
 
 namespace Lanefall.Game.Buildings;
 

@@ -1,6 +1,6 @@
 using Lanefall.Engine;
 using Lanefall.Game.Catalogue;
-using Lanefall.Game.Controls.Selection;
+using Lanefall.Game.Combat;
 using Lanefall.Game.Match;
 using Lanefall.Net;
 
@@ -14,12 +14,7 @@ namespace Lanefall.Game.Buildings;
 /// </summary>
 public static class BuildingTemplates
 {
-    public static readonly IReadOnlyList<Building> All = new[]
-    {
-        TroopInfo.Outpost, TroopInfo.Barracks, TroopInfo.Arsenal, TroopInfo.Forge, TroopInfo.Facility, TroopInfo.Complex,
-        TroopInfo.Infirmary, TroopInfo.Hospital, TroopInfo.Bank, TroopInfo.Treasury, TroopInfo.Generator, TroopInfo.Reactor,
-        TroopInfo.Armory,
-    };
+    public static IReadOnlyList<Building> All => TroopInfo.Buildings;
 
     public static void Register(Scene scene, Func<Building, Team?, GameObject>? look = null)
     {

@@ -1,7 +1,7 @@
 using Lanefall.Engine;
 using Lanefall.Game.Catalogue;
 using Lanefall.Game.Match;
-using Lanefall.Game.Menus;
+using Lanefall.Game.Menus.Options;
 
 namespace Lanefall.Game.Buildings;
 

@@ -1,8 +1,8 @@
 using Lanefall.Engine;
 using Lanefall.Game.Catalogue;
-using Lanefall.Game.Controls.Hud;
+using Lanefall.Game.Economy;
 using Lanefall.Game.Match;
-using Lanefall.Game.Menus;
+using Lanefall.Game.Menus.Options;
 
 namespace Lanefall.Game.Buildings;
 
@@ -68,7 +68,7 @@ public sealed class MakeUnit : GameBehaviour
     {
         if (!Enabled) return;
         Tooltip?.SetActive(false);
-        var menus = menucontroller.Of(Scene);
+        var menus = Scene.GetService<IBuildingMenu>();
         if (Unit == UnitType.Null)
         {
             var tile = menus?.theSelectedTile;

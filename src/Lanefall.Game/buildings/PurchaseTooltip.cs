@@ -1,5 +1,5 @@
 using Lanefall.Engine;
-using Lanefall.Game.Menus;
+using Lanefall.Game.Menus.Options;
 
 namespace Lanefall.Game.Buildings;
 

@@ -2,7 +2,6 @@ using System.Numerics;
 using Lanefall.Engine;
 using Lanefall.Game.Catalogue;
 using Lanefall.Game.Combat;
-using Lanefall.Game.Controls.Selection;
 using Lanefall.Game.Match;
 using Lanefall.Net;
 
@@ -20,15 +19,9 @@ public static class UnitTemplates
     public const int UnitLayer = 8;
 
     /// <summary>Every unit record, in the catalogue's order.</summary>
-    public static IReadOnlyList<Unit> Records { get; } = new[]
-    {
-        TroopInfo.Marine, TroopInfo.Tank, TroopInfo.Phantom, TroopInfo.Scout, TroopInfo.AMP, TroopInfo.Roman,
-        TroopInfo.Sniper, TroopInfo.Sakata, TroopInfo.General, TroopInfo.HoverTank, TroopInfo.Tiger,
-        TroopInfo.Sphinx, TroopInfo.Medic, TroopInfo.Spawner, TroopInfo.Gladiator, TroopInfo.FarSniper,
-        TroopInfo.Spider, TroopInfo.Pride, TroopInfo.ModPhantom, TroopInfo.RescueTeam,
-    };
+    public static IReadOnlyList<Unit> Records => TroopInfo.Troops;
 
-    public static string PathOf(Unit unit) => unitinstantiator.TemplateFolder + unit.PrefabName;
+    public static string PathOf(Unit unit) => UnitSpawnData.PathOf(unit);
 
     /// <param name="dress">Gives a unit's body its look, health and special parts; without it a unit shows a plain team badge.</param>
     public static void Register(Scene scene, Action<GameObject, Unit>? dress = null)

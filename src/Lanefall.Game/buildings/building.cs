@@ -1,10 +1,10 @@
 using System.Collections;
 using Lanefall.Engine;
 using Lanefall.Game.Catalogue;
-using Lanefall.Game.Controls.Selection;
+using Lanefall.Game.Combat;
 using Lanefall.Game.Economy;
 using Lanefall.Game.Match;
-using Lanefall.Game.Menus;
+using Lanefall.Game.Menus.Options;
 using Lanefall.Game.Opponent;
 using Lanefall.Net;
 
@@ -31,7 +31,7 @@ public sealed class building : GameBehaviour
     public bool isAIBuilding;
     public Price? mostRecentPurchase;
     public float PercentProgress;
-    public ai? myAI;
+    public IComputerPlayer? myAI;
     public selectable? mySelectableScript;
     public Animator? myAnimator;
     public AudioSource? myAudioSounds;
@@ -100,7 +100,7 @@ public sealed class building : GameBehaviour
         myAI = owner;
         // The first cycle starts before the flag is set, so it runs at the plain period.
         ChangeAction(BuildingStatus.ProducingResource, BuildingCreateTask.Capital);
-        ComputerPlayers.PlannerOf(owner)?.AddBuilding(this);
+        ComputerPlanners.PlannerOf(owner)?.AddBuilding(this);
         isAIBuilding = true;
     }
 
@@ -153,7 +153,7 @@ public sealed class building : GameBehaviour
         }
         if (isAIBuilding)
         {
-            var planner = ComputerPlayers.PlannerOf(myAI);
+            var planner = ComputerPlanners.PlannerOf(myAI);
             if (planner is not null) planner.DecideNextTask(this, task);
             else ChangeAction(BuildingStatus.Idle, BuildingCreateTask.Capital);
             return;
@@ -193,7 +193,7 @@ public sealed class building : GameBehaviour
             var made = buildinginstantiator.Of(Scene)?.InstantiateBuilding(next.PrefabName, Team, siteID);
             if (made is not null && wasSelected) BuildingHooks.MoveSelection(GameObject, made);
         }
-        if (isAIBuilding) ComputerPlayers.PlannerOf(myAI)?.RemoveBuilding(this);
+        if (isAIBuilding) ComputerPlanners.PlannerOf(myAI)?.RemoveBuilding(this);
         StartSequence(RemoveAfterDelay(closePad: false));
     }
 
@@ -231,7 +231,7 @@ public sealed class building : GameBehaviour
         if (closePad)
         {
             MyTile?.myOpenController?.Close();
-            if (isAIBuilding) ComputerPlayers.PlannerOf(myAI)?.RemoveBuilding(this);
+            if (isAIBuilding) ComputerPlanners.PlannerOf(myAI)?.RemoveBuilding(this);
         }
         var net = Scene.GetService<NetworkClient>();
         // The owner's destroy reaches every machine; a copy whose owner is gone is removed here only.
@@ -272,7 +272,7 @@ public sealed class building : GameBehaviour
     private static readonly Price RescueSquadCost = Price.Fixed(influence: 20);
 
     private Government? OwnerGovernment =>
-        GovernmentRules.Owner(playerID, Team, isAIBuilding ? ComputerPlayers.PlannerOf(myAI)?.myGov : null);
+        GovernmentRules.Owner(playerID, Team, isAIBuilding ? ComputerPlanners.PlannerOf(myAI)?.myGov : null);
 
     private IEnumerator DoSomething(BuildingStatus status, BuildingCreateTask task)
     {
@@ -313,7 +313,7 @@ public sealed class building : GameBehaviour
                 time = m * (myValues?.DemolishTime ?? 4);
                 break;
         }
-        if (isAIBuilding) time *= ComputerPlayers.DifficultyFactor(playerID.aiDifficulty);
+        if (isAIBuilding) time *= ComputerPlanners.DifficultyFactor(playerID.aiDifficulty);
         if (IsLocalPlayers) BuildingHooks.RefreshMenuIfOnlySelected(GameObject);
 
         var t = 0f;

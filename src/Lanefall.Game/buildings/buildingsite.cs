@@ -1,7 +1,7 @@
 using System.Collections;
 using Lanefall.Engine;
 using Lanefall.Game.Catalogue;
-using Lanefall.Game.Controls.Selection;
+using Lanefall.Game.Combat;
 using Lanefall.Game.Economy;
 using Lanefall.Game.Match;
 

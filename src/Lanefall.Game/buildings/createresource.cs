@@ -1,6 +1,5 @@
 using Lanefall.Engine;
 using Lanefall.Game.Catalogue;
-using Lanefall.Game.Controls.Hud;
 using Lanefall.Game.Match;
 
 namespace Lanefall.Game.Buildings;
@@ -13,7 +12,7 @@ public sealed class createresource : GameBehaviour
     /// <summary>Bound to the button.</summary>
     public void CreateResource()
     {
-        var target = menucontroller.Of(Scene)?.theSelectedBuilding;
+        var target = Scene.GetService<IBuildingMenu>()?.theSelectedBuilding;
         if (!target.Alive())
         {
             Log.Info("createresource has no selected building");

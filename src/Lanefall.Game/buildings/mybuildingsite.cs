@@ -1,5 +1,5 @@
 using Lanefall.Engine;
-using Lanefall.Game.Controls.Selection;
+using Lanefall.Game.Combat;
 using Lanefall.Game.Match;
 
 namespace Lanefall.Game.Buildings;

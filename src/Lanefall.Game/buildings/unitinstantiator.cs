@@ -1,7 +1,7 @@
 using System.Numerics;
 using Lanefall.Engine;
 using Lanefall.Game.Catalogue;
-using Lanefall.Game.Controls.Selection;
+using Lanefall.Game.Combat;
 using Lanefall.Game.Match;
 using Lanefall.Net;
 
@@ -15,12 +15,12 @@ namespace Lanefall.Game.Buildings;
 public sealed class unitinstantiator : GameBehaviour, INotifyUnitTrained
 {
     /// <summary>Kind marker at index 0 of a unit's instantiation data (buildings carry 1).</summary>
-    public const int UnitKind = 2;
+    public const int UnitKind = UnitSpawnData.UnitKind;
 
     /// <summary>A new own unit is refused while the player already has more than this many.</summary>
     public const int UnitCap = 140;
 
-    public const string TemplateFolder = "Units/";
+    public const string TemplateFolder = UnitSpawnData.TemplateFolder;
 
     /// <summary>The scene's unitinstantiator, once it has registered.</summary>
     public static unitinstantiator? Of(Scene scene) => scene.GetService<unitinstantiator>();
@@ -59,7 +59,7 @@ public sealed class unitinstantiator : GameBehaviour, INotifyUnitTrained
     public GameObject? InstantiateUnit(Unit theUnit, Team theTeam)
     {
         var isMine = theTeam == playerID.PlayerTeam;
-        if (isMine && selector.Of(Scene) is { } rosters && rosters.ListOfMyUnits.Count > UnitCap)
+        if (isMine && UnitRosters.Of(Scene).ListOfMyUnits.Count > UnitCap)
         {
             Log.Info("unit cap reached");
             return null;
@@ -84,8 +84,7 @@ public sealed class unitinstantiator : GameBehaviour, INotifyUnitTrained
     public void UnitTrained(building trainer, Unit unit) => InstantiateUnit(unit, trainer.Team);
 
     /// <summary>The four values every copy of a unit reads at setup, in their fixed order.</summary>
-    public static object?[] InstantiationData(Team theTeam, bool rallyOn) =>
-        new object?[] { UnitKind, theTeam, rallyOn, Government.Capitalist };
+    public static object?[] InstantiationData(Team theTeam, bool rallyOn) => UnitSpawnData.InstantiationData(theTeam, rallyOn);
 
     /// <summary>
     /// A random point of the unit's band (air or ground) in the spawn strip, mirrored to negative x for

@@ -1,6 +1,7 @@
 using System.Collections;
 using Lanefall.Engine;
 using Lanefall.Game.Catalogue;
+using Lanefall.Game.Combat;
 using Lanefall.Game.Match;
 using Lanefall.Game.Opponent;
 
@@ -137,7 +138,7 @@ public sealed class LevelOpponents : GameBehaviour
     private static ComputerPersonality Style(string name, float aggression, params BuildingType[] buildOrder) =>
         new(name, Government.Capitalist, aggression, buildOrder);
 
-    private bool MatchRunning => enterexitgame.Of(Scene)?.Game is { ActiveInHierarchy: true };
+    private bool MatchRunning => gameobjsparent.MatchFieldUp(Scene);
 
     protected override void OnActivate() => StartSequence(FollowTheMatch());
 

@@ -25,6 +25,9 @@ public sealed class DesignInfo : GameBehaviour
     public static Color DefaultManpowerColor => Color.FromHex("#E8875A");
     public static Color DefaultEnergyColor => Color.FromHex("#56CCF2");
 
+    /// <summary>The design settings carry no Influence colour; this is the one the top bar shows.</summary>
+    public static Color DefaultInfluenceColor => new(0.8f, 0.6f, 1f);
+
     /// <summary>How many name colours there are, whatever the scene set.</summary>
     public const int UsernameColorCount = 4;
 

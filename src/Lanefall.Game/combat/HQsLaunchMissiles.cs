@@ -2,7 +2,6 @@ using System.Globalization;
 using System.Numerics;
 using Lanefall.Engine;
 using Lanefall.Game.Catalogue;
-using Lanefall.Game.Controls.Selection;
 using Lanefall.Game.Economy;
 using Lanefall.Game.Match;
 using Lanefall.Net;
@@ -14,7 +13,7 @@ namespace Lanefall.Game.Combat;
 /// launching team's HQ at the enemy unit nearest that HQ, or at the enemy HQ when the enemy has no
 /// unit on the field. Computer players pay their own price and launch through here too.
 /// </summary>
-public sealed class HQsLaunchMissiles : GameBehaviour
+public sealed class HQsLaunchMissiles : GameBehaviour, IMissilePrice
 {
     public const string MissileTemplate = "Projectiles/Missile";
 
@@ -22,19 +21,23 @@ public sealed class HQsLaunchMissiles : GameBehaviour
     public static HQsLaunchMissiles? Of(Scene scene) => scene.GetService<HQsLaunchMissiles>();
 
     /// <summary>What the local player pays; <see cref="StartingCost"/> until the launcher first becomes active.</summary>
-    public Price missileCost = StartingCost;
+    public Price missileCost { get; private set; } = StartingCost;
 
     /// <summary>The missile's price before any government is applied.</summary>
-    public static Price StartingCost => Price.Fixed(40, 40, 40);
+    public static Price StartingCost => MissilePrice.StartingCost;
 
     /// <summary>What the local player of <paramref name="scene"/> pays for a missile.</summary>
-    public static Price MissileCostOf(Scene scene) => Of(scene)?.missileCost ?? StartingCost;
+    public static Price MissileCostOf(Scene scene) => MissilePrice.Of(scene);
 
     public GameObject? Tooltip;
     public Button? myButton;
     public Label? CapText, ManText, EneText;
 
-    protected override void OnCreate() => Scene.Provide(this);
+    protected override void OnCreate()
+    {
+        Scene.Provide(this);
+        Scene.Provide<IMissilePrice>(this);
+    }
 
     protected override void OnActivate()
     {
@@ -101,7 +104,7 @@ public sealed class HQsLaunchMissiles : GameBehaviour
     /// </summary>
     public (Vector2 Target, bool NoEnemyUnits) ChooseTarget(Side launcher)
     {
-        var enemies = launcher == Side.Right ? selector.Of(Scene)?.LeftSideUnits : selector.Of(Scene)?.RightSideUnits;
+        var enemies = UnitRosters.Of(Scene).SideUnits(launcher == Side.Right ? Side.Left : Side.Right);
         UnitScript? best = null;
         var bestX = launcher == Side.Left ? 1000f : -1000f;
         if (enemies is not null)

@@ -1,12 +1,9 @@
 using System.Collections;
 using System.Numerics;
 using Lanefall.Engine;
-using Lanefall.Game.Buildings;
 using Lanefall.Game.Catalogue;
-using Lanefall.Game.Controls.Selection;
 using Lanefall.Game.Economy;
 using Lanefall.Game.Match;
-using Lanefall.Game.Opponent;
 using Lanefall.Net;
 
 namespace Lanefall.Game.Combat;
@@ -120,7 +117,7 @@ public sealed class UnitScript : GameBehaviour
     public AudioClip? FireSound, DieSound;
 
     public GameObject? enemyHQ, enemyZone;
-    public ai? myAIScript;
+    public IComputerPlayer? myAIScript;
 
     /// <summary>The owner's rally setting when the unit was spawned: halt shortly after leaving the base.</summary>
     public bool haltAfterSpawn;
@@ -161,7 +158,7 @@ public sealed class UnitScript : GameBehaviour
     public void onInstantiate(object?[] data)
     {
         if (IsSetUp) return;
-        if (data.Length < 4 || data[0] is not unitinstantiator.UnitKind) return;
+        if (data.Length < 4 || data[0] is not UnitSpawnData.UnitKind) return;
 
         UnitInfo = TroopInfo.Of(Scene)?.FindUnitByUnitType(UnitType);
         if (UnitInfo is null)
@@ -215,7 +212,7 @@ public sealed class UnitScript : GameBehaviour
         SetLimits();
         JoinRosters();
 
-        if (!playerID.onlineMode && MyTeam != playerID.PlayerTeam) myAIScript = ai.FindAIByTeam(Scene, MyTeam);
+        if (!playerID.onlineMode && MyTeam != playerID.PlayerTeam) myAIScript = ComputerPlayers.Find(Scene, MyTeam);
         myAIScript?.AddUnit(this);
 
         // Only the owner halts its unit: every other peer hears the order through MPChangeAction.
@@ -266,13 +263,7 @@ public sealed class UnitScript : GameBehaviour
 
     private void JoinRosters()
     {
-        var rosters = selector.Of(Scene);
-        if (rosters is null)
-        {
-            Log.Error(GameObject.Name + " found no selector to join");
-            return;
-        }
-        rosters.AddUnitToUnitLists(this);
+        UnitRosters.Of(Scene).AddUnitToUnitLists(this);
         IsOnRosters = true;
     }
 
@@ -281,8 +272,8 @@ public sealed class UnitScript : GameBehaviour
     {
         if (!IsOnRosters) return;
         IsOnRosters = false;
-        selector.Of(Scene)?.RemoveUnitFromUnitLists(this);
-        if (myAIScript.Alive()) myAIScript!.RemoveUnit(this);
+        UnitRosters.Of(Scene).RemoveUnitFromUnitLists(this);
+        if (myAIScript is { Exists: true }) myAIScript.RemoveUnit(this);
     }
 
     protected override void OnDestroyed() => LeaveRosters();
@@ -359,8 +350,7 @@ public sealed class UnitScript : GameBehaviour
     public UnitScript? FindUnitTarget()
     {
         if (UnitInfo is null || UnitType == UnitType.Spawner) return null;
-        var rosters = selector.Of(Scene);
-        if (rosters is null) return null;
+        var rosters = UnitRosters.Of(Scene);
         var x = Transform.Position.X;
 
         if (UnitType == UnitType.Medic)
@@ -675,9 +665,9 @@ public sealed class UnitScript : GameBehaviour
     private IEnumerator Die(Team teamThatKilledMe)
     {
         LeaveRosters();
-        var rosters = selector.Of(Scene);
-        if (rosters is not null && rosters.CheckIfImTheOnlySelected(GameObject)) rosters.clearSelected();
-        else rosters?.RemoveObjectFromSelected(GameObject);
+        var selection = Scene.GetService<ISelection>();
+        if (selection is not null && selection.CheckIfImTheOnlySelected(GameObject)) selection.clearSelected();
+        else selection?.RemoveObjectFromSelected(GameObject);
         mySelectable?.Die();
 
         myHealthScript?.DisableShield();

@@ -1,9 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Lanefall.Engine;
-using Lanefall.Game.Buildings;
 using Lanefall.Game.Catalogue;
-using Lanefall.Game.Controls.Selection;
 using Lanefall.Game.Match;
 using Lanefall.Net;
 
@@ -70,7 +68,7 @@ public sealed class conventusspawner : GameBehaviour
         var team = myUnitScript.MyTeam;
         if (playerID.onlineMode && team != playerID.PlayerTeam) return;
 
-        if (team == playerID.PlayerTeam && (selector.Of(Scene)?.ListOfMyUnits.Count ?? 0) > PlayerUnitLimit)
+        if (team == playerID.PlayerTeam && UnitRosters.Of(Scene).ListOfMyUnits.Count > PlayerUnitLimit)
         {
             Log.Info("unit cap reached");
             return;
@@ -87,8 +85,8 @@ public sealed class conventusspawner : GameBehaviour
         // Placed a step ahead of the Spawner, toward the enemy, so the new unit does not stand on it.
         var ahead = Scene.Random.Range(1f, 3f) * 0.25f * myUnitScript.FacingSign;
         var at = myUnitScript.Transform.Position + new Vector3(ahead, 0f, 0f);
-        var unit = net.Instantiate(UnitTemplates.PathOf(SpawnedUnit), new Vector3(at.X, at.Y, 0f), Quaternion.Identity,
-            unitinstantiator.InstantiationData(team, false));
+        var unit = net.Instantiate(UnitSpawnData.PathOf(SpawnedUnit), new Vector3(at.X, at.Y, 0f), Quaternion.Identity,
+            UnitSpawnData.InstantiationData(team, false));
         if (unit is not null) myRomans.Add(unit);
     }
 }

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Lanefall.Engine;
-using Lanefall.Game.Controls.Hud;
 using Lanefall.Game.Match;
 
 namespace Lanefall.Game.Combat;
@@ -12,8 +11,6 @@ public sealed class hqhealthbar : GameBehaviour
 
     /// <summary>The HQ's health; the local side's HQ when not set on the bar.</summary>
     public health? HQscript;
-
-    public menucontroller? theMenuController;
 
     protected override void OnActivate()
     {

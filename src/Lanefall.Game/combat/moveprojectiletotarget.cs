@@ -49,7 +49,7 @@ public sealed class moveprojectiletotarget : GameBehaviour
         if (myRenderer is not null) myRenderer.Enabled = true;
         isFromAir = false;
         myEnemyStoppedMe = false;
-        if (enterexitgame.Of(Scene)?.inGame == true) StartSequence(Flight());
+        if (MatchSession.Of(Scene).inGame) StartSequence(Flight());
     }
 
     /// <summary>Aims the shot at (x, y), takes the firing unit's weapon (Ballistic for an HQ) and counts it as in flight.</summary>

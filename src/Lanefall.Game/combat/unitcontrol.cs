@@ -1,5 +1,4 @@
 using Lanefall.Engine;
-using Lanefall.Game.Controls.Selection;
 using Lanefall.Game.Match;
 
 namespace Lanefall.Game.Combat;
@@ -14,7 +13,7 @@ public sealed class unitcontrol : GameBehaviour
     {
         // A spectator owns no unit; a unit not yet set up has no team and must not pass as theirs.
         if (playerID.PlayerTeam == Team.Null) return;
-        foreach (var obj in selector.SelectedIn(Scene).ToList())
+        foreach (var obj in Scene.GetService<ISelection>()?.selectedObjects.ToList() ?? [])
         {
             if (!obj.Alive()) continue;
             var unit = obj.GetComponent<UnitScript>();

@@ -1,6 +1,5 @@
 using System.Globalization;
 using Lanefall.Engine;
-using Lanefall.Game.Buildings;
 using Lanefall.Game.Catalogue;
 using Lanefall.Game.Match;
 

@@ -1,6 +1,5 @@
 using Lanefall.Engine;
 using Lanefall.Game.Catalogue;
-using Lanefall.Game.Combat;
 using Lanefall.Game.Match;
 
 namespace Lanefall.Game.Economy;
@@ -29,7 +28,7 @@ public sealed class disableButtonIfCantPurchase : GameBehaviour
     {
         if (checkScr.Alive()) price = checkScr!.myValues;
         else if (infCheckScr.Alive()) price = infCheckScr!.values?.Price;
-        else price = HQsLaunchMissiles.MissileCostOf(Scene);
+        else price = MissilePrice.Of(Scene);
     }
 
     protected override void OnFrame()

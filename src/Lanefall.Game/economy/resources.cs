@@ -2,11 +2,8 @@ using System.Collections;
 using System.Globalization;
 using Lanefall.Engine;
 using Lanefall.Game.Catalogue;
-using Lanefall.Game.Combat;
-using Lanefall.Game.Controls.Selection;
 using Lanefall.Game.Match;
-using Lanefall.Game.Menus;
-using Lanefall.Game.Opponent;
+using Lanefall.Game.Menus.Options;
 
 namespace Lanefall.Game.Economy;
 
@@ -161,9 +158,7 @@ public sealed class resources : GameBehaviour, IResourceStore
             yield return Wait.Seconds(0.2f);
             if (endgame.gameHasEnded) yield break;
 
-            var rosters = selector.Of(Scene);
-            var units = rosters is null ? null : playerID.mySide == Side.Left ? rosters.LeftSideUnits : rosters.RightSideUnits;
-            switch (FrontPosition(units, playerID.mySide))
+            switch (Scene.GetService<IFrontLine>()?.FrontPosition(playerID.mySide) ?? 0)
             {
                 case 2:
                     interval = 1.4f;
@@ -184,33 +179,9 @@ public sealed class resources : GameBehaviour, IResourceStore
                 AddResources(oneInfluence);
                 t = 0f;
                 // The computer teammate earns a point with every point of the player's.
-                var teammate = ComputerPlayerRegistry.Of(Scene).myAITeammate;
-                if (teammate.Alive()) teammate!.GetComponent<IResourceStore>()?.AddResources(oneInfluence);
+                Scene.GetService<ITeammateStore>()?.TeammateStore?.AddResources(oneInfluence);
             }
         }
-    }
-
-    /// <summary>
-    /// Where the frontmost living unit of <paramref name="side"/> stands: 0 none on the field (or
-    /// exactly on the centre line x = 0), 1 on its own half, 2 beyond the centre.
-    /// </summary>
-    internal static int FrontPosition(IReadOnlyList<UnitScript>? units, Side side)
-    {
-        var left = side == Side.Left;
-        var start = left ? -100f : 100f;
-        var front = start;
-        if (units is not null)
-        {
-            foreach (var unit in units)
-            {
-                if (!unit.Alive()) continue;
-                var x = unit.Transform.Position.X;
-                if (left ? x > front : x < front) front = x;
-            }
-        }
-
-        if (front == start || front == 0f) return 0;
-        return (left ? front > 0f : front < 0f) ? 2 : 1;
     }
 
     private void Write(Label? capital, Label? manpower, Label? energy, Label? influence)

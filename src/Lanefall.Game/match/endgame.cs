@@ -1,6 +1,5 @@
 using Lanefall.Engine;
-using Lanefall.Game.Menus;
-using Lanefall.Game.Online;
+using Lanefall.Game.Menus.Options;
 
 namespace Lanefall.Game.Match;
 
@@ -27,6 +26,11 @@ public sealed class endgame : GameBehaviour
 
     protected override void OnAttached() => Scene.Provide(this);
 
+    /// <summary>Whether the scene's online match is full; no match is full where nothing checks.</summary>
+    public static bool IsFullMatch(Scene scene) => scene.GetService<IFullMatch>()?.fullGame == true;
+
+    private bool IsFullGame => IsFullMatch(Scene);
+
     protected override void OnActivate()
     {
         gameHasEnded = false;
@@ -48,7 +52,7 @@ public sealed class endgame : GameBehaviour
         DefeatUI?.SetActive(lost);
         VictoryUI?.SetActive(!lost);
 
-        if (fullmatchcheck.IsFullGame(Scene) && playerID.onlineMode) UpdateRecord(!lost);
+        if (IsFullGame && playerID.onlineMode) UpdateRecord(!lost);
 
         if (!playerID.onlineMode && !lost && playerID.currentLevel >= 1)
         {

@@ -17,6 +17,9 @@ public sealed class gameobjsparent : GameBehaviour
 
     protected override void OnCreate() => Scene.Provide(this);
 
+    /// <summary>Whether the scene's match field is up: a match is being played (this object lives under the match root).</summary>
+    public static bool MatchFieldUp(Scene scene) => Of(scene) is { IsActiveAndEnabled: true };
+
     protected override void OnDeactivate()
     {
         var children = Transform.Children.ToArray();

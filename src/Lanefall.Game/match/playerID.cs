@@ -1,6 +1,6 @@
 using System.Globalization;
 using Lanefall.Engine;
-using Lanefall.Game.Menus;
+using Lanefall.Game.Menus.Options;
 using Lanefall.Net;
 
 namespace Lanefall.Game.Match;

@@ -1,3 +1,5 @@
+using Lanefall.Game.Menus.Options;
+
 namespace Lanefall.Game.Menus;
 
 /// <summary>The in-match chat panel's mute-chat or mute-opponents switch, as marked.</summary>

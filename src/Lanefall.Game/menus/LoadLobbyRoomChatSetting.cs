@@ -1,3 +1,5 @@
+using Lanefall.Game.Menus.Options;
+
 namespace Lanefall.Game.Menus;
 
 /// <summary>The lobby and room chat mute switch (on = muted).</summary>

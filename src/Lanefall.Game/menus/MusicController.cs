@@ -1,6 +1,7 @@
 using System.Collections;
 using Lanefall.Engine;
 using Lanefall.Game.Match;
+using Lanefall.Game.Menus.Options;
 
 namespace Lanefall.Game.Menus;
 
@@ -9,7 +10,7 @@ namespace Lanefall.Game.Menus;
 /// <see cref="inGameMusic"/>, crossing over with two-second fades when a match begins and ends.
 /// Fades run on real time, so leaving a paused match still brings the menu music in.
 /// </summary>
-public sealed class MusicController : GameBehaviour
+public sealed class MusicController : GameBehaviour, INotifyMusicVolume
 {
     public const int FadeSteps = 100;
     public const float FadeStepSeconds = 0.02f;

@@ -1,6 +1,7 @@
 using Lanefall.Engine;
 using Lanefall.Game.Controls.Hud;
 using Lanefall.Game.Match;
+using Lanefall.Game.Menus.Options;
 
 namespace Lanefall.Game.Menus;
 

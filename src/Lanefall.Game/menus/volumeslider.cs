@@ -1,5 +1,6 @@
 using Lanefall.Engine;
 using Lanefall.Game.Match;
+using Lanefall.Game.Menus.Options;
 
 namespace Lanefall.Game.Menus;
 

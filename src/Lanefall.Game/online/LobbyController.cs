@@ -2,6 +2,7 @@ using System.Collections;
 using Lanefall.Engine;
 using Lanefall.Game.Catalogue;
 using Lanefall.Game.Match;
+using Lanefall.Game.Match.Flow;
 using Lanefall.Net;
 using Lanefall.Protocol.Multiplayer;
 

@@ -1,6 +1,7 @@
 using System.Collections;
 using Lanefall.Engine;
 using Lanefall.Game.Match;
+using Lanefall.Game.Match.Flow;
 using Lanefall.Net;
 
 namespace Lanefall.Game.Online;

@@ -1,7 +1,8 @@
 using System.Collections;
 using Lanefall.Engine;
 using Lanefall.Game.Match;
-using Lanefall.Game.Menus;
+using Lanefall.Game.Match.Flow;
+using Lanefall.Game.Menus.Options;
 
 namespace Lanefall.Game.Online;
 

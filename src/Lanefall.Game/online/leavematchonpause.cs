@@ -1,5 +1,6 @@
 using Lanefall.Engine;
 using Lanefall.Game.Match;
+using Lanefall.Game.Match.Flow;
 
 namespace Lanefall.Game.Online;
 

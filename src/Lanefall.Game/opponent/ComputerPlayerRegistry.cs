@@ -1,10 +1,12 @@
 using Lanefall.Engine;
+using Lanefall.Game.Combat;
+using Lanefall.Game.Economy;
 using Lanefall.Game.Match;
 
 namespace Lanefall.Game.Opponent;
 
 /// <summary>The scene's computer players by team, the local player's computer teammate, and their pause.</summary>
-public sealed class ComputerPlayerRegistry
+public sealed class ComputerPlayerRegistry : IComputerPlayers, ITeammateStore
 {
     public ai? RedAI, BlueAI, YellowAI, GreenAI;
 
@@ -14,7 +16,17 @@ public sealed class ComputerPlayerRegistry
     /// <summary>While set, computer players do not act; the level-1 tutorial sets and clears it.</summary>
     public bool paused;
 
-    public static ComputerPlayerRegistry Of(Scene scene) => scene.GetOrProvide(_ => new ComputerPlayerRegistry());
+    public static ComputerPlayerRegistry Of(Scene scene) => scene.GetOrProvide(s =>
+    {
+        var registry = new ComputerPlayerRegistry();
+        s.Provide<IComputerPlayers>(registry);
+        s.Provide<ITeammateStore>(registry);
+        return registry;
+    });
+
+    IComputerPlayer? IComputerPlayers.FindAIByTeam(Team team) => FindAIByTeam(team);
+
+    public IResourceStore? TeammateStore => myAITeammate.Alive() ? myAITeammate!.GetComponent<IResourceStore>() : null;
 
     /// <summary>The registered computer player of <paramref name="theTeam"/>; none for Null or an empty slot.</summary>
     public ai? FindAIByTeam(Team theTeam)

@@ -2,7 +2,6 @@ using System.Collections;
 using Lanefall.Engine;
 using Lanefall.Game.Catalogue;
 using Lanefall.Game.Combat;
-using Lanefall.Game.Controls.Selection;
 using Lanefall.Game.Match;
 using UnitAction = Lanefall.Game.Combat.UnitScript.Action;
 
@@ -185,8 +184,6 @@ public sealed class ControlledByAI : GameBehaviour
     {
         var own = controller?.myAI?.MySideUnits;
         if (own is not null) return own;
-        var rosters = selector.Of(Scene);
-        if (rosters is null) return Array.Empty<UnitScript>();
-        return side == Side.Left ? rosters.LeftSideUnits : rosters.RightSideUnits;
+        return UnitRosters.Of(Scene).SideUnits(side);
     }
 }

@@ -2,7 +2,6 @@ using System.Collections;
 using Lanefall.Engine;
 using Lanefall.Game.Catalogue;
 using Lanefall.Game.Combat;
-using Lanefall.Game.Controls.Selection;
 using Lanefall.Game.Match;
 
 namespace Lanefall.Game.Opponent;
@@ -12,7 +11,7 @@ namespace Lanefall.Game.Opponent;
 /// the periodic analysis that condenses the field into the few numbers its production and army
 /// control decide by. Its purse, planner and army controller sit on the same object.
 /// </summary>
-public sealed class ai : GameBehaviour
+public sealed class ai : GameBehaviour, IComputerPlayer
 {
     /// <summary>Seconds before the first analysis, then between analyses.</summary>
     public const float FirstAnalysisDelay = 1f, AnalysisPeriod = 1.3f;
@@ -54,7 +53,7 @@ public sealed class ai : GameBehaviour
     public bool LogDecisionMaking;
 
     /// <summary>Sent with each unit this player trains; the army control sets it.</summary>
-    public bool RallyOn;
+    public bool RallyOn { get; set; }
 
     /// <summary>
     /// Told when the analysis first sees the enemy attacking or the allies advancing, with this
@@ -100,8 +99,7 @@ public sealed class ai : GameBehaviour
     {
         if (pauseTime.paused || ComputerPlayerRegistry.Of(Scene).paused) return;
         t += Time.DeltaTime;
-        var rosters = selector.Of(Scene);
-        if (rosters is null) return;
+        var rosters = UnitRosters.Of(Scene);
         MySideUnits = mySide == Side.Left ? rosters.LeftSideUnits : rosters.RightSideUnits;
         EnemySideUnits = mySide == Side.Left ? rosters.RightSideUnits : rosters.LeftSideUnits;
     }
@@ -234,7 +232,7 @@ public sealed class ai : GameBehaviour
     private bool AlliesAdvancing()
     {
         List<UnitScript>? allies;
-        if (mySide == playerID.mySide) allies = selector.Of(Scene)?.ListOfMyUnits;
+        if (mySide == playerID.mySide) allies = UnitRosters.Of(Scene).ListOfMyUnits;
         else
         {
             var partner = myTeam switch

@@ -1,7 +1,7 @@
 using System.Collections;
 using Lanefall.Engine;
 using Lanefall.Game.Catalogue;
-using Lanefall.Game.Controls.Selection;
+using Lanefall.Game.Combat;
 using Lanefall.Game.Economy;
 using Lanefall.Game.Match;
 
@@ -97,10 +97,9 @@ public sealed class aiResources : GameBehaviour, IResourceStore
             // The teammate's Influence comes from the player's instead.
             if (myAI is null || myAI == ComputerPlayerRegistry.Of(Scene).myAITeammate) yield break;
 
-            var rosters = selector.Of(Scene);
-            var units = rosters is null ? null : myAI.mySide == Side.Left ? rosters.LeftSideUnits : rosters.RightSideUnits;
+            var units = UnitRosters.Of(Scene).SideUnits(myAI.mySide);
             float limit;
-            switch (resources.FrontPosition(units, myAI.mySide))
+            switch (UnitRosters.FrontPosition(units, myAI.mySide))
             {
                 case 2: limit = 1.2f; break;
                 case 1: limit = 3f; break;

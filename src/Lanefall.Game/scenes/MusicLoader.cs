@@ -1,6 +1,7 @@
 using Lanefall.Engine;
 using Lanefall.Game.Art.Sound;
 using Lanefall.Game.Match;
+using Lanefall.Game.Match.Flow;
 using Lanefall.Game.Menus;
 
 namespace Lanefall.Game.Scenes;

@@ -2,6 +2,7 @@ using System.Collections;
 using Lanefall.Engine;
 using Lanefall.Game.Campaign;
 using Lanefall.Game.Match;
+using Lanefall.Game.Match.Flow;
 
 namespace Lanefall.Game.Scenes;
 

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text;
 using Lanefall.Game.Match;
+using Lanefall.Game.Menus.Options;
 using Lanefall.Game.Menus;
 using Lanefall.Game;
 

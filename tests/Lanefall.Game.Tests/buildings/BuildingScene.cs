@@ -3,9 +3,11 @@ using System.Reflection;
 using Lanefall.Engine;
 using Lanefall.Game.Buildings;
 using Lanefall.Game.Catalogue;
+using Lanefall.Game.Combat;
 using Lanefall.Game.Controls.Selection;
 using Lanefall.Game.Economy;
 using Lanefall.Game.Match;
+using Lanefall.Game.Menus.Options;
 using Lanefall.Game.Menus;
 using Lanefall.Net;
 

@@ -4,6 +4,7 @@ using Lanefall.Game.Buildings;
 using Lanefall.Game.Catalogue;
 using Lanefall.Game.Economy;
 using Lanefall.Game.Match;
+using Lanefall.Game.Menus.Options;
 using Lanefall.Game.Menus;
 
 namespace Lanefall.Game.Tests.Buildings;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Lanefall.Engine;
 using Lanefall.Game.Controls.Input;
+using Lanefall.Game.Menus.Options;
 using Lanefall.Game.Menus;
 using Lanefall.Game.Scenes.Field;
 using Lanefall.Game.Scenes;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Lanefall.Engine;
+using Lanefall.Game.Combat;
 using Lanefall.Game.Controls.Input;
 using Lanefall.Game.Controls.Selection;
 

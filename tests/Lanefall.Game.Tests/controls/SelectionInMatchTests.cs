@@ -4,6 +4,7 @@ using Lanefall.Game.Catalogue;
 using Lanefall.Game.Combat;
 using Lanefall.Game.Controls.Hud;
 using Lanefall.Game.Controls.Selection;
+using Lanefall.Game.Match.Flow;
 using Lanefall.Game.Match;
 using Lanefall.Game.Scenes.Field;
 using Lanefall.Game.Scenes;

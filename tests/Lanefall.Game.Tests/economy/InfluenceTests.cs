@@ -1,6 +1,7 @@
 using System.Numerics;
 using Lanefall.Engine;
 using Lanefall.Game.Catalogue;
+using Lanefall.Game.Combat;
 using Lanefall.Game.Economy;
 using Lanefall.Game.Match;
 using Lanefall.Game.Opponent;
@@ -25,7 +26,7 @@ public class InfluenceTests
         var team = side == Side.Left ? Team.Red : Team.Yellow;
         var units = xs.Select(x => match.NewUnit(team, x)).ToList();
 
-        Assert.Equal(expected, resources.FrontPosition(units, side));
+        Assert.Equal(expected, UnitRosters.FrontPosition(units, side));
     }
 
     [Theory]

@@ -2,6 +2,7 @@ using Lanefall.Engine;
 using Lanefall.Game.Catalogue;
 using Lanefall.Game.Economy;
 using Lanefall.Game.Match;
+using Lanefall.Game.Menus.Options;
 using Lanefall.Game.Menus;
 
 namespace Lanefall.Game.Tests.Economy;

@@ -1,4 +1,5 @@
 using Lanefall.Engine;
+using Lanefall.Game.Match.Flow;
 using Lanefall.Game.Match;
 
 namespace Lanefall.Game.Tests.Match;

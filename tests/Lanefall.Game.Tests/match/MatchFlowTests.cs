@@ -2,7 +2,9 @@ using System.Numerics;
 using Lanefall.Engine;
 using Lanefall.Game.Buildings;
 using Lanefall.Game.Controls.Input;
+using Lanefall.Game.Match.Flow;
 using Lanefall.Game.Match;
+using Lanefall.Game.Menus.Options;
 using Lanefall.Game.Menus;
 
 namespace Lanefall.Game.Tests.Match;

@@ -1,5 +1,6 @@
 using System.Reflection;
 using Lanefall.Engine;
+using Lanefall.Game.Menus.Options;
 using Lanefall.Game.Menus;
 
 namespace Lanefall.Game.Tests.Menus;

@@ -1,4 +1,5 @@
 using Lanefall.Engine;
+using Lanefall.Game.Menus.Options;
 using Lanefall.Game.Menus;
 
 namespace Lanefall.Game.Tests.Menus;

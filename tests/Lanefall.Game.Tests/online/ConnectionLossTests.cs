@@ -1,4 +1,5 @@
 using Lanefall.Engine;
+using Lanefall.Game.Match.Flow;
 using Lanefall.Game.Match;
 using Lanefall.Game.Online;
 using Lanefall.Game.Scenes.Menu;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Lanefall.Engine;
 using Lanefall.Game.Catalogue;
+using Lanefall.Game.Match.Flow;
 using Lanefall.Game.Match;
 using Lanefall.Game.Online;
 using Lanefall.Game.Scenes.Menu;

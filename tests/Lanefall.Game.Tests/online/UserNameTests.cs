@@ -1,4 +1,5 @@
 using Lanefall.Engine;
+using Lanefall.Game.Menus.Options;
 using Lanefall.Game.Menus;
 using Lanefall.Game.Online;
 

@@ -1,6 +1,7 @@
 using Lanefall.Engine;
 using Lanefall.Game.Buildings;
 using Lanefall.Game.Catalogue;
+using Lanefall.Game.Combat;
 using Lanefall.Game.Economy;
 using Lanefall.Game.Match;
 using Lanefall.Game.Opponent;
@@ -177,7 +178,7 @@ public class AANextTaskTests
         Assert.Equal((70, 100, 100, 0), Purse(player));
         Assert.Equal((2, 0f), (planner.developmentLevel, planner.timeSinceLastBldg));
         Assert.Null(planner.nextBuilding);
-        match.Run(TroopInfo.Barracks.BuildTime * ComputerPlayers.DifficultyFactor(aiDifficulty.Normal) + 0.5f);
+        match.Run(TroopInfo.Barracks.BuildTime * ComputerPlanners.DifficultyFactor(aiDifficulty.Normal) + 0.5f);
         Assert.Equal((70, 100, 100, 0), Purse(player));
     }
 

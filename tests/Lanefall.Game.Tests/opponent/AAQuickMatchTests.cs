@@ -1,6 +1,7 @@
 using Lanefall.Engine;
 using Lanefall.Game.Buildings;
 using Lanefall.Game.Controls.Selection;
+using Lanefall.Game.Match.Flow;
 using Lanefall.Game.Match;
 using Lanefall.Game.Opponent;
 using Lanefall.Game.Tests.Scenes;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Lanefall.Engine;
+using Lanefall.Game.Scenes;
 
 namespace Lanefall.Game.Tests.Scenes;
 

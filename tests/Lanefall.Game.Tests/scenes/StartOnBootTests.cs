@@ -1,6 +1,8 @@
 using Lanefall.Engine;
+using Lanefall.Game.Match.Flow;
 using Lanefall.Game.Match;
 using Lanefall.Game.Opponent;
+using Lanefall.Game.Scenes;
 
 namespace Lanefall.Game.Tests.Scenes;
 

@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Lanefall.Engine;
+using Lanefall.Game.Match.Flow;
 using Lanefall.Game.Match;
 
 namespace Lanefall.Desktop.Tests.Hosting;
@@ -186,7 +187,7 @@ public sealed class ProgramRunnerTests : IDisposable
 
         protected override void OnFrame()
         {
-            if (Lanefall.Game.Match.enterexitgame.Of(Scene)?.inGame != true) return;
+            if (Lanefall.Game.Match.Flow.enterexitgame.Of(Scene)?.inGame != true) return;
             var end = Lanefall.Game.Match.endgame.Of(Scene);
             if (!end.GameObject.ActiveInHierarchy) return;
             since ??= Time.Time;

@@ -4,7 +4,6 @@ using Lanefall.Game.Buildings;
 using Lanefall.Game.Catalogue;
 using Lanefall.Game.Combat;
 using Lanefall.Game.Match;
-using Lanefall.Game.Scenes.Hud;
 
 namespace Lanefall.Game.Art.Look;
 
@@ -26,7 +25,7 @@ public static partial class IconArt
     /// <summary>The unit's icon in <paramref name="team"/>'s colours (the local player's, on the HUD).</summary>
     public static Sprite Unit(UnitType type, Team team)
     {
-        var record = UnitTemplates.Records.FirstOrDefault(u => u.UnitType == type);
+        var record = TroopInfo.Troops.FirstOrDefault(u => u.UnitType == type);
         if (record is null || !UnitArt.Has(record.PrefabName)) return Unknown;
         var key = $"icon/unit/{type}/{TeamTint.NameOf(playerID.ConvertTeamToNumber(team))}";
         return ArtCache.Shared.Get(key, () => Fitted(UnitArt.Clip(record.PrefabName, UnitArt.Idle, team).Frames[0], key));
@@ -35,7 +34,7 @@ public static partial class IconArt
     /// <summary>The building's icon in <paramref name="team"/>'s colours.</summary>
     public static Sprite Building(BuildingType type, Team team)
     {
-        var record = BuildingTemplates.All.FirstOrDefault(b => b.BuildingType == type);
+        var record = TroopInfo.Buildings.FirstOrDefault(b => b.BuildingType == type);
         if (record is null || !BuildingArt.Has(record.PrefabName)) return Unknown;
         var color = playerID.ConvertTeamToNumber(team);
         var key = $"icon/building/{type}/{TeamTint.NameOf(color)}";
@@ -69,7 +68,7 @@ public static partial class IconArt
         Catalogue.Resource.Manpower => DesignInfo.DefaultManpowerColor,
         Catalogue.Resource.Energy => DesignInfo.DefaultEnergyColor,
         // The design settings carry no Influence colour; the top bar's is the one players know.
-        _ => ResourceBar.Resources[3].Colour,
+        _ => DesignInfo.DefaultInfluenceColor,
     };
 
     private static Sprite Symbol(string key, Action<Painter> draw) => ArtCache.Shared.Get(key, () =>

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Lanefall.Engine;
-using Lanefall.Game.Buildings;
 using Lanefall.Game.Catalogue;
 using Lanefall.Game.Match;
 
@@ -142,7 +141,7 @@ public static class UnitArt
 
     private static WeaponType WeaponOf(string prefabName)
     {
-        foreach (var u in UnitTemplates.Records)
+        foreach (var u in TroopInfo.Troops)
             if (u.PrefabName == prefabName) return u.WeaponType;
         return WeaponType.Ballistic;
     }

@@ -1,4 +1,5 @@
 using Lanefall.Engine;
+using Lanefall.Game.Buildings;
 using Lanefall.Game.Combat;
 using Lanefall.Game.Controls.Selection;
 using Lanefall.Game.Match;

@@ -2,9 +2,8 @@ using Lanefall.Engine;
 using Lanefall.Game.Buildings;
 using Lanefall.Game.Catalogue;
 using Lanefall.Game.Combat;
-using Lanefall.Game.Controls.Selection;
 using Lanefall.Game.Match;
-using Lanefall.Game.Menus;
+using Lanefall.Game.Menus.Options;
 
 namespace Lanefall.Game.Controls.Hud;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Lanefall.Engine;
+using Lanefall.Game.Catalogue;
 
 namespace Lanefall.Game.Controls.Input;
 

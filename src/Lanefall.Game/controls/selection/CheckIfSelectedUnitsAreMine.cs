@@ -1,4 +1,5 @@
 using Lanefall.Engine;
+using Lanefall.Game.Combat;
 using Lanefall.Game.Match;
 
 namespace Lanefall.Game.Controls.Selection;

@@ -7,7 +7,7 @@ using Lanefall.Game.Catalogue;
 using Lanefall.Game.Combat;
 using Lanefall.Game.Controls.Hud;
 using Lanefall.Game.Match;
-using Lanefall.Game.Menus;
+using Lanefall.Game.Menus.Options;
 
 namespace Lanefall.Game.Controls.Selection;
 
@@ -19,7 +19,7 @@ namespace Lanefall.Game.Controls.Selection;
 /// seconds. The selection lights its objects (one shared overlay shows inside the selected units'
 /// masks), picks the menu that belongs to it, and feeds the unit-type bar.
 /// </summary>
-public sealed partial class selector : GameBehaviour, ISelection
+public sealed partial class selector : GameBehaviour, ISelection, IOwnUnitsWatcher
 {
     public const string UnitTag = "Unit";
     public const string BuildingTag = "Building";
@@ -56,19 +56,23 @@ public sealed partial class selector : GameBehaviour, ISelection
 
     public readUnitHealth? readUnitHealth;
 
+    /// <summary>The scene's rosters, which the units keep themselves in.</summary>
+    private UnitRosters Rosters => UnitRosters.Of(Scene);
+
     /// <summary>Every unit on the field of the local player's team.</summary>
-    public readonly List<UnitScript> ListOfMyUnits = new();
+    public List<UnitScript> ListOfMyUnits => Rosters.ListOfMyUnits;
 
     /// <summary>Every unit on the field whose side is Left.</summary>
-    public readonly List<UnitScript> LeftSideUnits = new();
+    public List<UnitScript> LeftSideUnits => Rosters.LeftSideUnits;
 
     /// <summary>Every unit on the field whose side is Right.</summary>
-    public readonly List<UnitScript> RightSideUnits = new();
+    public List<UnitScript> RightSideUnits => Rosters.RightSideUnits;
 
     protected override void OnCreate()
     {
         Scene.Provide(this);
         Scene.Provide<ISelection>(this);
+        Scene.Provide<IOwnUnitsWatcher>(this);
     }
 
     protected override void OnActivate()
@@ -94,29 +98,16 @@ public sealed partial class selector : GameBehaviour, ISelection
     private menucontroller? Menus => menucontroller.Of(Scene).Alive() ? menucontroller.Of(Scene) : null;
 
     /// <summary>Called once by every unit on every machine when it is placed on the field.</summary>
-    public void AddUnitToUnitLists(UnitScript u)
-    {
-        (u.MySide == Side.Right ? RightSideUnits : LeftSideUnits).Add(u);
-        if (IsLocalPlayers(u))
-        {
-            ListOfMyUnits.Add(u);
-            Bar?.SetButtonActive(ButtonBar.TypeOf(u));
-        }
-    }
+    public void AddUnitToUnitLists(UnitScript u) => Rosters.AddUnitToUnitLists(u);
 
     /// <summary>Called once by every unit when it starts dying: the exact reverse of joining.</summary>
-    public void RemoveUnitFromUnitLists(UnitScript u)
-    {
-        (u.MySide == Side.Right ? RightSideUnits : LeftSideUnits).Remove(u);
-        if (IsLocalPlayers(u))
-        {
-            ListOfMyUnits.Remove(u);
-            Bar?.CheckIfLastUnitOfType(ButtonBar.TypeOf(u));
-        }
-    }
+    public void RemoveUnitFromUnitLists(UnitScript u) => Rosters.RemoveUnitFromUnitLists(u);
 
-    // A spectator has no team: a unit that has none yet must not become theirs.
-    private bool IsLocalPlayers(UnitScript u) => u.MyTeam != Team.Null && u.MyTeam == playerID.PlayerTeam;
+    /// <summary>One of the player's units joined the field: its type gets its button on the bar.</summary>
+    public void OwnUnitJoined(UnitScript unit) => Bar?.SetButtonActive(ButtonBar.TypeOf(unit));
+
+    /// <summary>One of the player's units left: the bar loses the button of a type no unit is left of.</summary>
+    public void OwnUnitLeft(UnitScript unit) => Bar?.CheckIfLastUnitOfType(ButtonBar.TypeOf(unit));
 
     /// <summary>Selects the object under a tap or click.</summary>
     public void Select(Collider2D hit)
@@ -317,17 +308,13 @@ public sealed partial class selector : GameBehaviour, ISelection
         {
             yield return Wait.Seconds(2f);
             selectedObjects.RemoveAll(o => !o.Alive());
-            ListOfMyUnits.RemoveAll(u => !u.Alive());
-            LeftSideUnits.RemoveAll(u => !u.Alive());
-            RightSideUnits.RemoveAll(u => !u.Alive());
+            Rosters.Purge();
         }
     }
 
     private void ClearLists()
     {
         selectedObjects.Clear();
-        ListOfMyUnits.Clear();
-        LeftSideUnits.Clear();
-        RightSideUnits.Clear();
+        Rosters.Clear();
     }
 }

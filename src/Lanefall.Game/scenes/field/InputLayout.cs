@@ -1,7 +1,7 @@
 using System.Numerics;
 using Lanefall.Engine;
 using Lanefall.Game.Controls.Input;
-using Lanefall.Game.Match;
+using Lanefall.Game.Match.Flow;
 
 namespace Lanefall.Game.Scenes.Field;
 

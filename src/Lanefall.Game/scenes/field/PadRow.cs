@@ -4,7 +4,7 @@ using Lanefall.Game.Art.Look;
 using Lanefall.Game.Art.Sound;
 using Lanefall.Game.Buildings;
 using Lanefall.Game.Catalogue;
-using Lanefall.Game.Controls.Selection;
+using Lanefall.Game.Combat;
 using Lanefall.Game.Match;
 using Lanefall.Net;
 

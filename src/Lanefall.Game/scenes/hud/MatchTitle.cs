@@ -1,6 +1,6 @@
 using Lanefall.Engine;
-using Lanefall.Game.Scenes.Menu;
 using Lanefall.Game.Match;
+using Lanefall.Game.Scenes.Menu;
 
 namespace Lanefall.Game.Scenes.Hud;
 

@@ -1,7 +1,6 @@
 using Lanefall.Engine;
 using Lanefall.Game.Combat;
 using Lanefall.Game.Controls.Hud;
-using Lanefall.Game.Controls.Selection;
 using Lanefall.Game.Match;
 
 namespace Lanefall.Game.Scenes.Hud;

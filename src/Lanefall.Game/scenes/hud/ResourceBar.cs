@@ -1,5 +1,6 @@
 using System.Numerics;
 using Lanefall.Engine;
+using Lanefall.Game.Catalogue;
 
 namespace Lanefall.Game.Scenes.Hud;
 
@@ -11,7 +12,7 @@ public static class ResourceBar
         ("Capital", new Color(1f, 0.84f, 0.3f)),
         ("Manpower", new Color(0.95f, 0.55f, 0.4f)),
         ("Energy", new Color(0.45f, 0.8f, 1f)),
-        ("Influence", new Color(0.8f, 0.6f, 1f)),
+        ("Influence", DesignInfo.DefaultInfluenceColor),
     ];
 
     /// <summary>Returns the amount labels in the store's order: Capital, Manpower, Energy, Influence.</summary>

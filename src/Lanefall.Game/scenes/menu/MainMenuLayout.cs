@@ -3,6 +3,7 @@ using Lanefall.Engine;
 using Lanefall.Game.Art.Look;
 using Lanefall.Game.Economy;
 using Lanefall.Game.Match;
+using Lanefall.Game.Match.Flow;
 using Lanefall.Game.Online;
 using Lanefall.Game.Opponent;
 

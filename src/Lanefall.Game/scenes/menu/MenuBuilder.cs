@@ -1,7 +1,7 @@
 using System.Numerics;
 using Lanefall.Engine;
 using Lanefall.Game.Art.Look;
-using Lanefall.Game.Match;
+using Lanefall.Game.Match.Flow;
 using Lanefall.Game.Menus;
 
 namespace Lanefall.Game.Scenes.Menu;

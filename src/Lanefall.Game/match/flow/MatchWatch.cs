@@ -1,7 +1,7 @@
 using System.Globalization;
 using Lanefall.Engine;
 
-namespace Lanefall.Game.Match;
+namespace Lanefall.Game.Match.Flow;
 
 /// <summary>
 /// Watches a match for the command line: says who won and after how long once it ends, or gives

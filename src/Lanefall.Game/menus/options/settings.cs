@@ -1,6 +1,6 @@
 using Lanefall.Engine;
 
-namespace Lanefall.Game.Menus;
+namespace Lanefall.Game.Menus.Options;
 
 /// <summary>
 /// The player's options, one record a scene, read everywhere in the game. It loads them from the
@@ -113,7 +113,7 @@ public sealed class settings
         musicTicks = ticks;
         musicVolume = vol;
         prefs?.SetInt(PreferenceKeys.MusicTicks, ticks);
-        MusicController.Of(scene)?.UpdateMusicVolume(vol);
+        scene.Notify<INotifyMusicVolume>(m => m.UpdateMusicVolume(vol));
     }
 
     public void UpdateSFXVolume(float vol, int ticks)

@@ -1,6 +1,6 @@
 using Lanefall.Engine;
 
-namespace Lanefall.Game.Match;
+namespace Lanefall.Game.Match.Flow;
 
 /// <summary>
 /// On the in-match settings panel: a single-player match stands still while it is open, an online

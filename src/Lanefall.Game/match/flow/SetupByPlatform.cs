@@ -1,8 +1,8 @@
 using Lanefall.Engine;
 using Lanefall.Game.Controls.Input;
-using Lanefall.Game.Menus;
+using Lanefall.Game.Menus.Options;
 
-namespace Lanefall.Game.Match;
+namespace Lanefall.Game.Match.Flow;
 
 /// <summary>
 /// Frames the match for a phone or a desktop when the match scene becomes active: camera zoom and

@@ -2,7 +2,7 @@ using System.Collections;
 using Lanefall.Engine;
 using Lanefall.Net;
 
-namespace Lanefall.Game.Match;
+namespace Lanefall.Game.Match.Flow;
 
 /// <summary>
 /// Shows one page of the main menu at a time. Page numbers the game itself uses: 0 the title page,

@@ -3,11 +3,11 @@ using Lanefall.Engine;
 using Lanefall.Game.Campaign;
 using Lanefall.Game.Combat;
 using Lanefall.Game.Menus;
-using Lanefall.Game.Online;
+using Lanefall.Game.Menus.Options;
 using Lanefall.Game.Opponent;
 using Lanefall.Net;
 
-namespace Lanefall.Game.Match;
+namespace Lanefall.Game.Match.Flow;
 
 /// <summary>
 /// Boots to the main menu, enters a match (campaign level, quick match or online match) and leaves
@@ -20,7 +20,11 @@ public sealed class enterexitgame : GameBehaviour
     public static enterexitgame? Of(Scene scene) => scene.GetService<enterexitgame>();
 
     /// <summary>True from entering a match until leaving it.</summary>
-    public bool inGame;
+    public bool inGame
+    {
+        get => MatchSession.Of(Scene).inGame;
+        set => MatchSession.Of(Scene).inGame = value;
+    }
 
     public GameObject? MainMenu;
 
@@ -150,7 +154,7 @@ public sealed class enterexitgame : GameBehaviour
             net.DestroyAll();
 
         // Leaving a full match early counts as a defeat.
-        if (!endgame.gameHasEnded && playerID.onlineMode && fullmatchcheck.IsFullGame(Scene))
+        if (!endgame.gameHasEnded && playerID.onlineMode && endgame.IsFullMatch(Scene))
             endgame.Of(Scene)?.UpdateRecord(false);
 
         if (net is not null)

@@ -1,9 +1,7 @@
 using Lanefall.Engine;
-using Lanefall.Game.Buildings;
-using Lanefall.Game.Combat;
 using Lanefall.Game.Match;
 
-namespace Lanefall.Game.Controls.Selection;
+namespace Lanefall.Game.Combat;
 
 /// <summary>Marks an object the player can select (a pad, a building, an HQ, a unit) and says whose it is.</summary>
 public sealed class selectable : GameBehaviour
@@ -36,7 +34,7 @@ public sealed class selectable : GameBehaviour
         myHealthScript ??= GetComponent<health>();
         if (myHealthScript is not null && !myHealthScript.isAlive) return;
         isSelected = sel;
-        if (GameObject.CompareTag(PadTag)) GetComponent<BuildPadActiveOrSelectedController>()?.SetSelected(sel);
+        if (GameObject.CompareTag(PadTag)) GetComponent<ISelectionLight>()?.SetSelected(sel);
     }
 
     /// <summary>Called by a dying unit: turns its colliders off so it can no longer be picked.</summary>

@@ -1,6 +1,6 @@
 using Lanefall.Engine;
 
-namespace Lanefall.Game.Match;
+namespace Lanefall.Game.Match.Flow;
 
 /// <summary>
 /// The back key (Escape, which is also a phone's back key) on a main-menu page: it closes the

@@ -1,6 +1,6 @@
 using Lanefall.Engine;
 
-namespace Lanefall.Game.Match;
+namespace Lanefall.Game.Match.Flow;
 
 /// <summary>Locks a phone's screen to the two landscape orientations.</summary>
 public sealed class RotateScreen : GameBehaviour

@@ -1,6 +1,6 @@
 using Lanefall.Engine;
 
-namespace Lanefall.Game.Match;
+namespace Lanefall.Game.Match.Flow;
 
 /// <summary>A main-menu button that opens page <see cref="newMenu"/>.</summary>
 public sealed class changemenuonclick : GameBehaviour

@@ -1,11 +1,11 @@
 using System.Numerics;
 using Lanefall.Engine;
 using Lanefall.Game.Buildings;
-using Lanefall.Game.Controls.Selection;
+using Lanefall.Game.Combat;
 using Lanefall.Game.Match;
 using Lanefall.Net;
 
-namespace Lanefall.Game.Combat;
+namespace Lanefall.Game.Scenes.Field;
 
 /// <summary>
 /// Builds the two headquarters into the battlefield: the HQ object with its health, gun, sounds and

@@ -1,6 +1,6 @@
 using Lanefall.Game.Catalogue;
 
-namespace Lanefall.Game.Buildings;
+namespace Lanefall.Game.Economy;
 
 /// <summary>What a build-menu button's price display sells; the button reads it from its own object when it starts.</summary>
 public interface ITrainingPrice

@@ -1,4 +1,4 @@
-namespace Lanefall.Game.Menus;
+namespace Lanefall.Game.Menus.Options;
 
 /// <summary>
 /// Every key the game keeps in the preference store, in one place so that a writer and its readers

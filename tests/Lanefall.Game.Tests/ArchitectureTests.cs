@@ -1,0 +1,83 @@
+using System.Reflection;
+using System.Text.RegularExpressions;
+using NetArchTest.Rules;
+
+namespace Lanefall.Game.Tests;
+
+/// <summary>
+/// The game's folders in layers, read off the compiled assembly: a folder may use the folders below
+/// it and never one above, so that, say, the units never reach into the HUD that shows them.
+/// </summary>
+public class ArchitectureTests
+{
+    private static readonly Assembly Game = typeof(GameSetup).Assembly;
+
+    // Bottom to top, as ARCHITECTURE.md lists them; a pattern matches the namespaces of one folder.
+    private static readonly (string Folder, Regex Namespaces)[] Layers =
+    [
+        ("menus/options", Exactly("Menus.Options")),
+        ("match", Exactly("Match")),
+        ("catalogue", Exactly("Catalogue")),
+        ("economy", Exactly("Economy")),
+        ("combat", Exactly("Combat")),
+        ("art", WithSubfolders("Art")),
+        ("buildings", Exactly("Buildings")),
+        ("opponent", Exactly("Opponent")),
+        ("controls", WithSubfolders("Controls")),
+        ("menus", Exactly("Menus")),
+        ("campaign", Exactly("Campaign")),
+        ("match/flow", Exactly("Match.Flow")),
+        ("online", Exactly("Online")),
+        ("scenes", WithSubfolders("Scenes")),
+        ("(root)", new Regex(@"^Lanefall\.Game$")),
+    ];
+
+    private static Regex Exactly(string name) => new($@"^Lanefall\.Game\.{Regex.Escape(name)}$");
+
+    private static Regex WithSubfolders(string name) => new($@"^Lanefall\.Game\.{Regex.Escape(name)}(\..+)?$");
+
+    private static IEnumerable<Type> GameTypes() =>
+        Game.GetTypes().Where(t => t.Namespace is not null && !t.Name.StartsWith('<'));
+
+    [Fact]
+    public void Every_type_of_the_game_belongs_to_exactly_one_layer()
+    {
+        var misplaced = GameTypes()
+            .Where(t => Layers.Count(l => l.Namespaces.IsMatch(t.Namespace!)) != 1)
+            .Select(t => t.FullName)
+            .ToList();
+
+        Assert.Empty(misplaced);
+    }
+
+    [Fact]
+    public void No_folder_uses_a_folder_above_it()
+    {
+        var wrongWay = new List<string>();
+        for (var below = 0; below < Layers.Length; below++)
+        {
+            for (var above = below + 1; above < Layers.Length; above++)
+            {
+                // Full type names rather than a namespace: a namespace would also match the
+                // folders beneath it, and match/ and menus/ sit far below their own subfolders.
+                var upper = GameTypes().Where(t => Layers[above].Namespaces.IsMatch(t.Namespace!) && !t.IsNested)
+                    .Select(t => t.FullName!).ToArray();
+                if (upper.Length == 0) continue;
+                var result = Types.InAssembly(Game).That().ResideInNamespaceMatching(Layers[below].Namespaces.ToString())
+                    .ShouldNot().HaveDependencyOnAny(upper).GetResult();
+                if (result.IsSuccessful) continue;
+                wrongWay.AddRange(result.FailingTypeNames.Select(n => $"{Layers[below].Folder} uses {Layers[above].Folder}: {n}"));
+            }
+        }
+
+        Assert.True(wrongWay.Count == 0, "dependencies the wrong way:\n" + string.Join("\n", wrongWay));
+    }
+
+    [Fact]
+    public void The_game_knows_neither_the_window_nor_the_server_nor_the_wire_library()
+    {
+        var references = Game.GetReferencedAssemblies().Select(a => a.Name).ToList();
+
+        Assert.DoesNotContain(references, n => n is "Lanefall" or "Lanefall.Server" or "LiteNetLib" || n!.StartsWith("MonoGame", StringComparison.Ordinal));
+    }
+}
