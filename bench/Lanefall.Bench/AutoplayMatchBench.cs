@@ -1,9 +1,9 @@
 using System.Diagnostics;
 using System.Globalization;
 using Lanefall.Engine;
+using Lanefall.Game;
 using Lanefall.Game.Match;
 using Lanefall.Game.Scenes;
-using Lanefall.Game;
 
 namespace Lanefall.Bench;
 

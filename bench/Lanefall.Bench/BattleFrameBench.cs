@@ -1,11 +1,11 @@
 using Lanefall.Engine;
+using Lanefall.Game;
 using Lanefall.Game.Buildings;
 using Lanefall.Game.Catalogue;
 using Lanefall.Game.Controls.Selection;
-using Lanefall.Game.Match.Flow;
 using Lanefall.Game.Match;
+using Lanefall.Game.Match.Flow;
 using Lanefall.Game.Scenes;
-using Lanefall.Game;
 
 namespace Lanefall.Bench;
 

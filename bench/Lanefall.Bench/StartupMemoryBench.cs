@@ -1,8 +1,8 @@
 using System.Diagnostics;
 using System.Globalization;
 using Lanefall.Engine;
-using Lanefall.Game.Scenes;
 using Lanefall.Game;
+using Lanefall.Game.Scenes;
 
 namespace Lanefall.Bench;
 

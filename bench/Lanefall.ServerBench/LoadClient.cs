@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using System.Net;
-using Lanefall.Protocol.Multiplayer;
 using Lanefall.Protocol;
+using Lanefall.Protocol.Multiplayer;
 using LiteNetLib;
 
 namespace Lanefall.ServerBench;

@@ -7,10 +7,10 @@ using Lanefall.Game.Catalogue;
 using Lanefall.Game.Combat;
 using Lanefall.Game.Controls.Selection;
 using Lanefall.Game.Economy;
-using Lanefall.Game.Match.Flow;
 using Lanefall.Game.Match;
-using Lanefall.Game.Menus.Options;
+using Lanefall.Game.Match.Flow;
 using Lanefall.Game.Menus;
+using Lanefall.Game.Menus.Options;
 using Lanefall.Game.Opponent;
 using Lanefall.Game.Scenes;
 

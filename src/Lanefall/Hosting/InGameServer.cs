@@ -1,6 +1,6 @@
 using Lanefall.Engine;
-using Lanefall.Game.Online;
 using Lanefall.Game;
+using Lanefall.Game.Online;
 using Lanefall.Server;
 using Microsoft.Extensions.Logging;
 using LogLevel = Microsoft.Extensions.Logging.LogLevel;

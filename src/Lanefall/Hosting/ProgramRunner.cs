@@ -1,9 +1,9 @@
 using System.Runtime.InteropServices;
 using Lanefall.Engine;
+using Lanefall.Game;
 using Lanefall.Game.Catalogue;
 using Lanefall.Game.Online;
 using Lanefall.Game.Scenes;
-using Lanefall.Game;
 
 namespace Lanefall.Desktop;
 

@@ -1,9 +1,9 @@
 using System.Globalization;
 using System.Text;
-using Lanefall.Game.Match;
-using Lanefall.Game.Menus.Options;
-using Lanefall.Game.Menus;
 using Lanefall.Game;
+using Lanefall.Game.Match;
+using Lanefall.Game.Menus;
+using Lanefall.Game.Menus.Options;
 
 namespace Lanefall.Desktop;
 

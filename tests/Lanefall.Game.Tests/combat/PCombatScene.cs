@@ -4,8 +4,8 @@ using Lanefall.Engine;
 using Lanefall.Game.Buildings;
 using Lanefall.Game.Catalogue;
 using Lanefall.Game.Combat;
-using Lanefall.Game.Match.Flow;
 using Lanefall.Game.Match;
+using Lanefall.Game.Match.Flow;
 using Lanefall.Net;
 
 namespace Lanefall.Game.Tests.Combat;

@@ -5,8 +5,8 @@ using Lanefall.Game.Catalogue;
 using Lanefall.Game.Combat;
 using Lanefall.Game.Controls.Selection;
 using Lanefall.Game.Economy;
-using Lanefall.Game.Match.Flow;
 using Lanefall.Game.Match;
+using Lanefall.Game.Match.Flow;
 using Lanefall.Game.Scenes.Field;
 using Lanefall.Net;
 

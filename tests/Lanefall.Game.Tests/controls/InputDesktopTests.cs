@@ -4,8 +4,8 @@ using Lanefall.Game.Combat;
 using Lanefall.Game.Controls.Input;
 using Lanefall.Game.Controls.Selection;
 using Lanefall.Game.Match;
-using Lanefall.Game.Scenes.Field;
 using Lanefall.Game.Scenes;
+using Lanefall.Game.Scenes.Field;
 
 namespace Lanefall.Game.Tests.Controls;
 

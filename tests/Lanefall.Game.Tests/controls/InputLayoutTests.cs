@@ -1,10 +1,10 @@
 using System.Numerics;
 using Lanefall.Engine;
 using Lanefall.Game.Controls.Input;
-using Lanefall.Game.Menus.Options;
 using Lanefall.Game.Menus;
-using Lanefall.Game.Scenes.Field;
+using Lanefall.Game.Menus.Options;
 using Lanefall.Game.Scenes;
+using Lanefall.Game.Scenes.Field;
 
 namespace Lanefall.Game.Tests.Controls;
 

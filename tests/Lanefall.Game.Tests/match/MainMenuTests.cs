@@ -1,6 +1,6 @@
 using Lanefall.Engine;
-using Lanefall.Game.Match.Flow;
 using Lanefall.Game.Match;
+using Lanefall.Game.Match.Flow;
 
 namespace Lanefall.Game.Tests.Match;
 

@@ -2,10 +2,10 @@ using System.Numerics;
 using Lanefall.Engine;
 using Lanefall.Game.Campaign;
 using Lanefall.Game.Controls.Input;
-using Lanefall.Game.Match.Flow;
 using Lanefall.Game.Match;
-using Lanefall.Game.Menus.Options;
+using Lanefall.Game.Match.Flow;
 using Lanefall.Game.Menus;
+using Lanefall.Game.Menus.Options;
 using Lanefall.Game.Online;
 using Lanefall.Net;
 

@@ -1,6 +1,6 @@
 using Lanefall.Engine;
-using Lanefall.Game.Menus.Options;
 using Lanefall.Game.Menus;
+using Lanefall.Game.Menus.Options;
 
 namespace Lanefall.Game.Tests.Menus;
 

@@ -1,7 +1,7 @@
 using System.Reflection;
 using Lanefall.Engine;
-using Lanefall.Game.Menus.Options;
 using Lanefall.Game.Menus;
+using Lanefall.Game.Menus.Options;
 
 namespace Lanefall.Game.Tests.Menus;
 

@@ -1,9 +1,9 @@
 using Lanefall.Engine;
-using Lanefall.Game.Match.Flow;
 using Lanefall.Game.Match;
+using Lanefall.Game.Match.Flow;
 using Lanefall.Game.Online;
-using Lanefall.Game.Scenes.Menu;
 using Lanefall.Game.Scenes;
+using Lanefall.Game.Scenes.Menu;
 
 namespace Lanefall.Game.Tests.Online;
 

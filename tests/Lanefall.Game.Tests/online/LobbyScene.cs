@@ -1,11 +1,11 @@
 using System.Numerics;
 using Lanefall.Engine;
 using Lanefall.Game.Catalogue;
-using Lanefall.Game.Match.Flow;
 using Lanefall.Game.Match;
+using Lanefall.Game.Match.Flow;
 using Lanefall.Game.Online;
-using Lanefall.Game.Scenes.Menu;
 using Lanefall.Game.Scenes;
+using Lanefall.Game.Scenes.Menu;
 using Lanefall.Net;
 
 namespace Lanefall.Game.Tests.Online;

@@ -1,8 +1,8 @@
 using Lanefall.Engine;
 using Lanefall.Game.Buildings;
 using Lanefall.Game.Controls.Selection;
-using Lanefall.Game.Match.Flow;
 using Lanefall.Game.Match;
+using Lanefall.Game.Match.Flow;
 using Lanefall.Game.Opponent;
 using Lanefall.Game.Tests.Scenes;
 

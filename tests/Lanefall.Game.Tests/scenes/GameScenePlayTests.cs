@@ -6,10 +6,10 @@ using Lanefall.Game.Combat;
 using Lanefall.Game.Controls.Hud;
 using Lanefall.Game.Controls.Selection;
 using Lanefall.Game.Economy;
-using Lanefall.Game.Match.Flow;
 using Lanefall.Game.Match;
-using Lanefall.Game.Scenes.Field;
+using Lanefall.Game.Match.Flow;
 using Lanefall.Game.Scenes;
+using Lanefall.Game.Scenes.Field;
 
 namespace Lanefall.Game.Tests.Scenes;
 

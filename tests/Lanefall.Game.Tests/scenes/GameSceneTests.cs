@@ -5,10 +5,10 @@ using Lanefall.Game.Combat;
 using Lanefall.Game.Controls.Hud;
 using Lanefall.Game.Controls.Selection;
 using Lanefall.Game.Economy;
-using Lanefall.Game.Match.Flow;
 using Lanefall.Game.Match;
-using Lanefall.Game.Menus.Options;
+using Lanefall.Game.Match.Flow;
 using Lanefall.Game.Menus;
+using Lanefall.Game.Menus.Options;
 
 namespace Lanefall.Game.Tests.Scenes;
 

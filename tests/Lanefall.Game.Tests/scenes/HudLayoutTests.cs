@@ -6,8 +6,8 @@ using Lanefall.Game.Controls.Hud;
 using Lanefall.Game.Controls.Selection;
 using Lanefall.Game.Economy;
 using Lanefall.Game.Match;
-using Lanefall.Game.Scenes.Hud;
 using Lanefall.Game.Scenes;
+using Lanefall.Game.Scenes.Hud;
 
 namespace Lanefall.Game.Tests.Scenes;
 

@@ -1,6 +1,6 @@
 using Lanefall.Game.Buildings;
-using Lanefall.Game.Match.Flow;
 using Lanefall.Game.Match;
+using Lanefall.Game.Match.Flow;
 
 namespace Lanefall.Game.Tests.Scenes;
 

@@ -1,6 +1,6 @@
 using Lanefall.Engine;
-using Lanefall.Game.Match.Flow;
 using Lanefall.Game.Match;
+using Lanefall.Game.Match.Flow;
 using Lanefall.Game.Opponent;
 using Lanefall.Game.Scenes;
 

@@ -1,7 +1,7 @@
 using System.Text.Json;
 using Lanefall.Engine;
-using Lanefall.Game.Match.Flow;
 using Lanefall.Game.Match;
+using Lanefall.Game.Match.Flow;
 
 namespace Lanefall.Desktop.Tests.Hosting;
 

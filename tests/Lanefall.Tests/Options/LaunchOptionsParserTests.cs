@@ -1,5 +1,5 @@
-using Lanefall.Game.Match;
 using Lanefall.Game;
+using Lanefall.Game.Match;
 
 namespace Lanefall.Desktop.Tests.Options;
 

@@ -1,6 +1,5 @@
 using System.Collections;
 using System.Numerics;
-using ButtonBar = Lanefall.Game.Controls.Selection.unitButtonController;
 using Lanefall.Engine;
 using Lanefall.Game.Buildings;
 using Lanefall.Game.Catalogue;
@@ -8,6 +7,7 @@ using Lanefall.Game.Combat;
 using Lanefall.Game.Controls.Hud;
 using Lanefall.Game.Match;
 using Lanefall.Game.Menus.Options;
+using ButtonBar = Lanefall.Game.Controls.Selection.unitButtonController;
 
 namespace Lanefall.Game.Controls.Selection;
 

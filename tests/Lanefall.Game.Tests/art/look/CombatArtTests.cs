@@ -1,6 +1,6 @@
 using Lanefall.Engine;
-using Lanefall.Game.Art.Look;
 using Lanefall.Game.Art;
+using Lanefall.Game.Art.Look;
 
 namespace Lanefall.Game.Tests.Art.Look;
 

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Lanefall.Engine;
-using Lanefall.Game.Art.Look;
 using Lanefall.Game.Art;
+using Lanefall.Game.Art.Look;
 using Lanefall.Game.Match;
 
 namespace Lanefall.Game.Tests.Art.Look;

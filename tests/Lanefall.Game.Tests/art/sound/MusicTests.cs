@@ -1,5 +1,5 @@
-using Lanefall.Game.Art.Sound;
 using Lanefall.Game.Art;
+using Lanefall.Game.Art.Sound;
 
 namespace Lanefall.Game.Tests.Art;
 

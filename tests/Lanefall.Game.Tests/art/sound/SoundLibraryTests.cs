@@ -1,6 +1,6 @@
 using Lanefall.Engine;
-using Lanefall.Game.Art.Sound;
 using Lanefall.Game.Art;
+using Lanefall.Game.Art.Sound;
 
 namespace Lanefall.Game.Tests.Art;
 
