@@ -7,11 +7,9 @@ using Lanefall.Server.Chat;
 using Lanefall.Server.Http;
 using Lanefall.Server.Multiplayer;
 using LiteNetLib;
-using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Hosting;
 using Microsoft.AspNetCore.Hosting.Server;
 using Microsoft.AspNetCore.Hosting.Server.Features;
-using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.Logging;
 using Microsoft.Extensions.Logging.Abstractions;
 

@@ -1,5 +1,4 @@
 using Lanefall.Protocol;
-using Microsoft.Extensions.Logging;
 
 namespace Lanefall.Server;
 

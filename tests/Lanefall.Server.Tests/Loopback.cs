@@ -1,5 +1,4 @@
 using Lanefall.Net;
-using Lanefall.Server;
 using Microsoft.Extensions.Logging.Abstractions;
 
 namespace Lanefall.Server.Tests;

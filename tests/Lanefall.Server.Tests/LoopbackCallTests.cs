@@ -1,5 +1,4 @@
 using System.Numerics;
-using Lanefall.Engine;
 using Lanefall.Net;
 using Lanefall.Protocol.Multiplayer;
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Lanefall.Engine;
 using Lanefall.Game.Combat;
 
 namespace Lanefall.Game.Art;

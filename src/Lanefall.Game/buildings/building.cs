@@ -5,7 +5,6 @@ using Lanefall.Game.Combat;
 using Lanefall.Game.Economy;
 using Lanefall.Game.Match;
 using Lanefall.Game.Menus.Options;
-using Lanefall.Game.Opponent;
 using Lanefall.Net;
 
 namespace Lanefall.Game.Buildings;

@@ -1,7 +1,6 @@
 using System.Collections;
 using Lanefall.Engine;
 using Lanefall.Game.Catalogue;
-using Lanefall.Game.Combat;
 using Lanefall.Game.Match;
 using Lanefall.Game.Opponent;
 

@@ -1,5 +1,4 @@
 using System.Globalization;
-using Lanefall.Game.Buildings;
 
 namespace Lanefall.Game.Catalogue;
 

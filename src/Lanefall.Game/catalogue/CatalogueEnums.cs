@@ -1,5 +1,3 @@
-using Lanefall.Game.Combat;
-
 namespace Lanefall.Game.Catalogue;
 
 // Every value here is part of the network format (remote calls and instantiation data carry them as

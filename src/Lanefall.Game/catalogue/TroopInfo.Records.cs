@@ -1,5 +1,3 @@
-using Lanefall.Game.Combat;
-
 namespace Lanefall.Game.Catalogue;
 
 // The rule book's records. They are made by the static constructor, one after another in the order

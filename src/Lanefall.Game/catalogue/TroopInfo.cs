@@ -1,5 +1,4 @@
 using Lanefall.Engine;
-using Lanefall.Game.Buildings;
 using Lanefall.Game.Match;
 
 namespace Lanefall.Game.Catalogue;

@@ -1,5 +1,3 @@
-using Lanefall.Game.Combat;
-
 namespace Lanefall.Game.Catalogue;
 
 /// <summary>

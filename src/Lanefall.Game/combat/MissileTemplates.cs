@@ -1,4 +1,3 @@
-using System.Numerics;
 using Lanefall.Engine;
 using Lanefall.Net;
 

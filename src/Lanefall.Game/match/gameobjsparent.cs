@@ -1,5 +1,4 @@
 using Lanefall.Engine;
-using Lanefall.Game.Buildings;
 
 namespace Lanefall.Game.Match;
 

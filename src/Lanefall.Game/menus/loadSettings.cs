@@ -1,4 +1,3 @@
-using Lanefall.Engine;
 using Lanefall.Game.Controls.Hud;
 using Lanefall.Game.Match;
 using Lanefall.Game.Menus.Options;

@@ -1,6 +1,5 @@
 using System.Globalization;
 using Lanefall.Engine;
-using Lanefall.Net;
 using Lanefall.Protocol;
 
 namespace Lanefall.Game.Online;

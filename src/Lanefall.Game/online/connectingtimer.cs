@@ -1,6 +1,5 @@
 using System.Collections;
 using Lanefall.Engine;
-using Lanefall.Game.Economy;
 using Lanefall.Game.Match;
 
 namespace Lanefall.Game.Online;

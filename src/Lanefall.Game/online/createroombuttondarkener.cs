@@ -1,5 +1,4 @@
 using Lanefall.Engine;
-using Lanefall.Game.Art.Look;
 using Lanefall.Game.Match;
 
 namespace Lanefall.Game.Online;

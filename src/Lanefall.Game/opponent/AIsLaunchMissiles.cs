@@ -2,7 +2,6 @@ using System.Collections;
 using Lanefall.Engine;
 using Lanefall.Game.Catalogue;
 using Lanefall.Game.Combat;
-using Lanefall.Game.Economy;
 using Lanefall.Game.Match;
 
 namespace Lanefall.Game.Opponent;

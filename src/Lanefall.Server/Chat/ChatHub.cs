@@ -1,6 +1,5 @@
 using Lanefall.Protocol;
 using Lanefall.Protocol.Chat;
-using Microsoft.Extensions.Logging;
 
 namespace Lanefall.Server.Chat;
 

@@ -2,7 +2,6 @@ using System.Diagnostics;
 using System.Net;
 using Lanefall.Protocol.Chat;
 using LiteNetLib;
-using Microsoft.Extensions.Logging;
 
 namespace Lanefall.Server.Chat;
 

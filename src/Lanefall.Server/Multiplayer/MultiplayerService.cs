@@ -1,7 +1,6 @@
 using Lanefall.Protocol;
 using Lanefall.Protocol.Multiplayer;
 using LiteNetLib;
-using Microsoft.Extensions.Logging;
 
 namespace Lanefall.Server.Multiplayer;
 

@@ -1,5 +1,4 @@
 using Lanefall.Engine;
-using Lanefall.Game;
 using Lanefall.Game.Online;
 using Lanefall.Server;
 using Microsoft.Extensions.Logging;

@@ -1,4 +1,3 @@
-using Lanefall.Game;
 using Lanefall.Game.Match;
 
 namespace Lanefall.Desktop;

@@ -1,8 +1,6 @@
 using System.Globalization;
 using System.Text;
-using Lanefall.Game;
 using Lanefall.Game.Match;
-using Lanefall.Game.Menus;
 using Lanefall.Game.Menus.Options;
 
 namespace Lanefall.Desktop;

@@ -1,5 +1,3 @@
-using Lanefall.Engine;
-
 namespace Lanefall.Engine.Tests.Core;
 
 public class DestructionTests

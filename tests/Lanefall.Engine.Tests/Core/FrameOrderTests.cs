@@ -1,6 +1,5 @@
 using System.Collections;
 using System.Numerics;
-using Lanefall.Engine;
 
 namespace Lanefall.Engine.Tests.Core;
 

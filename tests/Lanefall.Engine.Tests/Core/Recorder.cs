@@ -1,5 +1,3 @@
-using Lanefall.Engine;
-
 namespace Lanefall.Engine.Tests.Core;
 
 /// <summary>A component that writes each step it receives into a shared journal as "label:step".</summary>

@@ -1,6 +1,5 @@
 using System.Numerics;
 using System.Text.Json;
-using Lanefall.Engine;
 using Lanefall.Engine.Tests.Core;
 
 namespace Lanefall.Engine.Tests.Diagnostics;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Lanefall.Engine;
 using Lanefall.Engine.Tests.Core;
 
 namespace Lanefall.Engine.Tests.Physics;

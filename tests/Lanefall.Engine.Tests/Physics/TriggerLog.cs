@@ -1,5 +1,3 @@
-using Lanefall.Engine;
-
 namespace Lanefall.Engine.Tests.Physics;
 
 /// <summary>Writes each trigger enter its object receives as "object<-other object" into a journal that may be shared.</summary>

@@ -1,5 +1,4 @@
 using System.Collections;
-using Lanefall.Engine;
 
 namespace Lanefall.Engine.Tests.Platform;
 

@@ -1,5 +1,4 @@
 using System.Text;
-using Lanefall.Engine;
 
 namespace Lanefall.Engine.Tests.Platform;
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Lanefall.Engine;
 using static Lanefall.Engine.Tests.Rendering.RenderFixture;
 
 namespace Lanefall.Engine.Tests.Rendering;

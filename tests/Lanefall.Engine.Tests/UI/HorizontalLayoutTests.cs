@@ -1,5 +1,3 @@
-using Lanefall.Engine;
-
 namespace Lanefall.Engine.Tests.UI;
 
 public class HorizontalLayoutTests

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Lanefall.Engine;
 
 namespace Lanefall.Engine.Tests.UI;
 

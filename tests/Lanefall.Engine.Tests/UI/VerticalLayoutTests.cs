@@ -1,4 +1,3 @@
-using System.Numerics;
 using Lanefall.Engine;
 
 namespace Lanefall.Engine.Tests.UI;

@@ -1,6 +1,5 @@
 using Lanefall.Engine;
 using Lanefall.Game.Art;
-using Lanefall.Game.Match;
 
 namespace Lanefall.Game.Tests.Art;
 

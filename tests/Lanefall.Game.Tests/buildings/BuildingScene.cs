@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Reflection;
 using Lanefall.Engine;
 using Lanefall.Game.Buildings;
 using Lanefall.Game.Catalogue;
@@ -7,7 +6,6 @@ using Lanefall.Game.Combat;
 using Lanefall.Game.Controls.Selection;
 using Lanefall.Game.Economy;
 using Lanefall.Game.Match;
-using Lanefall.Game.Menus;
 using Lanefall.Game.Menus.Options;
 using Lanefall.Net;
 

@@ -4,7 +4,6 @@ using Lanefall.Game.Buildings;
 using Lanefall.Game.Catalogue;
 using Lanefall.Game.Economy;
 using Lanefall.Game.Match;
-using Lanefall.Game.Menus;
 using Lanefall.Game.Menus.Options;
 
 namespace Lanefall.Game.Tests.Buildings;

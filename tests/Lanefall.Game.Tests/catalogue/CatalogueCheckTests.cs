@@ -1,4 +1,3 @@
-using Lanefall.Game.Buildings;
 using Lanefall.Game.Catalogue;
 
 namespace Lanefall.Game.Tests.Catalogue;

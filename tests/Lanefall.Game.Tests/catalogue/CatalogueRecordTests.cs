@@ -1,7 +1,5 @@
 using System.Globalization;
-using Lanefall.Game.Buildings;
 using Lanefall.Game.Catalogue;
-using Lanefall.Game.Combat;
 using Lanefall.Game.Match;
 
 namespace Lanefall.Game.Tests.Catalogue;

@@ -1,5 +1,4 @@
 using Lanefall.Game.Catalogue;
-using Lanefall.Game.Combat;
 
 namespace Lanefall.Game.Tests.Catalogue;
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Lanefall.Game.Buildings;
 using Lanefall.Game.Catalogue;
 using Lanefall.Game.Combat;
 using Lanefall.Game.Match;

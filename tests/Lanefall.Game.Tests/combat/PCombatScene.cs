@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Reflection;
 using Lanefall.Engine;
 using Lanefall.Game.Buildings;
 using Lanefall.Game.Catalogue;

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Lanefall.Game.Catalogue;
 using Lanefall.Game.Combat;
 using Lanefall.Game.Match;

@@ -5,7 +5,6 @@ using Lanefall.Game.Combat;
 using Lanefall.Game.Controls.Hud;
 using Lanefall.Game.Controls.Selection;
 using Lanefall.Game.Match;
-using Lanefall.Game.Menus;
 using Lanefall.Game.Menus.Options;
 using Lanefall.Game.Tests.Combat;
 

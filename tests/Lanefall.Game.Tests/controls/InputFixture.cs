@@ -1,12 +1,10 @@
 using System.Numerics;
 using Lanefall.Engine;
-using Lanefall.Game.Catalogue;
 using Lanefall.Game.Combat;
 using Lanefall.Game.Controls.Cameras;
 using Lanefall.Game.Controls.Selection;
 using Lanefall.Game.Match;
 using Lanefall.Game.Match.Flow;
-using Lanefall.Game.Menus;
 using Lanefall.Game.Menus.Options;
 using Lanefall.Game.Scenes;
 using Lanefall.Game.Scenes.Field;

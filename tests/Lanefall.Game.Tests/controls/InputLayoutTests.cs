@@ -1,9 +1,7 @@
 using System.Numerics;
 using Lanefall.Engine;
-using Lanefall.Game.Controls.Input;
 using Lanefall.Game.Menus;
 using Lanefall.Game.Menus.Options;
-using Lanefall.Game.Scenes;
 using Lanefall.Game.Scenes.Field;
 
 namespace Lanefall.Game.Tests.Controls;

@@ -2,7 +2,6 @@ using System.Numerics;
 using Lanefall.Engine;
 using Lanefall.Game.Combat;
 using Lanefall.Game.Controls.Input;
-using Lanefall.Game.Controls.Selection;
 
 namespace Lanefall.Game.Tests.Controls;
 

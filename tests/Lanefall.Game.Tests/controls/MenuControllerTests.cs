@@ -1,7 +1,5 @@
-using Lanefall.Engine;
 using Lanefall.Game.Buildings;
 using Lanefall.Game.Catalogue;
-using Lanefall.Game.Combat;
 using Lanefall.Game.Controls.Hud;
 using Lanefall.Game.Match;
 

@@ -1,11 +1,9 @@
 using System.Numerics;
 using Lanefall.Engine;
-using Lanefall.Game.Buildings;
 using Lanefall.Game.Catalogue;
 using Lanefall.Game.Combat;
 using Lanefall.Game.Controls.Hud;
 using Lanefall.Game.Match;
-using Lanefall.Game.Scenes.Hud;
 
 namespace Lanefall.Game.Tests.Controls;
 

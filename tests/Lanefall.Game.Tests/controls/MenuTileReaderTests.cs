@@ -1,9 +1,7 @@
 using Lanefall.Engine;
 using Lanefall.Game.Buildings;
 using Lanefall.Game.Catalogue;
-using Lanefall.Game.Combat;
 using Lanefall.Game.Controls.Hud;
-using Lanefall.Game.Controls.Selection;
 using Lanefall.Game.Match;
 
 namespace Lanefall.Game.Tests.Controls;

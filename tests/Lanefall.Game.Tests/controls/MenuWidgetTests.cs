@@ -2,7 +2,6 @@ using System.Numerics;
 using Lanefall.Engine;
 using Lanefall.Game.Combat;
 using Lanefall.Game.Controls.Hud;
-using Lanefall.Game.Controls.Selection;
 using Lanefall.Game.Match;
 
 namespace Lanefall.Game.Tests.Controls;

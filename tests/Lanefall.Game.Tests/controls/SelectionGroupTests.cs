@@ -1,5 +1,4 @@
 using System.Numerics;
-using Lanefall.Engine;
 using Lanefall.Game.Catalogue;
 using Lanefall.Game.Match;
 

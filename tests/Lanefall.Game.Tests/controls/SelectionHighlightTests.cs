@@ -1,8 +1,6 @@
 using Lanefall.Engine;
-using Lanefall.Game.Catalogue;
 using Lanefall.Game.Controls.Selection;
 using Lanefall.Game.Match;
-using Lanefall.Game.Scenes;
 using Lanefall.Game.Scenes.Field;
 
 namespace Lanefall.Game.Tests.Controls;

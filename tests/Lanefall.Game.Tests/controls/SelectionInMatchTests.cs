@@ -6,7 +6,6 @@ using Lanefall.Game.Controls.Hud;
 using Lanefall.Game.Controls.Selection;
 using Lanefall.Game.Match;
 using Lanefall.Game.Match.Flow;
-using Lanefall.Game.Scenes;
 using Lanefall.Game.Scenes.Field;
 using Lanefall.Game.Tests.Buildings;
 using Lanefall.Game.Tests.Scenes;

@@ -1,7 +1,6 @@
 using Lanefall.Engine;
 using Lanefall.Game.Buildings;
 using Lanefall.Game.Catalogue;
-using Lanefall.Game.Combat;
 using Lanefall.Game.Controls.Selection;
 using Lanefall.Game.Match;
 

@@ -1,4 +1,3 @@
-using Lanefall.Engine;
 using Lanefall.Game.Controls.Selection;
 using Lanefall.Game.Match;
 using Lanefall.Game.Tests.Economy;

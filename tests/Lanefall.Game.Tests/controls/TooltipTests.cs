@@ -4,7 +4,6 @@ using Lanefall.Game.Buildings;
 using Lanefall.Game.Catalogue;
 using Lanefall.Game.Controls.Tooltips;
 using Lanefall.Game.Economy;
-using Lanefall.Game.Menus;
 using Lanefall.Game.Menus.Options;
 using Lanefall.Game.Tests.Economy;
 

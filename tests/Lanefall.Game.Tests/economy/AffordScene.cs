@@ -1,6 +1,5 @@
 using System.Numerics;
 using Lanefall.Engine;
-using Lanefall.Game.Buildings;
 using Lanefall.Game.Catalogue;
 using Lanefall.Game.Economy;
 using Lanefall.Game.Match;

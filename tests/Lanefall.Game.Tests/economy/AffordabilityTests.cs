@@ -1,5 +1,4 @@
 using Lanefall.Engine;
-using Lanefall.Game.Buildings;
 using Lanefall.Game.Catalogue;
 using Lanefall.Game.Economy;
 

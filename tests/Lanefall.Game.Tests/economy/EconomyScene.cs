@@ -5,7 +5,6 @@ using Lanefall.Game.Combat;
 using Lanefall.Game.Controls.Selection;
 using Lanefall.Game.Economy;
 using Lanefall.Game.Match;
-using Lanefall.Game.Menus;
 using Lanefall.Game.Menus.Options;
 
 namespace Lanefall.Game.Tests.Economy;

@@ -2,7 +2,6 @@ using Lanefall.Engine;
 using Lanefall.Game.Catalogue;
 using Lanefall.Game.Economy;
 using Lanefall.Game.Match;
-using Lanefall.Game.Menus;
 using Lanefall.Game.Menus.Options;
 
 namespace Lanefall.Game.Tests.Economy;

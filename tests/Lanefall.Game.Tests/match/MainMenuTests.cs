@@ -1,5 +1,4 @@
 using Lanefall.Engine;
-using Lanefall.Game.Match;
 using Lanefall.Game.Match.Flow;
 
 namespace Lanefall.Game.Tests.Match;

@@ -1,10 +1,8 @@
 using System.Numerics;
 using Lanefall.Engine;
-using Lanefall.Game.Buildings;
 using Lanefall.Game.Controls.Input;
 using Lanefall.Game.Match;
 using Lanefall.Game.Match.Flow;
-using Lanefall.Game.Menus;
 using Lanefall.Game.Menus.Options;
 
 namespace Lanefall.Game.Tests.Match;

@@ -4,7 +4,6 @@ using Lanefall.Game.Campaign;
 using Lanefall.Game.Controls.Input;
 using Lanefall.Game.Match;
 using Lanefall.Game.Match.Flow;
-using Lanefall.Game.Menus;
 using Lanefall.Game.Menus.Options;
 using Lanefall.Game.Online;
 using Lanefall.Net;

@@ -1,6 +1,5 @@
 using System.Reflection;
 using Lanefall.Engine;
-using Lanefall.Game.Menus;
 using Lanefall.Game.Menus.Options;
 
 namespace Lanefall.Game.Tests.Menus;

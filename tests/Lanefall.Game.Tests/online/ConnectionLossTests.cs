@@ -2,7 +2,6 @@ using Lanefall.Engine;
 using Lanefall.Game.Match;
 using Lanefall.Game.Match.Flow;
 using Lanefall.Game.Online;
-using Lanefall.Game.Scenes;
 using Lanefall.Game.Scenes.Menu;
 
 namespace Lanefall.Game.Tests.Online;

@@ -1,5 +1,4 @@
 using Lanefall.Engine;
-using Lanefall.Game.Menus;
 using Lanefall.Game.Menus.Options;
 using Lanefall.Game.Online;
 

@@ -6,7 +6,6 @@ using Lanefall.Game.Combat;
 using Lanefall.Game.Controls.Selection;
 using Lanefall.Game.Economy;
 using Lanefall.Game.Match;
-using Lanefall.Game.Menus;
 using Lanefall.Game.Menus.Options;
 using Lanefall.Game.Opponent;
 using Lanefall.Net;

@@ -1,4 +1,3 @@
-using Lanefall.Engine;
 using Lanefall.Game.Buildings;
 using Lanefall.Game.Catalogue;
 using Lanefall.Game.Combat;

@@ -1,8 +1,6 @@
 using System.Numerics;
-using Lanefall.Engine;
 using Lanefall.Game.Catalogue;
 using Lanefall.Game.Combat;
-using Lanefall.Game.Economy;
 using Lanefall.Game.Match;
 using Lanefall.Game.Opponent;
 

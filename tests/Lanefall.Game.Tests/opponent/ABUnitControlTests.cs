@@ -1,6 +1,4 @@
-using Lanefall.Engine;
 using Lanefall.Game.Catalogue;
-using Lanefall.Game.Combat;
 using Lanefall.Game.Match;
 using Lanefall.Game.Opponent;
 using UnitAction = Lanefall.Game.Combat.UnitScript.Action;

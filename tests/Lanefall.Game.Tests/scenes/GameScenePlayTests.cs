@@ -8,7 +8,6 @@ using Lanefall.Game.Controls.Selection;
 using Lanefall.Game.Economy;
 using Lanefall.Game.Match;
 using Lanefall.Game.Match.Flow;
-using Lanefall.Game.Scenes;
 using Lanefall.Game.Scenes.Field;
 
 namespace Lanefall.Game.Tests.Scenes;

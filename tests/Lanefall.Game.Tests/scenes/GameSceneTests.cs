@@ -1,13 +1,11 @@
 using Lanefall.Engine;
 using Lanefall.Game.Buildings;
 using Lanefall.Game.Catalogue;
-using Lanefall.Game.Combat;
 using Lanefall.Game.Controls.Hud;
 using Lanefall.Game.Controls.Selection;
 using Lanefall.Game.Economy;
 using Lanefall.Game.Match;
 using Lanefall.Game.Match.Flow;
-using Lanefall.Game.Menus;
 using Lanefall.Game.Menus.Options;
 
 namespace Lanefall.Game.Tests.Scenes;

@@ -2,7 +2,6 @@ using System.Numerics;
 using Lanefall.Engine;
 using Lanefall.Game.Controls.Hud;
 using Lanefall.Game.Economy;
-using Lanefall.Game.Scenes;
 using Lanefall.Game.Scenes.Hud;
 
 namespace Lanefall.Game.Tests.Scenes;

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Lanefall.Engine;
 using Lanefall.Game.Buildings;
 using Lanefall.Game.Catalogue;
@@ -6,7 +5,6 @@ using Lanefall.Game.Controls.Hud;
 using Lanefall.Game.Controls.Selection;
 using Lanefall.Game.Economy;
 using Lanefall.Game.Match;
-using Lanefall.Game.Scenes;
 using Lanefall.Game.Scenes.Hud;
 
 namespace Lanefall.Game.Tests.Scenes;

@@ -1,4 +1,3 @@
-using Lanefall.Net;
 using Lanefall.Protocol.Multiplayer;
 
 namespace Lanefall.Net.Tests.Multiplayer;

@@ -1,5 +1,4 @@
 using Lanefall.Engine;
-using Lanefall.Net;
 using Lanefall.Protocol.Multiplayer;
 
 namespace Lanefall.Net.Tests.Multiplayer;

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Lanefall.Engine;
-using Lanefall.Net;
 using Lanefall.Protocol.Multiplayer;
 
 namespace Lanefall.Net.Tests.Multiplayer;

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Lanefall.Engine;
-using Lanefall.Net;
 
 namespace Lanefall.Net.Tests.Multiplayer;
 

@@ -1,6 +1,5 @@
 using System.Text.Json;
 using Lanefall.Engine;
-using Lanefall.Game.Match;
 using Lanefall.Game.Match.Flow;
 
 namespace Lanefall.Desktop.Tests.Hosting;

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Lanefall.Engine;
-using Lanefall.Game.Match;
 
 namespace Lanefall.Game.Art.Look;
 

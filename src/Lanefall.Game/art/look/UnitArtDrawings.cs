@@ -1,6 +1,5 @@
 using System.Numerics;
 using Lanefall.Engine;
-using Lanefall.Game.Combat;
 using static Lanefall.Game.Art.Look.UnitArtFigures;
 
 namespace Lanefall.Game.Art.Look;

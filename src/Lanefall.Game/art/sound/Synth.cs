@@ -1,5 +1,4 @@
 using Lanefall.Engine;
-using Lanefall.Game.Catalogue;
 
 namespace Lanefall.Game.Art.Sound;
 

@@ -1,4 +1,3 @@
-using Lanefall.Engine;
 using Lanefall.Game.Match;
 
 namespace Lanefall.Game.Controls.Cameras;

@@ -1,6 +1,5 @@
 using Lanefall.Engine;
 using Lanefall.Game.Buildings;
-using Lanefall.Game.Catalogue;
 using Lanefall.Game.Controls.Selection;
 using Lanefall.Game.Match;
 

@@ -1,5 +1,4 @@
 using Lanefall.Engine;
-using Lanefall.Game.Buildings;
 using Lanefall.Game.Combat;
 using Lanefall.Game.Controls.Selection;
 using Lanefall.Game.Match;

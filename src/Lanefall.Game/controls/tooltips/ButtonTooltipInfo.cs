@@ -1,7 +1,6 @@
 using System.Globalization;
 using System.Numerics;
 using Lanefall.Engine;
-using Lanefall.Game.Buildings;
 using Lanefall.Game.Catalogue;
 using Lanefall.Game.Combat;
 using Lanefall.Game.Match;

@@ -1,5 +1,3 @@
-using Lanefall.Engine;
-
 namespace Lanefall.Game.Match.Flow;
 
 /// <summary>Locks a phone's screen to the two landscape orientations.</summary>

@@ -3,7 +3,6 @@ using Lanefall.Engine;
 using Lanefall.Game.Campaign;
 using Lanefall.Game.Combat;
 using Lanefall.Game.Menus;
-using Lanefall.Game.Menus.Options;
 using Lanefall.Game.Opponent;
 using Lanefall.Net;
 

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Lanefall.Engine;
-using Lanefall.Game.Art.Look;
 using Lanefall.Game.Catalogue;
 using Lanefall.Game.Economy;
 

@@ -2,7 +2,6 @@ using System.Numerics;
 using Lanefall.Engine;
 using Lanefall.Game.Economy;
 using Lanefall.Game.Match.Flow;
-using Lanefall.Game.Menus.Options;
 using Lanefall.Game.Scenes.Menu;
 
 namespace Lanefall.Game.Scenes.Hud;

@@ -2,7 +2,6 @@ using System.Numerics;
 using Lanefall.Engine;
 using Lanefall.Game.Art.Look;
 using Lanefall.Game.Buildings;
-using Lanefall.Game.Catalogue;
 using Lanefall.Game.Combat;
 using Lanefall.Game.Controls.Hud;
 using Lanefall.Game.Controls.Selection;

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Lanefall.Engine;
 using Lanefall.Game.Art.Look;
-using Lanefall.Game.Catalogue;
 using Lanefall.Game.Controls.Selection;
 using Lanefall.Game.Controls.Tooltips;
 using Lanefall.Game.Match;

@@ -2,9 +2,7 @@ using System.Numerics;
 using Lanefall.Engine;
 using Lanefall.Game.Art.Look;
 using Lanefall.Game.Economy;
-using Lanefall.Game.Match;
 using Lanefall.Game.Match.Flow;
-using Lanefall.Game.Online;
 using Lanefall.Game.Opponent;
 
 namespace Lanefall.Game.Scenes.Menu;

@@ -1,5 +1,3 @@
-using Lanefall.Game.Art.Look;
-
 namespace Lanefall.Game.Scenes.Menu;
 
 /// <summary>The menus' own words, kept together so the pages read as layout.</summary>

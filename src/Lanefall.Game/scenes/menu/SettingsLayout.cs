@@ -1,7 +1,6 @@
 using System.Numerics;
 using Lanefall.Engine;
 using Lanefall.Game.Art.Look;
-using Lanefall.Game.Catalogue;
 using Lanefall.Game.Combat;
 using Lanefall.Game.Controls.Hud;
 using Lanefall.Game.Menus;

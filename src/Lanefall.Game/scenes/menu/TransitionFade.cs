@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Numerics;
 using Lanefall.Engine;
 using Lanefall.Game.Match;
 

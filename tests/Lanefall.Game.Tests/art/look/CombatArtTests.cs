@@ -1,5 +1,4 @@
 using Lanefall.Engine;
-using Lanefall.Game.Art;
 using Lanefall.Game.Art.Look;
 
 namespace Lanefall.Game.Tests.Art.Look;

@@ -1,9 +1,7 @@
 using System.Numerics;
-using Lanefall.Engine;
 using Lanefall.Game.Art;
 using Lanefall.Game.Art.Look;
 using Lanefall.Game.Catalogue;
-using Lanefall.Game.Combat;
 
 namespace Lanefall.Game.Tests.Art.Look;
 

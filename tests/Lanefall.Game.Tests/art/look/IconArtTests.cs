@@ -1,7 +1,6 @@
 using Lanefall.Engine;
 using Lanefall.Game.Art;
 using Lanefall.Game.Art.Look;
-using Lanefall.Game.Buildings;
 using Lanefall.Game.Catalogue;
 using Lanefall.Game.Combat;
 using Lanefall.Game.Match;

@@ -2,7 +2,6 @@ using System.Numerics;
 using Lanefall.Engine;
 using Lanefall.Game.Art;
 using Lanefall.Game.Art.Look;
-using Lanefall.Game.Buildings;
 
 namespace Lanefall.Game.Tests.Art.Look;
 

@@ -1,4 +1,3 @@
-using Lanefall.Game.Art;
 using Lanefall.Game.Art.Sound;
 
 namespace Lanefall.Game.Tests.Art;

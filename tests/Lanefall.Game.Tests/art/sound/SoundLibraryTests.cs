@@ -1,5 +1,4 @@
 using Lanefall.Engine;
-using Lanefall.Game.Art;
 using Lanefall.Game.Art.Sound;
 
 namespace Lanefall.Game.Tests.Art;

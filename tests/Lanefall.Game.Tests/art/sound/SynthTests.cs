@@ -1,4 +1,3 @@
-using Lanefall.Game.Art;
 using Lanefall.Game.Art.Sound;
 using static Lanefall.Game.Art.Sound.Synth;
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Lanefall.Net;
 using Lanefall.Protocol.Multiplayer;
 
 namespace Lanefall.Net.Tests.Multiplayer.Transport;
