@@ -73,6 +73,39 @@ public class ArchitectureTests
         Assert.True(wrongWay.Count == 0, "dependencies the wrong way:\n" + string.Join("\n", wrongWay));
     }
 
+    // What may stay in a static: the immutable, and caches that several games may share from
+    // several threads because what they hold never changes once built.
+    private static readonly Type[] SharedCaches =
+    [
+        typeof(System.Collections.Concurrent.ConcurrentDictionary<,>), typeof(Lazy<>), typeof(Lanefall.Game.Art.ArtCache),
+    ];
+
+    private static readonly Type[] MutableContainers =
+    [
+        typeof(List<>), typeof(Dictionary<,>), typeof(HashSet<>), typeof(Queue<>), typeof(Stack<>), typeof(LinkedList<>),
+    ];
+
+    [Fact]
+    public void Nothing_in_the_game_keeps_changing_state_in_a_static()
+    {
+        var offenders = new List<string>();
+        // The compiler's own statics (cached lambdas) are left out.
+        foreach (var type in Game.GetTypes().Where(t => !t.FullName!.Contains('<')))
+        {
+            const BindingFlags statics = BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
+            foreach (var field in type.GetFields(statics))
+            {
+                if (field.IsLiteral) continue;
+                var fieldType = field.FieldType.IsGenericType ? field.FieldType.GetGenericTypeDefinition() : field.FieldType;
+                if (SharedCaches.Contains(fieldType)) continue;
+                if (!field.IsInitOnly) offenders.Add($"{type.FullName}.{field.Name} can be assigned");
+                else if (MutableContainers.Contains(fieldType)) offenders.Add($"{type.FullName}.{field.Name} is a container anyone can fill");
+            }
+        }
+
+        Assert.True(offenders.Count == 0, string.Join("\n", offenders));
+    }
+
     [Fact]
     public void The_game_knows_neither_the_window_nor_the_server_nor_the_wire_library()
     {

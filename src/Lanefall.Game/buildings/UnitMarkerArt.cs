@@ -1,3 +1,4 @@
+using System.Collections.Frozen;
 using System.Numerics;
 using Lanefall.Engine;
 using Lanefall.Game.Art;
@@ -92,7 +93,7 @@ public sealed class UnitMarkerArt : GameBehaviour
     }
 
     // 3 x 5 capitals, one row of three bits per line, top row first.
-    private static readonly Dictionary<char, int[]> glyphs = new()
+    private static readonly FrozenDictionary<char, int[]> glyphs = new Dictionary<char, int[]>()
     {
         ['A'] = [0b010, 0b101, 0b111, 0b101, 0b101], ['B'] = [0b110, 0b101, 0b110, 0b101, 0b110],
         ['C'] = [0b011, 0b100, 0b100, 0b100, 0b011], ['D'] = [0b110, 0b101, 0b101, 0b101, 0b110],
@@ -107,7 +108,7 @@ public sealed class UnitMarkerArt : GameBehaviour
         ['U'] = [0b101, 0b101, 0b101, 0b101, 0b111], ['V'] = [0b101, 0b101, 0b101, 0b101, 0b010],
         ['W'] = [0b101, 0b101, 0b111, 0b111, 0b101], ['X'] = [0b101, 0b101, 0b010, 0b101, 0b101],
         ['Y'] = [0b101, 0b101, 0b010, 0b010, 0b010], ['Z'] = [0b111, 0b001, 0b010, 0b100, 0b111],
-    };
+    }.ToFrozenDictionary();
 
     /// <summary>Blocky text centred on (cx, cy), each glyph cell <paramref name="cell"/> pixels; unknown characters leave a gap.</summary>
     private static void DrawText(Painter p, string text, float cx, float cy, float cell, Color color)

@@ -1,3 +1,4 @@
+using System.Collections.Frozen;
 using System.Numerics;
 using Lanefall.Engine;
 using Lanefall.Game.Catalogue;
@@ -35,7 +36,7 @@ public static class ProjectileArt
     public const string SpiderLaser = "SpiderLaser";
     public const string SpiderLaserEnd = "SpiderLaserEnd";
 
-    private static readonly Dictionary<string, (int W, int H, Action<Painter, int, int> Draw)> drawings = new(StringComparer.Ordinal)
+    private static readonly FrozenDictionary<string, (int W, int H, Action<Painter, int, int> Draw)> drawings = new Dictionary<string, (int W, int H, Action<Painter, int, int> Draw)>(StringComparer.Ordinal)
     {
         [MarineBullet] = (20, 6, (p, w, h) => Tracer(p, w, h, 2.2f, new Color(1f, 0.9f, 0.45f))),
         [MarineRocket] = (30, 12, DrawMarineRocket),
@@ -56,7 +57,7 @@ public static class ProjectileArt
         [SphinxLaserEnd] = (28, 28, (p, w, h) => Cap(p, w, h, new Color(1f, 0.45f, 0.18f))),
         [SpiderLaser] = (16, 12, (p, w, h) => Beam(p, w, h, new Color(0.45f, 1f, 0.4f))),
         [SpiderLaserEnd] = (22, 22, (p, w, h) => Cap(p, w, h, new Color(0.45f, 1f, 0.4f))),
-    };
+    }.ToFrozenDictionary(StringComparer.Ordinal);
 
     /// <summary>Every kind, shots first, then the heal sign and the laser pieces.</summary>
     public static IReadOnlyList<string> Kinds { get; } =

@@ -1,3 +1,4 @@
+using System.Collections.Frozen;
 using System.Globalization;
 
 namespace Lanefall.Game.Art.Sound;
@@ -14,12 +15,12 @@ public readonly record struct NoteSpan(int[] Notes, float Beat, float Beats);
 /// </summary>
 public static class Notation
 {
-    private static readonly Dictionary<string, int[]> Qualities = new()
+    private static readonly FrozenDictionary<string, int[]> Qualities = new Dictionary<string, int[]>()
     {
         [""] = [0, 4, 7], ["m"] = [0, 3, 7], ["7"] = [0, 4, 7, 10], ["m7"] = [0, 3, 7, 10], ["maj7"] = [0, 4, 7, 11],
         ["sus2"] = [0, 2, 7], ["sus4"] = [0, 5, 7], ["dim"] = [0, 3, 6], ["aug"] = [0, 4, 8], ["5"] = [0, 7],
         ["add9"] = [0, 4, 7, 14], ["m9"] = [0, 3, 7, 10, 14],
-    };
+    }.ToFrozenDictionary();
 
     public static float Hz(int midi) => 440f * MathF.Pow(2f, (midi - 69) / 12f);
 

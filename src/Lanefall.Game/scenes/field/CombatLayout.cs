@@ -1,3 +1,4 @@
+using System.Collections.Frozen;
 using System.Numerics;
 using Lanefall.Engine;
 using Lanefall.Game.Art.Look;
@@ -20,7 +21,7 @@ public static class CombatLayout
     public const float HQX = 13.2f;
 
     // The pools' template names and the drawings that show them.
-    private static readonly Dictionary<string, string> projectileLooks = new()
+    private static readonly FrozenDictionary<string, string> projectileLooks = new Dictionary<string, string>()
     {
         ["MarineProjectile"] = ProjectileArt.MarineBullet, ["marineRocket"] = ProjectileArt.MarineRocket,
         ["RomanProjectile"] = ProjectileArt.RomanPulse, ["PhantomProjectile"] = ProjectileArt.PhantomShot,
@@ -32,7 +33,7 @@ public static class CombatLayout
         ["WalkerProjectile"] = ProjectileArt.AmpBullet, ["PrideProjectile"] = ProjectileArt.PrideShot,
         ["SpiderProjectile"] = ProjectileArt.SpiderLaser, ["GladiatorProjectile"] = ProjectileArt.GladiatorShot,
         ["LaserBody"] = ProjectileArt.SpiderLaser, ["LaserEnd"] = ProjectileArt.SpiderLaserEnd,
-    };
+    }.ToFrozenDictionary();
 
     public static void RegisterTemplates(Scene scene, SoundLibrary sounds)
     {
