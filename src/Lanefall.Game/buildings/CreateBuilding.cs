@@ -36,11 +36,11 @@ public sealed class CreateBuilding : GameBehaviour
         if (theBuild is null) return;
         if (theBuild.TierLevel != 1)
         {
-            var selected = BuildingHooks.SelectedBuilding(Scene);
+            var selected = BuildingSelection.SelectedBuilding(Scene);
             selected?.ChangeAction(BuildingStatus.Upgrading, BuildingCreateTask.Capital);
             return;
         }
-        var pad = BuildingHooks.SelectedTile(Scene);
+        var pad = BuildingSelection.SelectedTile(Scene);
         pad?.BeginConstructingBuilding(theBuild);
     }
 

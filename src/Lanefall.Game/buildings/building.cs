@@ -127,7 +127,7 @@ public sealed class building : GameBehaviour
             taskLoop = StartSequence(DoSomething(newAction, task));
             return;
         }
-        BuildingHooks.RefreshMenuIfOnlySelected(GameObject);
+        BuildingSelection.RefreshMenuIfOnlySelected(GameObject);
         MyTile?.myLightController?.SetActive(false);
     }
 
@@ -165,7 +165,7 @@ public sealed class building : GameBehaviour
                 if (repeat.Of(Scene)?.repeatOn == true && unit is not null && store is not null && store.CheckIfCanMakePurchase(unit.Price))
                 {
                     ChangeAction(BuildingStatus.CreatingUnit, task);
-                    if (IsLocalPlayers) BuildingHooks.RefreshMenuIfOnlySelected(GameObject);
+                    if (IsLocalPlayers) BuildingSelection.RefreshMenuIfOnlySelected(GameObject);
                 }
                 else ChangeAction(BuildingStatus.Idle, BuildingCreateTask.Capital);
                 break;
@@ -188,9 +188,9 @@ public sealed class building : GameBehaviour
         BeginRemoval();
         if (DrivenHere && myValues?.myUpgrade is { } next)
         {
-            var wasSelected = IsLocalPlayers && BuildingHooks.IsOnlySelected(GameObject);
+            var wasSelected = IsLocalPlayers && BuildingSelection.IsOnlySelected(GameObject);
             var made = buildinginstantiator.Of(Scene)?.InstantiateBuilding(next.PrefabName, Team, siteID);
-            if (made is not null && wasSelected) BuildingHooks.MoveSelection(GameObject, made);
+            if (made is not null && wasSelected) BuildingSelection.MoveSelection(GameObject, made);
         }
         if (isAIBuilding) ComputerPlanners.PlannerOf(myAI)?.RemoveBuilding(this);
         StartSequence(RemoveAfterDelay(closePad: false));
@@ -313,7 +313,7 @@ public sealed class building : GameBehaviour
                 break;
         }
         if (isAIBuilding) time *= ComputerPlanners.DifficultyFactor(playerID.aiDifficulty);
-        if (IsLocalPlayers) BuildingHooks.RefreshMenuIfOnlySelected(GameObject);
+        if (IsLocalPlayers) BuildingSelection.RefreshMenuIfOnlySelected(GameObject);
 
         var t = 0f;
         PercentProgress = 0f;
@@ -357,7 +357,7 @@ public sealed class building : GameBehaviour
                 else
                 {
                     MyTile.MyBuilding = null;
-                    if (IsLocalPlayers && BuildingHooks.IsOnlySelected(GameObject)) BuildingHooks.MoveSelection(GameObject, MyTile.GameObject);
+                    if (IsLocalPlayers && BuildingSelection.IsOnlySelected(GameObject)) BuildingSelection.MoveSelection(GameObject, MyTile.GameObject);
                 }
                 view?.Rpc("DestroySelf", RpcTarget.All);
                 break;

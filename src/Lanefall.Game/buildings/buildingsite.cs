@@ -74,7 +74,7 @@ public sealed class buildingsite : GameBehaviour
         var factor = IsLocalPlayers ? GovernmentRules.ConstructionFactor(GovernmentRules.Owner(playerID, Team)) : 1f;
         BuildingConstructionTime = potentialBuilding.BuildTime * factor;
         myLightController?.SetActive(true);
-        BuildingHooks.RefreshMenuIfOnlySelected(GameObject);
+        BuildingSelection.RefreshMenuIfOnlySelected(GameObject);
         StopSequence(construction);
         construction = StartSequence(Construct());
     }
@@ -93,7 +93,7 @@ public sealed class buildingsite : GameBehaviour
         if (mostRecentPurchase is { } paid && resources.Of(Scene) is { } store)
             store.Purchase(new Price(-paid.Capital, -paid.Manpower, -paid.Energy));
         mostRecentPurchase = null;
-        BuildingHooks.RefreshMenuIfOnlySelected(GameObject);
+        BuildingSelection.RefreshMenuIfOnlySelected(GameObject);
     }
 
     private IEnumerator Construct()
@@ -114,7 +114,7 @@ public sealed class buildingsite : GameBehaviour
         var siteId = creator?.SiteIdOf(this) ?? 0;
         var made = creator?.InstantiateBuilding(record.PrefabName, Team, siteId);
         if (creator is null) Log.Error($"{record.PrefabName} not built on {GameObject.Name}: no building instantiator");
-        if (made is not null && BuildingHooks.IsOnlySelected(GameObject)) BuildingHooks.MoveSelection(GameObject, made);
+        if (made is not null && BuildingSelection.IsOnlySelected(GameObject)) BuildingSelection.MoveSelection(GameObject, made);
 
         i = 0f;
         // The building's creation step has already claimed the pad; this keeps it when the pad is not in Sites.

@@ -14,7 +14,7 @@ public sealed class destroybuilding : GameBehaviour
 
     public void DestroyBuilding()
     {
-        var selected = BuildingHooks.SelectedBuilding(Scene);
+        var selected = BuildingSelection.SelectedBuilding(Scene);
         selected?.ChangeAction(BuildingStatus.Demolishing, BuildingCreateTask.Capital);
     }
 }

@@ -213,9 +213,9 @@ public sealed class MenuControllerTests
         Assert.Same(s.Menus, menu);
         menu!.EnableMenu(s.Pads[1].GameObject);
         Assert.Equal(new[] { "EmptyTileMenu" }, s.ShownPanels);
-        Assert.Same(s.Pads[1], BuildingHooks.SelectedTile(s.Scene));
+        Assert.Same(s.Pads[1], BuildingSelection.SelectedTile(s.Scene));
         s.Menus.EnableMenu(outpost.GameObject);
-        Assert.Same(outpost, BuildingHooks.SelectedBuilding(s.Scene));
+        Assert.Same(outpost, BuildingSelection.SelectedBuilding(s.Scene));
         Assert.Same(s.Menus, menucontroller.Of(s.Scene));
 
         s.Menus.GameObject.Destroy();
@@ -223,8 +223,8 @@ public sealed class MenuControllerTests
 
         // Nothing is selected, so without the controller no pad or building is acted on.
         Assert.Null(s.Scene.GetService<IBuildingMenu>());
-        Assert.Null(BuildingHooks.SelectedTile(s.Scene));
-        Assert.Null(BuildingHooks.SelectedBuilding(s.Scene));
+        Assert.Null(BuildingSelection.SelectedTile(s.Scene));
+        Assert.Null(BuildingSelection.SelectedBuilding(s.Scene));
         Assert.Null(menucontroller.Of(s.Scene));
     }
 

@@ -36,7 +36,7 @@ public sealed class MenuOwnershipTests
         Assert.Equal(new[] { phone ? "bEmptyTileMenu" : "EmptyTileMenu" }, s.ShownPanels);
         Assert.Same(pad, s.Menus.rememberedTile);
         Assert.Null(s.Menus.theSelectedTile);
-        Assert.Null(BuildingHooks.SelectedTile(s.Scene));
+        Assert.Null(BuildingSelection.SelectedTile(s.Scene));
         Assert.Null(pad.buildingBeingConstructed);
     }
 
@@ -58,7 +58,7 @@ public sealed class MenuOwnershipTests
 
         Assert.Same(enemy, s.Menus.rememberedBuilding);
         Assert.Null(s.Menus.theSelectedBuilding);
-        Assert.Null(BuildingHooks.SelectedBuilding(s.Scene));
+        Assert.Null(BuildingSelection.SelectedBuilding(s.Scene));
         Assert.Equal(before, (enemy.currentStatus, enemy.currentTask));
         Assert.True(s.Logged("is not yours to cancel"));
     }

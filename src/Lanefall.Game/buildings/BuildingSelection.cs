@@ -8,7 +8,7 @@ namespace Lanefall.Game.Buildings;
 /// selector (<see cref="ISelection"/>) and the menu controller (<see cref="IBuildingMenu"/>) provide.
 /// Until they do, the buildings behave as if that part of the game were absent.
 /// </summary>
-public static class BuildingHooks
+public static class BuildingSelection
 {
     /// <summary>The pad the menu acts on (the menu controller's selected tile); by default the only selected object.</summary>
     public static buildingsite? SelectedTile(Scene scene) =>
