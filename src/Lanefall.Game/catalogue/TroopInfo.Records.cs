@@ -1,9 +1,8 @@
 namespace Lanefall.Game.Catalogue;
 
-// The rule book's records. They are made by the static constructor, one after another in the order
-// they refer to each other (a building names its units and its upgrade), so that no record depends on
-// the order in which C# happens to start static fields; CatalogueCheck then finds a record that
-// names one not made yet.
+// The rule book's records. The static constructor makes them as locals, each after the records it
+// names (a building names its units and its upgrade), so the compiler refuses a record that names one
+// not made yet, and nothing depends on the order in which C# starts static fields.
 public sealed partial class TroopInfo
 {
     public const float TimeForUnitBuildingsToMakeResources = 6f;
@@ -52,7 +51,7 @@ public sealed partial class TroopInfo
 
     static TroopInfo()
     {
-        Tank = new()
+        var tank = new Unit
         {
             PrefabName = "Chronite Tank", UnitType = UnitType.ChroniteTank, AirOrGroundType = AirOrGroundType.Ground,
             CanAttackGround = true, CanAttackAir = false, isHoverVehicle = false, isInfantry = false,
@@ -63,7 +62,7 @@ public sealed partial class TroopInfo
             PassiveAbility = "Shrapnel shells deal bonus damage to infantry units.",
         };
 
-        Phantom = new()
+        var phantom = new Unit
         {
             PrefabName = "Phantom", UnitType = UnitType.Phantom, AirOrGroundType = AirOrGroundType.Air,
             CanAttackGround = true, CanAttackAir = false, isHoverVehicle = false, isInfantry = false,
@@ -74,7 +73,7 @@ public sealed partial class TroopInfo
             PassiveAbility = "",
         };
 
-        ModPhantom = new()
+        var modPhantom = new Unit
         {
             PrefabName = "Modified Phantom", UnitType = UnitType.ModPhantom, AirOrGroundType = AirOrGroundType.Air,
             CanAttackGround = true, CanAttackAir = false, isHoverVehicle = false, isInfantry = false,
@@ -85,7 +84,7 @@ public sealed partial class TroopInfo
             PassiveAbility = "",
         };
 
-        Scout = new()
+        var scout = new Unit
         {
             PrefabName = "Scout", UnitType = UnitType.Scout, AirOrGroundType = AirOrGroundType.Air,
             CanAttackGround = true, CanAttackAir = true, isHoverVehicle = false, isInfantry = false,
@@ -96,7 +95,7 @@ public sealed partial class TroopInfo
             PassiveAbility = "",
         };
 
-        Marine = new()
+        var marine = new Unit
         {
             PrefabName = "Marine", UnitType = UnitType.Marine, AirOrGroundType = AirOrGroundType.Ground,
             CanAttackGround = true, CanAttackAir = true, isHoverVehicle = false, isInfantry = true,
@@ -107,7 +106,7 @@ public sealed partial class TroopInfo
             PassiveAbility = "Deals bonus area damage against aerial units.",
         };
 
-        AMP = new()
+        var amp = new Unit
         {
             PrefabName = "AMP", UnitType = UnitType.AMP, AirOrGroundType = AirOrGroundType.Ground,
             CanAttackGround = true, CanAttackAir = true, isHoverVehicle = false, isInfantry = false,
@@ -118,7 +117,7 @@ public sealed partial class TroopInfo
             PassiveAbility = "",
         };
 
-        Roman = new()
+        var roman = new Unit
         {
             PrefabName = "A-25 Roman", UnitType = UnitType.Roman, AirOrGroundType = AirOrGroundType.Ground,
             CanAttackGround = true, CanAttackAir = false, isHoverVehicle = false, isInfantry = true,
@@ -129,7 +128,7 @@ public sealed partial class TroopInfo
             PassiveAbility = "",
         };
 
-        Gladiator = new()
+        var gladiator = new Unit
         {
             PrefabName = "A-28 Gladiator", UnitType = UnitType.Gladiator, AirOrGroundType = AirOrGroundType.Ground,
             CanAttackGround = true, CanAttackAir = true, isHoverVehicle = false, isInfantry = true,
@@ -140,7 +139,7 @@ public sealed partial class TroopInfo
             PassiveAbility = "",
         };
 
-        Pride = new()
+        var pride = new Unit
         {
             PrefabName = "A-27 Pride", UnitType = UnitType.Pride, AirOrGroundType = AirOrGroundType.Ground,
             CanAttackGround = true, CanAttackAir = true, isHoverVehicle = false, isInfantry = true,
@@ -151,7 +150,7 @@ public sealed partial class TroopInfo
             PassiveAbility = "",
         };
 
-        Sniper = new()
+        var sniper = new Unit
         {
             PrefabName = "Sniper", UnitType = UnitType.Sniper, AirOrGroundType = AirOrGroundType.Ground,
             CanAttackGround = true, CanAttackAir = false, isHoverVehicle = false, isInfantry = true,
@@ -162,7 +161,7 @@ public sealed partial class TroopInfo
             PassiveAbility = "Armor-piercing rounds deal double damage against vehicles.",
         };
 
-        FarSniper = new()
+        var farSniper = new Unit
         {
             PrefabName = "Far Sniper", UnitType = UnitType.FarSniper, AirOrGroundType = AirOrGroundType.Ground,
             CanAttackGround = true, CanAttackAir = false, isHoverVehicle = false, isInfantry = true,
@@ -173,7 +172,7 @@ public sealed partial class TroopInfo
             PassiveAbility = "Armor-piercing rounds deal double damage against vehicles.",
         };
 
-        Sakata = new()
+        var sakata = new Unit
         {
             PrefabName = "Sakata", UnitType = UnitType.Sakata, AirOrGroundType = AirOrGroundType.Ground,
             CanAttackGround = false, CanAttackAir = true, isHoverVehicle = true, isInfantry = false,
@@ -184,7 +183,7 @@ public sealed partial class TroopInfo
             PassiveAbility = "Damage from enemy aerial units is reduced by 60%.",
         };
 
-        Spider = new()
+        var spider = new Unit
         {
             PrefabName = "Sakata Spider", UnitType = UnitType.Spider, AirOrGroundType = AirOrGroundType.Ground,
             CanAttackGround = true, CanAttackAir = false, isHoverVehicle = false, isInfantry = false,
@@ -195,7 +194,7 @@ public sealed partial class TroopInfo
             PassiveAbility = "Damage from enemy aerial units is reduced by 60%.",
         };
 
-        General = new()
+        var general = new Unit
         {
             PrefabName = "General", UnitType = UnitType.General, AirOrGroundType = AirOrGroundType.Ground,
             CanAttackGround = false, CanAttackAir = false, isHoverVehicle = false, isInfantry = true,
@@ -206,7 +205,7 @@ public sealed partial class TroopInfo
             PassiveAbility = "Gives an attack speed bonus to allied units around it.",
         };
 
-        HoverTank = new()
+        var hoverTank = new Unit
         {
             PrefabName = "Hover Tank", UnitType = UnitType.HoverTank, AirOrGroundType = AirOrGroundType.Ground,
             CanAttackGround = true, CanAttackAir = false, isHoverVehicle = true, isInfantry = false,
@@ -217,7 +216,7 @@ public sealed partial class TroopInfo
             PassiveAbility = "Deals 30% bonus damage to the enemy base.",
         };
 
-        Tiger = new()
+        var tiger = new Unit
         {
             PrefabName = "Tiger", UnitType = UnitType.Tiger, AirOrGroundType = AirOrGroundType.Air,
             CanAttackGround = true, CanAttackAir = true, isHoverVehicle = false, isInfantry = false,
@@ -228,7 +227,7 @@ public sealed partial class TroopInfo
             PassiveAbility = "",
         };
 
-        Sphinx = new()
+        var sphinx = new Unit
         {
             PrefabName = "Sphinx", UnitType = UnitType.Sphinx, AirOrGroundType = AirOrGroundType.Ground,
             CanAttackGround = true, CanAttackAir = false, isHoverVehicle = true, isInfantry = false,
@@ -239,7 +238,7 @@ public sealed partial class TroopInfo
             PassiveAbility = "Energy shield absorbs 12 hits and regenerates over time.",
         };
 
-        Medic = new()
+        var medic = new Unit
         {
             PrefabName = "Medic", UnitType = UnitType.Medic, AirOrGroundType = AirOrGroundType.Ground,
             CanAttackGround = false, CanAttackAir = false, isHoverVehicle = false, isInfantry = true,
@@ -250,7 +249,7 @@ public sealed partial class TroopInfo
             PassiveAbility = "",
         };
 
-        RescueTeam = new()
+        var rescueTeam = new Unit
         {
             PrefabName = "Rescue Squad", UnitType = UnitType.RescueSquad, AirOrGroundType = AirOrGroundType.Ground,
             CanAttackGround = false, CanAttackAir = false, isHoverVehicle = false, isInfantry = true,
@@ -261,7 +260,7 @@ public sealed partial class TroopInfo
             PassiveAbility = "",
         };
 
-        Spawner = new()
+        var spawner = new Unit
         {
             PrefabName = "Spawner", UnitType = UnitType.Spawner, AirOrGroundType = AirOrGroundType.Ground,
             CanAttackGround = false, CanAttackAir = false, isHoverVehicle = false, isInfantry = false,
@@ -272,109 +271,143 @@ public sealed partial class TroopInfo
             PassiveAbility = "Creates an Evo on the field every 8 seconds.",
         };
 
-        Arsenal = new()
+        var arsenal = new Building
         {
             BuildingType = BuildingType.Arsenal, PrefabName = "Arsenal", Price = Price.Fixed(50, 40, 0, 0), BuildTime = 10,
             ResourceProduce = Price.Fixed(0, 1, 0, 0), TimeToProduceRes = TimeForUnitBuildingsToMakeResources,
-            ProducableUnits = Units(Marine, Tank, Sniper, AMP, Tiger, HoverTank), myUpgrade = null, TierLevel = 3,
+            ProducableUnits = Units(marine, tank, sniper, amp, tiger, hoverTank), myUpgrade = null, TierLevel = 3,
             Description = "Tier 3 unit deployment structure",
         };
 
-        Barracks = new()
+        var barracks = new Building
         {
             BuildingType = BuildingType.Barracks, PrefabName = "Barracks", Price = Price.Fixed(30, 0, 0, 0), BuildTime = 7,
             ResourceProduce = Price.Fixed(0, 1, 0, 0), TimeToProduceRes = TimeForUnitBuildingsToMakeResources,
-            ProducableUnits = Units(Marine, Tank, Sniper, AMP), myUpgrade = Arsenal, TierLevel = 2,
+            ProducableUnits = Units(marine, tank, sniper, amp), myUpgrade = arsenal, TierLevel = 2,
             Description = "Tier 2 unit deployment structure",
         };
 
-        Outpost = new()
+        var outpost = new Building
         {
             BuildingType = BuildingType.Outpost, PrefabName = "Outpost", Price = Price.Fixed(30, 10, 10, 0), BuildTime = 5,
             ResourceProduce = Price.Fixed(0, 1, 0, 0), TimeToProduceRes = TimeForUnitBuildingsToMakeResources,
-            ProducableUnits = Units(Marine, Tank), myUpgrade = Barracks, TierLevel = 1,
+            ProducableUnits = Units(marine, tank), myUpgrade = barracks, TierLevel = 1,
             Description = "Tier 1 unit deployment structure",
         };
 
-        Complex = new()
+        var complex = new Building
         {
             BuildingType = BuildingType.Complex, PrefabName = "Complex", Price = Price.Fixed(60, 20, 0, 0), BuildTime = 10,
             ResourceProduce = Price.Fixed(0, 0, 1, 0), TimeToProduceRes = TimeForUnitBuildingsToMakeResources,
-            ProducableUnits = Units(Roman, Scout, Phantom, Sakata, Gladiator, Spider), myUpgrade = null, TierLevel = 3,
+            ProducableUnits = Units(roman, scout, phantom, sakata, gladiator, spider), myUpgrade = null, TierLevel = 3,
             Description = null,
         };
 
-        Facility = new()
+        var facility = new Building
         {
             BuildingType = BuildingType.Facility, PrefabName = "Facility", Price = Price.Fixed(60, 0, 0, 0), BuildTime = 7,
             ResourceProduce = Price.Fixed(0, 0, 1, 0), TimeToProduceRes = TimeForUnitBuildingsToMakeResources,
-            ProducableUnits = Units(Roman, Scout, Phantom, Sakata), myUpgrade = Complex, TierLevel = 2,
+            ProducableUnits = Units(roman, scout, phantom, sakata), myUpgrade = complex, TierLevel = 2,
             Description = "Tier 2 unit deployment structure",
         };
 
-        Forge = new()
+        var forge = new Building
         {
             BuildingType = BuildingType.Forge, PrefabName = "Forge", Price = Price.Fixed(30, 10, 10, 0), BuildTime = 5,
             ResourceProduce = Price.Fixed(0, 0, 1, 0), TimeToProduceRes = TimeForUnitBuildingsToMakeResources,
-            ProducableUnits = Units(Roman, Scout), myUpgrade = Facility, TierLevel = 1,
+            ProducableUnits = Units(roman, scout), myUpgrade = facility, TierLevel = 1,
             Description = "Tier 1 unit deployment structure",
         };
 
-        Hospital = new()
+        var hospital = new Building
         {
             BuildingType = BuildingType.Hospital, PrefabName = "Hospital", Price = Price.Fixed(50, 0, 20, 0), BuildTime = 10,
             ResourceProduce = Price.Fixed(0, 3, 0, 0), TimeToProduceRes = TimeForResBuildingsToMakeResources / 2f,
-            ProducableUnits = Units(Medic, RescueTeam), myUpgrade = null, TierLevel = 2,
+            ProducableUnits = Units(medic, rescueTeam), myUpgrade = null, TierLevel = 2,
             Description = "Tier 2 resource production structure",
         };
 
-        Infirmary = new()
+        var infirmary = new Building
         {
             BuildingType = BuildingType.Infirmary, PrefabName = "Infirmary", Price = Price.Fixed(40, 10, 0, 0), BuildTime = 7,
             ResourceProduce = Price.Fixed(0, 3, 0, 0), TimeToProduceRes = TimeForResBuildingsToMakeResources,
-            ProducableUnits = Units(Medic, RescueTeam), myUpgrade = Hospital, TierLevel = 1,
+            ProducableUnits = Units(medic, rescueTeam), myUpgrade = hospital, TierLevel = 1,
             Description = "Tier 1 resource production structure",
         };
 
-        Treasury = new()
+        var treasury = new Building
         {
             BuildingType = BuildingType.Treasury, PrefabName = "Treasury", Price = Price.Fixed(50, 0, 0, 0), BuildTime = 10,
             ResourceProduce = Price.Fixed(3, 0, 0, 0), TimeToProduceRes = TimeForResBuildingsToMakeResources / 2f,
-            ProducableUnits = Units(ModPhantom), myUpgrade = null, TierLevel = 2,
+            ProducableUnits = Units(modPhantom), myUpgrade = null, TierLevel = 2,
             Description = "Tier 2 resource production structure",
         };
 
-        Bank = new()
+        var bank = new Building
         {
             BuildingType = BuildingType.Bank, PrefabName = "Bank", Price = Price.Fixed(50, 0, 0, 0), BuildTime = 7,
             ResourceProduce = Price.Fixed(3, 0, 0, 0), TimeToProduceRes = TimeForResBuildingsToMakeResources,
-            ProducableUnits = Units(ModPhantom), myUpgrade = Treasury, TierLevel = 1,
+            ProducableUnits = Units(modPhantom), myUpgrade = treasury, TierLevel = 1,
             Description = "Tier 1 resource production structure",
         };
 
-        Reactor = new()
+        var reactor = new Building
         {
             BuildingType = BuildingType.Reactor, PrefabName = "Reactor", Price = Price.Fixed(50, 0, 0, 0), BuildTime = 10,
             ResourceProduce = Price.Fixed(0, 0, 3, 0), TimeToProduceRes = TimeForResBuildingsToMakeResources / 2f,
-            ProducableUnits = Units(Sphinx), myUpgrade = null, TierLevel = 2,
+            ProducableUnits = Units(sphinx), myUpgrade = null, TierLevel = 2,
             Description = "Tier 2 resource production structure",
         };
 
-        Generator = new()
+        var generator = new Building
         {
             BuildingType = BuildingType.Generator, PrefabName = "Generator", Price = Price.Fixed(50, 0, 0, 0), BuildTime = 7,
             ResourceProduce = Price.Fixed(0, 0, 3, 0), TimeToProduceRes = TimeForResBuildingsToMakeResources,
-            ProducableUnits = Units(Sphinx), myUpgrade = Reactor, TierLevel = 1,
+            ProducableUnits = Units(sphinx), myUpgrade = reactor, TierLevel = 1,
             Description = "Tier 1 resource production structure",
         };
 
-        Armory = new()
+        var armory = new Building
         {
             BuildingType = BuildingType.Armory, PrefabName = "Armory", Price = Price.Fixed(65, 25, 25, 0), BuildTime = 11,
             ResourceProduce = Price.Fixed(6, 6, 6, 0), TimeToProduceRes = TimeForArmoryToMakeResources,
-            ProducableUnits = Units(Pride, FarSniper), myUpgrade = null, TierLevel = 1,
+            ProducableUnits = Units(pride, farSniper), myUpgrade = null, TierLevel = 1,
             Description = "Tier 1 misc structure",
         };
+
+        Tank = tank;
+        Phantom = phantom;
+        ModPhantom = modPhantom;
+        Scout = scout;
+        Marine = marine;
+        AMP = amp;
+        Roman = roman;
+        Gladiator = gladiator;
+        Pride = pride;
+        Sniper = sniper;
+        FarSniper = farSniper;
+        Sakata = sakata;
+        Spider = spider;
+        General = general;
+        HoverTank = hoverTank;
+        Tiger = tiger;
+        Sphinx = sphinx;
+        Medic = medic;
+        RescueTeam = rescueTeam;
+        Spawner = spawner;
+        Arsenal = arsenal;
+        Barracks = barracks;
+        Outpost = outpost;
+        Complex = complex;
+        Facility = facility;
+        Forge = forge;
+        Hospital = hospital;
+        Infirmary = infirmary;
+        Treasury = treasury;
+        Bank = bank;
+        Reactor = reactor;
+        Generator = generator;
+        Armory = armory;
 
         Troops = Array.AsReadOnly(new[]
         {
