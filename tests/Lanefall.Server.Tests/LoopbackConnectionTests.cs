@@ -14,10 +14,27 @@ public class LoopbackConnectionTests
         Loopback.Connect(server, ann, bob);
         Loopback.JoinLobby(ann, bob);
 
-        Assert.Equal(["region eu", "connected"], ann.Journal.Lines.Take(2));
+        Assert.Equal(["region eu/main", "connected"], ann.Journal.Lines.Take(2));
         Loopback.Until("the counts", () => ann.Client.CountOfPlayers == 2, ann, bob);
         Assert.Equal(0, ann.Client.CountOfRooms);
         Assert.True(ann.Client.Time > 0);
+    }
+
+    /// <summary>The game names a region from "code/cluster"; a bare code would show as no region it knows.</summary>
+    [Theory]
+    [InlineData("us", "us/main")]
+    [InlineData("eu", "eu/main")]
+    [InlineData("sa", "sa/main")]
+    [InlineData("in", "in/main")]
+    [InlineData("US", "us/main")]
+    public async Task Each_region_the_game_offers_is_reported_in_the_form_the_game_names(string chosen, string reported)
+    {
+        await using var server = await Loopback.StartServer();
+        using var ann = new LoopbackPeer("Ann");
+        Assert.True(ann.Client.ConnectUsingSettings(ann.Settings(server.UdpPort, chosen)));
+        Loopback.Until("the connection", () => ann.Client.IsConnectedAndReady, ann);
+
+        Assert.Equal("region " + reported, ann.Journal.Lines[0]);
     }
 
     [Fact]

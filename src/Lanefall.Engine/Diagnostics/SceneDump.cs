@@ -11,17 +11,26 @@ namespace Lanefall.Engine;
 /// <summary>
 /// The scene written out as JSON for looking at a run after the fact: every object depth-first with
 /// its path, flags and world position, and every component with, for the game's own behaviours, the
-/// public fields and properties that hold plain values. References to objects and components are
-/// written as the object's path, so the dump never follows a reference and cannot loop. A member
-/// whose getter throws is written as "&lt;error&gt;" and the dump goes on.
+/// public fields and properties, and for labels their text. References to objects and components are
+/// written as the object's path. Any other record a member holds (one of the game's, or a struct of
+/// the engine's) is written as its own public fields and properties, down to <see cref="MaxDepth"/>
+/// levels; a record met again inside itself is written as "&lt;cycle&gt;", so the dump cannot loop.
+/// Beyond the depth, and for the engine's and the runtime's other classes, the type name stands in. A
+/// member whose getter throws is written as "&lt;error&gt;" and the dump goes on.
 /// </summary>
 public static class SceneDump
 {
     public const int MaxListItems = 20;
     public const string ErrorValue = "<error>";
+    public const string CycleValue = "<cycle>";
+
+    /// <summary>How many levels of records and lists below a component's member are written out.</summary>
+    public const int MaxDepth = 4;
 
     private static readonly Assembly EngineAssembly = typeof(Component).Assembly;
+    private static readonly Assembly RuntimeAssembly = typeof(object).Assembly;
     private static readonly ConcurrentDictionary<Type, Member[]> MembersByType = new();
+    private static readonly ConcurrentDictionary<Type, Member[]> RecordMembersByType = new();
 
     private static readonly JsonSerializerOptions JsonOptions = new()
     {
@@ -89,24 +98,69 @@ public static class SceneDump
             ["type"] = TypeName(c.GetType()),
             ["enabled"] = c.Enabled,
         };
+        if (c is Label label) node["text"] = label.Value;
         var members = MembersOf(c.GetType());
         if (members.Length == 0) return node;
         var values = new JsonObject();
-        foreach (var m in members)
-        {
-            JsonNode? value;
-            try
-            {
-                value = Value(m.Read(c), allowList: true);
-            }
-            catch (Exception)
-            {
-                value = ErrorValue;
-            }
-            values[m.Name] = value;
-        }
+        var ancestors = new HashSet<object>(ReferenceEqualityComparer.Instance);
+        foreach (var m in members) values[m.Name] = Read(m, c, 0, ancestors);
         node["members"] = values;
         return node;
+    }
+
+    private static JsonNode? Read(Member m, object owner, int depth, HashSet<object> ancestors)
+    {
+        try
+        {
+            return Value(m.Read(owner), depth, ancestors);
+        }
+        catch (Exception)
+        {
+            return ErrorValue;
+        }
+    }
+
+    /// <summary>Public instance fields and readable properties of a record, its inherited ones included.</summary>
+    private static Member[] RecordMembersOf(Type type) => RecordMembersByType.GetOrAdd(type, static t =>
+    {
+        var list = new List<Member>();
+        const BindingFlags flags = BindingFlags.Public | BindingFlags.Instance;
+        foreach (var f in t.GetFields(flags))
+            if (Readable(f.FieldType)) list.Add(new Member(f.Name, f.GetValue));
+        foreach (var p in t.GetProperties(flags))
+        {
+            if (p.GetIndexParameters().Length > 0 || p.GetGetMethod() is null || !Readable(p.PropertyType)) continue;
+            if (list.Any(m => m.Name == p.Name)) continue;
+            list.Add(new Member(p.Name, o => p.GetValue(o)));
+        }
+        return list.ToArray();
+    });
+
+    /// <summary>
+    /// A record worth writing out: anything outside the runtime and the engine, and the engine's
+    /// structs. The engine's classes are plumbing (the scene, sprites, clips) and sequences are never walked.
+    /// </summary>
+    private static bool Expandable(Type t)
+    {
+        if (t.Assembly == RuntimeAssembly || t.Namespace?.StartsWith("System", StringComparison.Ordinal) == true) return false;
+        if (typeof(IEnumerable).IsAssignableFrom(t) || t.IsPointer || t.IsCOMObject) return false;
+        return t.Assembly != EngineAssembly || t.IsValueType;
+    }
+
+    private static JsonNode RecordNode(object v, int depth, HashSet<object> ancestors)
+    {
+        var tracked = !v.GetType().IsValueType;
+        if (tracked && !ancestors.Add(v)) return CycleValue;
+        try
+        {
+            var node = new JsonObject();
+            foreach (var m in RecordMembersOf(v.GetType())) node[m.Name] = Read(m, v, depth + 1, ancestors);
+            return node;
+        }
+        finally
+        {
+            if (tracked) ancestors.Remove(v);
+        }
     }
 
     /// <summary>Public instance fields and readable properties declared by the game's own types (the engine's plumbing is left out).</summary>
@@ -132,7 +186,7 @@ public static class SceneDump
 
     private static bool Readable(Type t) => !t.IsByRefLike && !t.IsPointer && !t.IsByRef;
 
-    private static JsonNode? Value(object? v, bool allowList)
+    private static JsonNode? Value(object? v, int depth, HashSet<object> ancestors)
     {
         switch (v)
         {
@@ -155,29 +209,29 @@ public static class SceneDump
             case Component c: return c.Alive() ? PathOf(c.GameObject) : null;
             case Transform t: return t.GameObject.Exists ? PathOf(t.GameObject) : null;
             case Delegate: return Opaque(v);
-            case IDictionary dict when allowList: return DictionaryNode(dict);
-            case IEnumerable items when allowList && CountOf(items) is { } count: return ListNode(items, count);
-            default: return Opaque(v);
+            case IDictionary dict when depth < MaxDepth: return DictionaryNode(dict, depth, ancestors);
+            case IEnumerable items when depth < MaxDepth && CountOf(items) is { } count: return ListNode(items, count, depth, ancestors);
+            default: return depth < MaxDepth && Expandable(v.GetType()) ? RecordNode(v, depth, ancestors) : Opaque(v);
         }
     }
 
-    private static JsonObject ListNode(IEnumerable items, int count)
+    private static JsonObject ListNode(IEnumerable items, int count, int depth, HashSet<object> ancestors)
     {
         var array = new JsonArray();
         foreach (var item in items)
         {
             if (array.Count == MaxListItems) break;
-            array.Add(Value(item, allowList: false));
+            array.Add(Value(item, depth + 1, ancestors));
         }
         return new JsonObject { ["count"] = count, ["items"] = array };
     }
 
-    private static JsonObject DictionaryNode(IDictionary dict)
+    private static JsonObject DictionaryNode(IDictionary dict, int depth, HashSet<object> ancestors)
     {
         var array = new JsonArray();
         var e = dict.GetEnumerator();
         while (array.Count < MaxListItems && e.MoveNext())
-            array.Add(new JsonArray(Value(e.Key, allowList: false), Value(e.Value, allowList: false)));
+            array.Add(new JsonArray(Value(e.Key, depth + 1, ancestors), Value(e.Value, depth + 1, ancestors)));
         return new JsonObject { ["count"] = dict.Count, ["items"] = array };
     }
 
@@ -189,7 +243,7 @@ public static class SceneDump
         return count?.GetValue(items) as int?;
     }
 
-    /// <summary>Anything else is named by its type: following it could be endless or cyclic.</summary>
+    /// <summary>Anything not written out is named by its type.</summary>
     private static JsonNode Opaque(object v) => $"<{TypeName(v.GetType())}>";
 
     private static JsonNode Number(double d) =>

@@ -1,12 +1,17 @@
 namespace Lanefall.Engine;
 
-public enum LogLevel { Info, Warning, Error }
+/// <summary>
+/// How much a line matters. <see cref="Notice"/> is a line the person or script running the program
+/// asked for (a result, a file written); the desktop program keeps its console for those and errors.
+/// </summary>
+public enum LogLevel { Info, Notice, Warning, Error }
 
 public readonly record struct LogLine(LogLevel Level, string Text, long Frame);
 
 /// <summary>
 /// Plain text log lines. The game's failures are lines, not exceptions, so tests read them back
-/// through <see cref="Lines"/>; the desktop program mirrors them to the console.
+/// through <see cref="Lines"/>; the desktop program writes them to its log file, and notices and
+/// errors to the console.
 /// </summary>
 public sealed class Log
 {
@@ -23,6 +28,7 @@ public sealed class Log
     public long Frame { get; set; }
 
     public void Info(string text) => Write(LogLevel.Info, text);
+    public void Notice(string text) => Write(LogLevel.Notice, text);
     public void Warning(string text) => Write(LogLevel.Warning, text);
     public void Error(string text) => Write(LogLevel.Error, text);
 

@@ -29,7 +29,27 @@ public sealed class LaserRenderer : Renderer
 
     public Color Color { get; set; } = Color.White;
 
-    internal override bool HasContent => Color.A > 0f && Width > 0f;
+    /// <summary>
+    /// The longest beam worth drawing, in world units. A longer one, or one with an end that is not
+    /// a finite point, comes from a stale or missing end and is not drawn at all.
+    /// </summary>
+    public float MaxLength { get; set; } = 1000f;
+
+    private bool refusing;
+
+    internal override bool HasContent => Color.A > 0f && Width > 0f && Sane();
+
+    /// <summary>Whether the beam's segment can be drawn; the first refusal of a run is logged.</summary>
+    private bool Sane()
+    {
+        Ends(out var from, out var to);
+        var length = Vector2.Distance(from, to);
+        var sane = float.IsFinite(from.X) && float.IsFinite(from.Y) && float.IsFinite(to.X) && float.IsFinite(to.Y) &&
+                   float.IsFinite(Width) && length <= MaxLength;
+        if (!sane && !refusing) Log.Warning($"laser on {GameObject.Name} not drawn: from {from} to {to}");
+        refusing = !sane;
+        return sane;
+    }
 
     public override Bounds2D Bounds
     {

@@ -51,8 +51,11 @@ internal sealed class QuadWriter
         var max = Vector2.Max(Vector2.Max(a, b), Vector2.Max(c, d));
         var view = View;
         if (max.X < view.Min.X || min.X > view.Max.X || max.Y < view.Min.Y || min.Y > view.Max.Y) return;
-        if (stencilOnly) List.AddStencilQuad(texture, source, ToScreen(a), ToScreen(b), ToScreen(c), ToScreen(d));
-        else List.AddQuad(texture, source, ToScreen(a), ToScreen(b), ToScreen(c), ToScreen(d), color, stencil);
+        Vector2 sa = ToScreen(a), sb = ToScreen(b), sc = ToScreen(c), sd = ToScreen(d);
+        // A corner at NaN or off any screen (a broken transform or end point) would smear a line across the window.
+        if (!float.IsFinite(sa.X + sa.Y + sb.X + sb.Y + sc.X + sc.Y + sd.X + sd.Y)) return;
+        if (stencilOnly) List.AddStencilQuad(texture, source, sa, sb, sc, sd);
+        else List.AddQuad(texture, source, sa, sb, sc, sd, color, stencil);
     }
 
     public static Vector2 Apply(in Matrix4x4 m, float x, float y) =>

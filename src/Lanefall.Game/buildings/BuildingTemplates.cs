@@ -36,6 +36,11 @@ public static class BuildingTemplates
         Ensure<enableBldgColliderWhenRiseAnimDone>(obj);
         var b = obj.GetComponent<building>() ?? obj.AddComponent<building>();
         b.BuildingType = record.BuildingType;
+        var sign = obj.CreateChild("Stopped Marker");
+        sign.Transform.LocalScale = new System.Numerics.Vector3(StoppedMarker.SignScale, StoppedMarker.SignScale, 1f);
+        // Over units and the pad's mask, so a standing building's sign is never hidden.
+        var mark = sign.AddComponent<SpriteRenderer>(r => { r.SortingLayer = 1; r.Enabled = false; });
+        obj.AddComponent<StoppedMarker>(m => { m.owner = b; m.mark = mark; });
         return obj;
     }
 

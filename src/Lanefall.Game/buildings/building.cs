@@ -36,6 +36,12 @@ public sealed class building : GameBehaviour
     public AudioSource? myAudioSounds;
     public int siteID;
 
+    /// <summary>
+    /// A repeat the store could not pay for sent the building idle; it stays set until the building
+    /// next starts a task, so the field and the panels can say why it stands still.
+    /// </summary>
+    public bool stoppedForWantOfResources;
+
     /// <summary>The sounds "construct" and "die"; the look fills them in.</summary>
     public AudioClip? constructSound, dieSound;
 
@@ -123,6 +129,7 @@ public sealed class building : GameBehaviour
         currentStatus = newAction;
         if (newAction != BuildingStatus.Idle)
         {
+            stoppedForWantOfResources = false;
             MyTile?.myLightController?.SetActive(true);
             taskLoop = StartSequence(DoSomething(newAction, task));
             return;
@@ -162,12 +169,19 @@ public sealed class building : GameBehaviour
             case BuildingStatus.CreatingUnit:
                 var unit = TroopInfo.ConvertBuildingTaskToUnitType(task);
                 var store = resources.Of(Scene);
-                if (repeat.Of(Scene)?.repeatOn == true && unit is not null && store is not null && store.CheckIfCanMakePurchase(unit.Price))
+                var cost = unit?.Price;
+                if (TrainingSwitches.Of(Scene).RepeatOn && cost is not null && store is not null)
                 {
-                    ChangeAction(BuildingStatus.CreatingUnit, task);
-                    if (IsLocalPlayers) BuildingSelection.RefreshMenuIfOnlySelected(GameObject);
+                    if (store.CheckIfCanMakePurchase(cost))
+                    {
+                        ChangeAction(BuildingStatus.CreatingUnit, task);
+                        if (IsLocalPlayers) BuildingSelection.RefreshMenuIfOnlySelected(GameObject);
+                        break;
+                    }
+                    // Set before going idle, so the menu refreshed by going idle already tells why.
+                    stoppedForWantOfResources = true;
                 }
-                else ChangeAction(BuildingStatus.Idle, BuildingCreateTask.Capital);
+                ChangeAction(BuildingStatus.Idle, BuildingCreateTask.Capital);
                 break;
             case BuildingStatus.ProducingResource:
                 ChangeAction(BuildingStatus.ProducingResource, task);
@@ -379,7 +393,10 @@ public sealed class building : GameBehaviour
     }
 
     /// <summary>The task a tier-1 or tier-2 resource building starts with, or null for every other building.</summary>
-    private BuildingCreateTask? ProducedResourceTask() => BuildingType switch
+    private BuildingCreateTask? ProducedResourceTask() => ProducedResourceTask(BuildingType);
+
+    /// <summary>The task a building of <paramref name="type"/> starts with on its own: a resource for the tier-1 and tier-2 resource buildings.</summary>
+    public static BuildingCreateTask? ProducedResourceTask(BuildingType type) => type switch
     {
         BuildingType.Generator or BuildingType.Reactor => BuildingCreateTask.Energy,
         BuildingType.Bank or BuildingType.Treasury => BuildingCreateTask.Capital,

@@ -13,7 +13,12 @@ public sealed class rallypoint : GameBehaviour
     /// <summary>The scene's rallypoint, once it has registered.</summary>
     public static rallypoint? Of(Scene scene) => scene.GetService<rallypoint>();
 
-    public bool rallyPointOn;
+    /// <summary>The player's one rally state, shared by the switch of each layout.</summary>
+    public bool rallyPointOn
+    {
+        get => TrainingSwitches.Of(Scene).RallyOn;
+        set => TrainingSwitches.Of(Scene).RallyOn = value;
+    }
 
     public Color PressedColor = new(0.55f, 0.55f, 0.55f);
     public Color UnpressedColor = Color.White;
@@ -25,12 +30,18 @@ public sealed class rallypoint : GameBehaviour
 
     protected override void OnActivate()
     {
-        // Both layouts carry a switch; the one on the running layout is the one that counts.
+        // Both layouts carry a switch over the one shared state; the shown one answers for the scene.
         Scene.Provide(this);
-        // Set to the opposite of the wanted start and toggled, so that the look follows the flag.
-        rallyPointOn = playerID.currentLevel != 1;
-        ToggleRally();
+        if (TrainingSwitches.Of(Scene).RallyShown())
+        {
+            // The match's first switch on screen: set to the opposite of the wanted start and toggled.
+            rallyPointOn = playerID.currentLevel != 1;
+            ToggleRally();
+        }
+        else repeat.ShowPressed(this, rallyPointOn, image, childImage, PressedColor, UnpressedColor);
     }
+
+    protected override void OnDeactivate() => TrainingSwitches.Of(Scene).RallyHidden();
 
     /// <summary>Bound to the button.</summary>
     public void ToggleRally()

@@ -6,8 +6,8 @@ namespace Lanefall.Game.Buildings;
 
 /// <summary>
 /// The repeat toggle: while it is pressed, a building that finishes a unit trains the same unit again
-/// when the price can be paid. Hiding the button while it is pressed releases it, so a closed
-/// battlefield never leaves repeating on for the next match.
+/// when the price can be paid. Hiding the last shown switch while it is pressed releases it, so a
+/// closed battlefield never leaves repeating on for the next match.
 /// </summary>
 public sealed class repeat : GameBehaviour
 {
@@ -17,7 +17,12 @@ public sealed class repeat : GameBehaviour
     /// <summary>The scene's repeat, once it has registered.</summary>
     public static repeat? Of(Scene scene) => scene.GetService<repeat>();
 
-    public bool repeatOn;
+    /// <summary>The player's one repeat state, shared by the switch of each layout.</summary>
+    public bool repeatOn
+    {
+        get => TrainingSwitches.Of(Scene).RepeatOn;
+        set => TrainingSwitches.Of(Scene).RepeatOn = value;
+    }
 
     public Color PressedColor = new(0.55f, 0.55f, 0.55f);
     public Color UnpressedColor = Color.White;
@@ -28,12 +33,19 @@ public sealed class repeat : GameBehaviour
 
     protected override void OnCreate() => Scene.Provide(this);
 
-    // Both layouts carry a switch; the one on the running layout is the one that counts.
-    protected override void OnActivate() => Scene.Provide(this);
+    protected override void OnActivate()
+    {
+        // Both layouts carry a switch over the one shared state; the shown one answers for the scene.
+        Scene.Provide(this);
+        TrainingSwitches.Of(Scene).RepeatShown();
+        ShowPressed(this, repeatOn, image, childImage, PressedColor, UnpressedColor);
+    }
 
     protected override void OnDeactivate()
     {
-        if (repeatOn) ToggleRally();
+        // Only the last switch to leave the screen lets go: another building's panel or the other
+        // layout's switch never turns repeating off.
+        if (TrainingSwitches.Of(Scene).RepeatHidden() && repeatOn) ToggleRally();
     }
 
     /// <summary>Bound to the button.</summary>

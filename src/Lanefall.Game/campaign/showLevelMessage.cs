@@ -4,12 +4,16 @@ using Lanefall.Game.Match;
 namespace Lanefall.Game.Campaign;
 
 /// <summary>
-/// The campaign level's briefing: the match starts once <see cref="MessageDone"/> is set. For now a
+/// The campaign level's briefing: the match starts once <see cref="MessageDone"/> is set, and the
+/// level is left unplayed once <see cref="BackedOut"/> is (its Back button, or Escape). For now a
 /// plain panel per level with a start button; the campaign work types the text out.
 /// </summary>
 public sealed class showLevelMessage : GameBehaviour
 {
     public bool MessageDone;
+
+    /// <summary>The player backed out of the level from its briefing; whoever entered the level undoes it.</summary>
+    public bool BackedOut;
 
     /// <summary>One briefing per level, in level order.</summary>
     public List<GameObject> LevelMessage = new();
@@ -17,6 +21,7 @@ public sealed class showLevelMessage : GameBehaviour
     protected override void OnActivate()
     {
         MessageDone = false;
+        BackedOut = false;
         foreach (var message in LevelMessage)
             if (message.Alive()) message.SetActive(false);
         if (playerID.onlineMode || LevelMessage.Count == 0) return;
@@ -26,4 +31,17 @@ public sealed class showLevelMessage : GameBehaviour
 
     /// <summary>The briefing's start button.</summary>
     public void Done() => MessageDone = true;
+
+    /// <summary>The briefing's Back button.</summary>
+    public void Back()
+    {
+        if (!MessageDone) BackedOut = true;
+    }
+
+    // Only the flag is set here: the briefing stays up until the level entry has been undone, so the
+    // menu page behind it still sees it and leaves this press of Escape alone.
+    protected override void OnFrame()
+    {
+        if (Scene.Input.GetKeyDown(Key.Escape)) Back();
+    }
 }

@@ -33,11 +33,15 @@ public sealed class HQattackenemies : GameBehaviour
     public AudioSource? myAudio;
     public AudioClip? FireSound;
 
+    /// <summary>Where the last shot of this match was aimed; null until the gun first fires. The turret turns to it.</summary>
+    public Vector2? LastAim { get; private set; }
+
     protected override void OnActivate()
     {
         myAudio = GetComponent<AudioSource>();
         theHQscript = GetComponent<HQscript>();
         isDead = false;
+        LastAim = null;
         var left = theHQscript is null || theHQscript.MySide == Side.Left;
         _attackDamage = left ? InGameSettings.LeftHQAttackDamage : InGameSettings.RightHQAttackDamage;
         areaDamage = left ? InGameSettings.LeftHQAreaDamage : InGameSettings.RightHQAreaDamage;
@@ -93,6 +97,7 @@ public sealed class HQattackenemies : GameBehaviour
         var aim = target.Transform.Position2D +
                   new Vector2(random.Range(-AimSpread, AimSpread), random.Range(-AimSpread, AimSpread));
 
+        LastAim = aim;
         shotObject.SetActive(true);
         shotObject.Transform.Position = Transform.Position;
         shot.SetTarget(aim.X, aim.Y, null);

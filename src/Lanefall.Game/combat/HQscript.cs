@@ -50,6 +50,7 @@ public sealed class HQscript : GameBehaviour
         HQRoster.Of(Scene).matchDecided = false;
         StopSequence(deathWatch);
         deathWatch = StartSequence(DeathWatch());
+        StandUp();
 
         if (myHealth is null) return;
         var full = MySide == Side.Left ? InGameSettings.leftHQHealth : InGameSettings.rightHQHealth;
@@ -61,6 +62,14 @@ public sealed class HQscript : GameBehaviour
     {
         StopSequence(deathWatch);
         deathWatch = null;
+    }
+
+    /// <summary>A new match begins with the HQ standing, not on the last match's rubble.</summary>
+    private void StandUp()
+    {
+        if (myAnimator?.Controller?.DefaultState is not { } standing) return;
+        myAnimator.ResetTrigger(DieTrigger);
+        if (myAnimator.CurrentState is not null && !myAnimator.IsInState(standing)) myAnimator.Play(standing);
     }
 
     private IEnumerator<IWait> DeathWatch()

@@ -113,25 +113,33 @@ public static class ProjectileTemplates
 
     /// <summary>
     /// Gives a unit body a laser beam (hidden until fired) with its muzzle at <paramref name="muzzle"/>.
-    /// The body sprite is one unit of <see cref="LaserBeamFire.ScalePerUnit"/> long, so stretching
-    /// its x scale by that factor times the distance makes it reach the target.
+    /// The body's beam runs one unit of <see cref="LaserBeamFire.ScalePerUnit"/> along its x axis, so
+    /// stretching its x scale by that factor times the distance makes it reach the target, while the
+    /// beam keeps its drawn width whatever its length. The look's sprite is drawn along the beam.
     /// </summary>
     public static LaserBeamFire AddLaser(GameObject body, Vector3 muzzle, Func<string, Sprite?>? look = null)
     {
         var beam = body.CreateChild("laser beam", muzzle, active: false);
         var laser = beam.CreateChild("laser body");
-        laser.AddComponent<SpriteRenderer>(r =>
+        var bodyLook = look?.Invoke("LaserBody");
+        laser.AddComponent<LaserRenderer>(r =>
         {
-            r.Sprite = look?.Invoke("LaserBody") ?? new Sprite(BeamTexture, pivot: new Vector2(0f, 0.5f),
+            r.Sprite = bodyLook ?? new Sprite(BeamTexture, pivot: new Vector2(0f, 0.5f),
                 pixelsPerUnit: LaserBeamFire.ScalePerUnit, name: "laser body");
-            r.Color = new Color(1f, 0.3f, 0.9f);
+            r.UseWorldSpace = false;
+            r.From = Vector3.Zero;
+            r.To = new Vector3(1f / LaserBeamFire.ScalePerUnit, 0f, 0f);
+            r.Width = r.Sprite.WorldSize.Y;
+            r.MaxLength = LaserBeamFire.MaxReach;
+            if (bodyLook is null) r.Color = new Color(1f, 0.3f, 0.9f);
             r.SortingOrder = 19;
         });
         var end = laser.CreateChild("laser end");
+        var endLook = look?.Invoke("LaserEnd");
         end.AddComponent<SpriteRenderer>(r =>
         {
-            r.Sprite = look?.Invoke("LaserEnd") ?? Placeholder(0.15f);
-            r.Color = new Color(1f, 0.6f, 1f);
+            r.Sprite = endLook ?? Placeholder(0.15f);
+            if (endLook is null) r.Color = new Color(1f, 0.6f, 1f);
             r.SortingOrder = 20;
         });
         return body.AddComponent<LaserBeamFire>(l =>

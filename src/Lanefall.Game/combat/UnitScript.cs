@@ -463,8 +463,7 @@ public sealed class UnitScript : GameBehaviour
                 break;
             }
             case UnitType.Spider:
-                var at = target.Transform.Position;
-                laser?.OrientLaser(at.X, at.Y, LaserBeamFire.SpiderShotSeconds);
+                laser?.AimAt(target, LaserBeamFire.SpiderShotSeconds);
                 LaserHit(target);
                 timeSinceLastAttack = 0f;
                 PlaySound(FireSound);
@@ -608,7 +607,7 @@ public sealed class UnitScript : GameBehaviour
             if (targetUnit is not null && MathF.Abs(at.X - x) - 0.5f * targetUnit.UnitWidth - BeamSlack > attackRange) break;
             if (!IsAlive || CurrentAction == Action.Retreat) break;
 
-            laser?.OrientLaser(at.X, at.Y, 0f);
+            laser?.AimAt(target, 0f);
             if (at.X > x && FacingSign < 0f) ChangeDirection(Direction.Right);
             else if (at.X < x && FacingSign > 0f) ChangeDirection(Direction.Left);
 
@@ -659,6 +658,7 @@ public sealed class UnitScript : GameBehaviour
         if (IsDying) return;
         IsDying = true;
         if (myHealthScript is not null) myHealthScript.isAlive = false;
+        laser?.DisableLaser();
         StartSequence(Die(killer));
     }
 

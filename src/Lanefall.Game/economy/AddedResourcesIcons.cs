@@ -36,6 +36,9 @@ public sealed class AddedResourcesIcons : GameBehaviour
 
     public GameObject? MobileIconsParent, PCIconsParent;
 
+    /// <summary>The resource pictures the icons fall back on where the design settings carry none.</summary>
+    public Sprite? capitalSprite, manpowerSprite, energySprite;
+
     protected override void OnCreate() => Scene.Provide(this);
 
     protected override void OnActivate()
@@ -86,6 +89,7 @@ public sealed class AddedResourcesIcons : GameBehaviour
         icon.SetActive(true);
 
         var (amount, color, sprite) = Armory ? (2, Color.White, null) : Describe(DesignInfo.Of(Scene), values);
+        if (!Armory) sprite ??= FallbackSprite(values);
         var children = icon.Transform.Children;
         if (children.Count > 0 && children[0].GameObject.GetComponent<Label>() is { } text)
         {
@@ -95,8 +99,9 @@ public sealed class AddedResourcesIcons : GameBehaviour
         var white = color == Color.White;
         if (children.Count > 1 && children[1].GameObject.GetComponent<Image>() is { } picture)
         {
-            picture.Enabled = !white;
-            if (!white) picture.Sprite = sprite;
+            // An image without a sprite draws a plain white square: show none rather than that.
+            picture.Sprite = white ? null : sprite;
+            picture.Enabled = picture.Sprite is not null;
         }
         if (children.Count > 2)
             foreach (var small in children[2].GameObject.GetComponentsInChildren<Image>(includeInactive: true))
@@ -114,6 +119,10 @@ public sealed class AddedResourcesIcons : GameBehaviour
         if (values.Energy != 0) return (values.Energy, design?.energyColor ?? DesignInfo.DefaultEnergyColor, design?.energyIcon);
         return (0, new Color(0f, 0f, 0f, 0f), null);
     }
+
+    // The same first-of order as Describe.
+    private Sprite? FallbackSprite(Price values) =>
+        values.Capital != 0 ? capitalSprite : values.Manpower != 0 ? manpowerSprite : values.Energy != 0 ? energySprite : null;
 
     /// <summary>One icon for each of the three resources the government pays per tick, beside its counter.</summary>
     public void PassiveIncomeIcons()

@@ -28,6 +28,9 @@ public sealed class resources : GameBehaviour, IResourceStore
 
     public const float DefaultResourcesTick = 5.5f;
 
+    /// <summary>Seconds between Influence points while the player's front unit is past the middle, or only on the own half.</summary>
+    public const float InfluenceIntervalPastMiddle = 1.4f, InfluenceIntervalOwnHalf = 4f;
+
     private static readonly Price oneInfluence = Price.Fixed(influence: 1);
 
     /// <summary>The amounts held, each within 0..999. The same record serves every match.</summary>
@@ -161,11 +164,11 @@ public sealed class resources : GameBehaviour, IResourceStore
             switch (Scene.GetService<IFrontLine>()?.FrontPosition(playerID.mySide) ?? 0)
             {
                 case 2:
-                    interval = 1.4f;
+                    interval = InfluenceIntervalPastMiddle;
                     t += 0.2f;
                     break;
                 case 1:
-                    interval = 4f;
+                    interval = InfluenceIntervalOwnHalf;
                     t += 0.2f;
                     break;
                 default:

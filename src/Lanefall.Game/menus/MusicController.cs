@@ -56,6 +56,9 @@ public sealed class MusicController : GameBehaviour, INotifyMusicVolume
     /// <summary>Fades the menu music out as a match is being entered.</summary>
     public void StopMenuMusc() => Fade(mainMenuMusic, up: false);
 
+    /// <summary>Fades the menu music back in when a match was not entered after all (a briefing left with Back).</summary>
+    public void ResumeMenuMusic() => Fade(mainMenuMusic, up: true);
+
     /// <summary>Picks a battle theme, each with an even chance, and fades it in.</summary>
     public void EnterGame()
     {

@@ -52,7 +52,17 @@ public sealed class LobbyController : NetworkBehaviour
     public string reportedRegion = "";
     public string regionName = "";
 
+    /// <summary>How long a join may go unanswered before the lobby says it failed.</summary>
+    public const float JoinTimeLimit = 10f;
+
+    /// <summary>How long the lost-connection notice stays once the lobby is back.</summary>
+    public const float LostNoticeAfterReconnect = 5f;
+
     private ConnectSettings? lastSettings;
+
+    /// <summary>The full name of the room being joined, while an answer is awaited.</summary>
+    private string? joining;
+    private Sequence? joinWatch, noticeWatch;
 
     protected override void OnCreate()
     {
@@ -68,7 +78,12 @@ public sealed class LobbyController : NetworkBehaviour
 
     // ---- operations bound to the menus ----
 
-    public void ConnectToNetwork(string username) => StartSequence(VersionCheckThenConnect(username ?? ""));
+    public void ConnectToNetwork(string username)
+    {
+        // A fresh attempt: what went wrong last time no longer applies.
+        ClearOldMessages();
+        StartSequence(VersionCheckThenConnect(username ?? ""));
+    }
 
     private IEnumerator VersionCheckThenConnect(string username)
     {
@@ -146,13 +161,64 @@ public sealed class LobbyController : NetworkBehaviour
             EmptyRoomTtl = TimeSpan.Zero,
             CleanupCacheOnLeave = false,
         });
+        SetRoomStatus("");
         ShowPage(RoomPage);
     }
 
+    /// <summary>
+    /// Asks to join the room and shows the room page; a join the service refuses, or does not answer
+    /// within <see cref="JoinTimeLimit"/>, comes back to the lobby with the reason in the issue line.
+    /// </summary>
     public void JoinRoom(string fullName)
     {
-        Net?.JoinRoom(fullName);
+        var name = fullName ?? "";
+        var net = Net;
+        StopJoinWatch();
+        if (net is null || net.OfflineMode || !net.IsConnected)
+        {
+            JoinFailed(name, JoinFailureWords.NotConnected, toLobby: false);
+            return;
+        }
+        if (!net.IsConnectedAndReady || !net.JoinRoom(name))
+        {
+            JoinFailed(name, JoinFailureWords.Busy, toLobby: false);
+            return;
+        }
+        joining = name;
+        SetRoomStatus("Joining " + DisplayName(name) + "…");
         ShowPage(RoomPage);
+        joinWatch = StartSequence(JoinDeadline(name));
+    }
+
+    private IEnumerator JoinDeadline(string name)
+    {
+        yield return Wait.Seconds(JoinTimeLimit);
+        if (joining != name) yield break;
+        joinWatch = null;
+        // Should the answer still come, the room is left again: the room page is no longer showing.
+        JoinFailed(name, JoinFailureWords.NoAnswer, toLobby: true);
+    }
+
+    private void JoinFailed(string name, string reason, bool toLobby)
+    {
+        joining = null;
+        StopJoinWatch();
+        var line = JoinFailureWords.Line(name, reason);
+        Log.Info(line);
+        SetRoomStatus("");
+        if (semperreus is not null) semperreus.Value = line;
+        if (toLobby && CurrentPage == RoomPage) ShowPage(LobbyPage);
+    }
+
+    private void StopJoinWatch()
+    {
+        StopSequence(joinWatch);
+        joinWatch = null;
+    }
+
+    private void SetRoomStatus(string text)
+    {
+        if (roomStatus is not null) roomStatus.Value = text;
     }
 
     public void LeaveRoom()
@@ -203,13 +269,20 @@ public sealed class LobbyController : NetworkBehaviour
         ShowPage(LobbyPage);
         if (CreateRoomButton is not null) CreateRoomButton.Interactable = true;
         cachedRoomList.Clear();
+        // The connection is back: the last problem is over, and the notice of a drop goes after a while.
+        if (semperreus is not null) semperreus.Value = "";
+        if (lostConnect is { ActiveSelf: true }) noticeWatch = StartSequence(HideLostNotice());
         regionName = RegionName(reportedRegion);
         PostLobbySystemLine("Joined lobby: " + regionName + ".");
         ClearRoomEntries();
         playerID.Of(Scene).UpdateWinsLosses();
     }
 
-    public override void OnLeftLobby() => cachedRoomList.Clear();
+    public override void OnLeftLobby()
+    {
+        cachedRoomList.Clear();
+        ClearRoomEntries();
+    }
 
     public override void OnRoomListUpdate(IReadOnlyList<RoomInfo> rooms)
     {
@@ -240,7 +313,10 @@ public sealed class LobbyController : NetworkBehaviour
     {
         if (Net is null or { OfflineMode: true }) return;
         playerID.Of(Scene).currentLevel = 0;
-        if (roomStatus is not null) roomStatus.Value = "Joined the room.";
+        joining = null;
+        StopJoinWatch();
+        // A join answered after the time limit is left again at once: it was never the player's room.
+        SetRoomStatus(CurrentPage == RoomPage ? "Joined the room." : "");
         AfterEnteringRoom(joined: true);
     }
 
@@ -259,9 +335,21 @@ public sealed class LobbyController : NetworkBehaviour
 
     public override void OnCreateRoomFailed(short code, string message) => Log.Info("Room creation failed due to " + message);
 
+    public override void OnJoinRoomFailed(short code, string message)
+    {
+        Log.Info("joining the room failed: " + message);
+        JoinFailed(joining ?? "", JoinFailureWords.Reason(code), toLobby: true);
+    }
+
     public override void OnDisconnected(DisconnectCause cause)
     {
         cachedRoomList.Clear();
+        ClearRoomEntries();
+        joining = null;
+        StopJoinWatch();
+        SetRoomStatus("");
+        StopSequence(noticeWatch);
+        noticeWatch = null;
         if (CurrentPage == RoomPage)
         {
             ShowPage(LobbyPage);
@@ -269,7 +357,22 @@ public sealed class LobbyController : NetworkBehaviour
             if (lastSettings is not null) Net?.ConnectUsingSettings(lastSettings);
         }
         Log.Info("disconnected for " + cause);
-        if (semperreus is not null) semperreus.Value = "Issue: " + cause;
+        if (semperreus is not null) semperreus.Value = DisconnectWords.IssueLine(cause);
+    }
+
+    private IEnumerator HideLostNotice()
+    {
+        yield return Wait.Seconds(LostNoticeAfterReconnect);
+        noticeWatch = null;
+        lostConnect?.SetActive(false);
+    }
+
+    private void ClearOldMessages()
+    {
+        StopSequence(noticeWatch);
+        noticeWatch = null;
+        if (semperreus is not null) semperreus.Value = "";
+        lostConnect?.SetActive(false);
     }
 
     // ---- helpers ----

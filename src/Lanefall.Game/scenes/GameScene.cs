@@ -82,6 +82,7 @@ public static class GameScene
             e.settings = hud.SettingsPanel;
             e.SPLevels = levels;
             e.QuickPlay = quickPlay;
+            e.LevelListPage = MainMenuLayout.Campaign;
         });
 
         if (options.UntilEnd || options.MaxSeconds is not null)

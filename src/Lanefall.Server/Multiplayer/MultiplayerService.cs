@@ -64,7 +64,7 @@ internal sealed partial class MultiplayerService(ServerOptions options, ILogger 
         connections[peer.Id] = client;
         LobbyOf(client.Key).Connections.Add(client);
         logger.LogInformation("{Client} connected to {Key} from {EndPoint}", client, client.Key, peer);
-        client.Send(new Welcome { UserId = client.UserId, Region = client.Key.Region, ServerTime = Now });
+        client.Send(new Welcome { UserId = client.UserId, Region = RegionCodes.Reported(client.Key.Region), ServerTime = Now });
     }
 
     public void Disconnected(NetPeer peer)

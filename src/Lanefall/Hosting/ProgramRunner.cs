@@ -66,7 +66,9 @@ public static class ProgramRunner
         }
 
         var log = new Log();
-        MirrorLog(log, stdout, stderr);
+        using var logFile = LogFile.Open(LogFile.DirectoryFor(options.ConfigDir), out var logFailure);
+        if (logFailure is not null) stderr.WriteLine($"Lanefall: {logFailure}");
+        MirrorLog(log, logFile, options.Verbose, stdout, stderr);
         var scene = new Scene(new SceneOptions
         {
             Log = log,
@@ -98,7 +100,7 @@ public static class ProgramRunner
         {
             var ok = options.Headless ? RunHeadless(loop, options) : RunWindowed(loop, options);
             if (!ok) return Failure;
-            log.Info($"stopped after {loop.FramesRun} frames");
+            log.Notice($"stopped after {loop.FramesRun} frames");
             if (options.DumpFile is { } dumpFile && !WriteDump(scene, dumpFile)) return Failure;
             return loop.ExitCode;
         }
@@ -113,7 +115,7 @@ public static class ProgramRunner
         {
             Build(scene, o, afterBuild);
             HeadlessHost.Run(frames);
-            if (o.ScreenshotFile is not null) log.Info($"screenshot: headless, there is no window to capture; {o.ScreenshotFile} not written");
+            if (o.ScreenshotFile is not null) log.Notice($"screenshot: headless, there is no window to capture; {o.ScreenshotFile} not written");
             return true;
         }
 
@@ -180,7 +182,7 @@ public static class ProgramRunner
         try
         {
             SceneDump.Write(scene, path);
-            scene.Log.Info($"dump: wrote {path}");
+            scene.Log.Notice($"dump: wrote {path}");
             return true;
         }
         catch (Exception e)
@@ -190,19 +192,25 @@ public static class ProgramRunner
         }
     }
 
-    /// <summary>Log lines go to standard output, errors to standard error; lines can come from any thread.</summary>
-    private static void MirrorLog(Log log, TextWriter stdout, TextWriter stderr)
+    /// <summary>
+    /// Every line goes to the log file. The console gets what the person or script running the program
+    /// needs: errors on standard error, notices (the results the options promise) on standard output,
+    /// and with --verbose the rest too. Lines can come from any thread.
+    /// </summary>
+    private static void MirrorLog(Log log, LogFile? file, bool verbose, TextWriter stdout, TextWriter stderr)
     {
         var gate = new object();
         log.Written += line =>
         {
+            file?.Write(line);
             lock (gate)
             {
                 switch (line.Level)
                 {
                     case LogLevel.Error: stderr.WriteLine($"error: {line.Text}"); break;
-                    case LogLevel.Warning: stdout.WriteLine($"warning: {line.Text}"); break;
-                    default: stdout.WriteLine(line.Text); break;
+                    case LogLevel.Notice: stdout.WriteLine(line.Text); break;
+                    case LogLevel.Warning when verbose: stdout.WriteLine($"warning: {line.Text}"); break;
+                    case LogLevel.Info when verbose: stdout.WriteLine(line.Text); break;
                 }
             }
         };

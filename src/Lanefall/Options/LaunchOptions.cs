@@ -47,6 +47,9 @@ public sealed record LaunchOptions
     /// <summary>How hard the computer players play; null leaves it to the quick-match page (Normal).</summary>
     public aiDifficulty? Difficulty { get; init; }
 
+    /// <summary>The game's log lines on the console too, not only in the log file.</summary>
+    public bool Verbose { get; init; }
+
     /// <summary>The room server to use online, as HOST:PORT, instead of the one in the settings.</summary>
     public string? Server { get; init; }
 }

@@ -31,7 +31,7 @@ public static class LaunchOptionsParser
         Value("--input", "FILE", "drive the game with an input script", (o, v) => o with { InputFile = FilePath(v) }),
         Value("--dump", "FILE", "when stopping, write the scene as JSON", (o, v) => o with { DumpFile = FilePath(v) }),
         Flag("--quickmatch", "enter a quick match at once, as its menu button does", o => o with { QuickMatch = true, Level = null }),
-        Value("--level", "N", "enter campaign level N (1 to 6) at once, as its menu button does",
+        Value("--level", "N", "start campaign level N (1 to 6) at once, past its briefing",
             (o, v) => o with { Level = LevelNumber(v), QuickMatch = false }),
         Value("--server", "HOST:PORT", "play online through this room server instead of the one in the settings",
             (o, v) => o with { Server = ServerAddressText(v) }),
@@ -42,6 +42,8 @@ public static class LaunchOptionsParser
             (o, v) => o with { MaxSeconds = PositiveSeconds(v) }),
         Value("--difficulty", "LEVEL", "how hard the computer players play: easy, normal, hard or hardhard (default: normal)",
             (o, v) => o with { Difficulty = DifficultyName(v) }),
+        Flag("--verbose", "also print the game's log lines on the console; they always go to lanefall.log in the user's data folder (in DIR with --config-dir)",
+            o => o with { Verbose = true }),
     ];
 
     private static Option Flag(string name, string help, Func<LaunchOptions, LaunchOptions> apply) => new(name, null, help, (o, _) => apply(o));

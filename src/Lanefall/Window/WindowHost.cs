@@ -58,6 +58,7 @@ internal sealed class WindowHost : Microsoft.Xna.Framework.Game
 
     protected override void LoadContent()
     {
+        WindowMinimumSize.TryApply(Window);
         renderer = new DrawListRenderer(GraphicsDevice);
         SyncScreen();
     }
@@ -108,9 +109,12 @@ internal sealed class WindowHost : Microsoft.Xna.Framework.Game
         resizePending = false;
         var bounds = Window.ClientBounds;
         var (w, h) = BackBufferSize();
-        if (bounds.Width <= 0 || bounds.Height <= 0 || (bounds.Width == w && bounds.Height == h)) return;
-        graphics.PreferredBackBufferWidth = bounds.Width;
-        graphics.PreferredBackBufferHeight = bounds.Height;
+        if (bounds.Width <= 0 || bounds.Height <= 0) return;
+        // A window system that ignored the minimum gets the window grown back to it.
+        var (width, height) = WindowMinimumSize.Clamp(bounds.Width, bounds.Height);
+        if (width == w && height == h && width == bounds.Width && height == bounds.Height) return;
+        graphics.PreferredBackBufferWidth = width;
+        graphics.PreferredBackBufferHeight = height;
         graphics.ApplyChanges();
     }
 
@@ -162,7 +166,7 @@ internal sealed class WindowHost : Microsoft.Xna.Framework.Game
             var dir = Path.GetDirectoryName(Path.GetFullPath(screenshotFile));
             if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
             using (var file = File.Create(screenshotFile)) image.SaveAsPng(file, w, h);
-            Scene.Log.Info($"screenshot: wrote {screenshotFile} ({w}x{h}, {DistinctColours(pixels)} colours)");
+            Scene.Log.Notice($"screenshot: wrote {screenshotFile} ({w}x{h}, {DistinctColours(pixels)} colours)");
         }
         catch (Exception e)
         {

@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Text.Json;
 using Lanefall.Engine.Tests.Core;
+using Lanefall.Engine.Tests.UI;
 
 namespace Lanefall.Engine.Tests.Diagnostics;
 
@@ -136,7 +137,7 @@ public class SceneDumpTests
         Assert.Equal("rifle", ammo.GetProperty("items")[0][0].GetString());
         Assert.Equal(30, ammo.GetProperty("items")[0][1].GetInt32());
 
-        Assert.Equal("<Cargo>", m.GetProperty("cargo").GetString());
+        Assert.Equal(SceneDump.CycleValue, m.GetProperty("cargo").GetProperty("Loop").GetString());
         // A lazy sequence may never end: it is named, not walked.
         Assert.Equal(JsonValueKind.String, m.GetProperty("endless").ValueKind);
     }
@@ -153,5 +154,90 @@ public class SceneDumpTests
         var engineComponent = Object(dump, "HQ").GetProperty("components").EnumerateArray().Single();
         Assert.Equal("Camera", engineComponent.GetProperty("type").GetString());
         Assert.False(engineComponent.TryGetProperty("members", out _));
+    }
+
+    /// <summary>Shaped like the game's price: amounts behind read-only properties, and a getter that makes a new one.</summary>
+    private sealed class Cost(int capital, int manpower)
+    {
+        public int Capital { get; } = capital;
+        public int Manpower { get; } = manpower;
+        public Cost Doubled => new(Capital * 2, Manpower * 2);
+        public int Broken => throw new InvalidOperationException("not priced");
+    }
+
+    private readonly record struct Slot(int Index, Cost? Price);
+
+    /// <summary>A store: records, a struct, a list of records and a reference back to its own object.</summary>
+    private sealed class Store : Component
+    {
+        public Cost price = new(100, 25);
+        public Cost? nothing = null;
+        public Slot slot = new(3, new Cost(7, 8));
+        public List<Cost> menu = [new(1, 2), new(3, 4)];
+        public Store? self;
+        public Scene? home;
+    }
+
+    private static JsonElement StoreMembers()
+    {
+        var scene = TestScenes.New();
+        var obj = new GameObject(scene, "Store");
+        var store = obj.AddComponent<Store>();
+        store.self = store;
+        store.home = scene;
+        scene.Step(1f / 60f);
+        return Object(Dump(scene), "Store").GetProperty("components").EnumerateArray().Single().GetProperty("members");
+    }
+
+    [Fact]
+    public void Records_held_by_a_component_are_written_as_their_public_fields_and_properties()
+    {
+        var m = StoreMembers();
+
+        var price = m.GetProperty("price");
+        Assert.Equal(100, price.GetProperty("Capital").GetInt32());
+        Assert.Equal(25, price.GetProperty("Manpower").GetInt32());
+        Assert.Equal(200, price.GetProperty("Doubled").GetProperty("Capital").GetInt32());
+        Assert.Equal(SceneDump.ErrorValue, price.GetProperty("Broken").GetString());
+        Assert.Equal(JsonValueKind.Null, m.GetProperty("nothing").ValueKind);
+
+        var slot = m.GetProperty("slot");
+        Assert.Equal(3, slot.GetProperty("Index").GetInt32());
+        Assert.Equal(8, slot.GetProperty("Price").GetProperty("Manpower").GetInt32());
+
+        var menu = m.GetProperty("menu");
+        Assert.Equal(2, menu.GetProperty("count").GetInt32());
+        Assert.Equal(new[] { 1, 3 }, menu.GetProperty("items").EnumerateArray().Select(c => c.GetProperty("Capital").GetInt32()));
+
+        Assert.Equal("Store", m.GetProperty("self").GetString());
+        // The engine's own classes are plumbing, named and not walked.
+        Assert.Equal("<Scene>", m.GetProperty("home").GetString());
+    }
+
+    [Fact]
+    public void Records_are_written_only_down_to_the_depth_limit()
+    {
+        var price = StoreMembers().GetProperty("price");
+
+        // Every "Doubled" is a new record, so only the depth limit ends the chain.
+        var node = price;
+        for (var level = 1; level < SceneDump.MaxDepth; level++) node = node.GetProperty("Doubled");
+        Assert.Equal(100 << (SceneDump.MaxDepth - 1), node.GetProperty("Capital").GetInt32());
+        Assert.Equal("<Cost>", node.GetProperty("Doubled").GetString());
+    }
+
+    [Fact]
+    public void Every_label_shows_its_text()
+    {
+        var ui = new UiScene();
+        UiScene.Box(ui.Root, "Title", 0, 0, 400, 50).AddComponent<Label>(l => l.Value = "Quick <b>Match</b>");
+        UiScene.Box(ui.Root, "Empty", 0, 60, 400, 50).AddComponent<Label>();
+        ui.Scene.Step(UiScene.Frame);
+        var dump = Dump(ui.Scene);
+
+        string? TextOf(string path) => Object(dump, path).GetProperty("components").EnumerateArray()
+            .Single(c => c.GetProperty("type").GetString() == "Label").GetProperty("text").GetString();
+        Assert.Equal("Quick <b>Match</b>", TextOf("Canvas/Title"));
+        Assert.Equal("", TextOf("Canvas/Empty"));
     }
 }

@@ -125,7 +125,8 @@ public class AffordIncomeIconTests
         };
         Assert.Equal(expectedColor, label.Color);
         var white = look == "white";
-        Assert.Equal(!white, picture.Enabled);
+        // A yield of nothing has no picture to show: an image without a sprite would be a white square.
+        Assert.Equal(!white && look != "none", picture.Enabled);
         Assert.All(small, i => Assert.Equal(white, i.Enabled));
         if (sprites.TryGetValue(look, out var sprite)) Assert.Same(sprite, picture.Sprite);
     }

@@ -91,7 +91,7 @@ public class ConnectingScreenTests
         s.Frames(2);
 
         Assert.True(s.Scene.Log.Contains("connected after giving up; disconnecting"));
-        Assert.Equal("Issue: ClientRequest", s.Text("Issue"));
+        Assert.Equal("Issue: you left the server", s.Text("Issue"));
         Assert.False(s.Net.InLobby);
     }
 }

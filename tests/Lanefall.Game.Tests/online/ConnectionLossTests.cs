@@ -140,7 +140,7 @@ public class ConnectionLossTests
         s.Lobby.OnConnectedToMaster();
         s.Frames(2);
         Assert.True(s.Scene.Log.Contains("connected on the title page; disconnecting"));
-        Assert.Equal("Issue: ClientRequest", s.Text("Issue"));
+        Assert.Equal("Issue: you left the server", s.Text("Issue"));
 
         s.Net.OfflineMode = true;
         s.Net.CreateRoom(null);

@@ -72,7 +72,7 @@ public class LobbyRoomListTests
         s.Lobby.OnRoomListUpdate([new RoomInfo("Ann's Roomqk", 1, 4, true, true)]);
         s.Lobby.OnDisconnected(DisconnectCause.Timeout);
         Assert.Empty(s.Lobby.cachedRoomList);
-        Assert.Equal("Issue: Timeout", s.Text("Issue"));
+        Assert.Equal("Issue: the server stopped answering", s.Text("Issue"));
         Assert.True(s.Scene.Log.Contains("disconnected for Timeout"));
     }
 
@@ -90,8 +90,9 @@ public class LobbyRoomListTests
         Assert.True(s.Object("Lost Connect").ActiveSelf);
     }
 
+    /// <summary>Connected, the entry opens the room page (the tests on our server show it); a join that cannot be asked for says why.</summary>
     [Fact]
-    public void Clicking_a_room_entry_shows_the_room_page()
+    public void Clicking_a_room_entry_while_not_connected_stays_in_the_lobby_and_says_why()
     {
         var s = new LobbyScene();
         s.Switcher.UpdatePosition(LobbyController.LobbyPage);
@@ -102,8 +103,88 @@ public class LobbyRoomListTests
         s.Click("Room(Clone)");
         s.Frames(20);
 
-        Assert.Equal(LobbyController.RoomPage, s.Page);
-        Assert.True(s.Pages[LobbyController.RoomPage].ActiveSelf);
+        Assert.Equal(LobbyController.LobbyPage, s.Page);
+        Assert.Equal("Could not join Ann's Room: " + JoinFailureWords.NotConnected + ".", s.Text("Issue"));
+        Assert.NotEqual("Joined the room.", s.Lobby.roomStatus!.Value);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Losing_the_connection_or_leaving_the_lobby_takes_the_rooms_off_the_shown_list(bool disconnect)
+    {
+        var s = new LobbyScene();
+        s.Lobby.OnRoomListUpdate([new RoomInfo("Ann's Roomqk", 1, 4, true, true), new RoomInfo("Bo's Roomab", 2, 4, true, true)]);
+        s.Frames(1);
+        Assert.Equal(3, Listed(s).Count);
+
+        if (disconnect) s.Lobby.OnDisconnected(DisconnectCause.ServerClosed);
+        else s.Lobby.OnLeftLobby();
+        s.Frames(1);
+
+        Assert.Equal([(LobbyController.KeptEntryName, "")], Listed(s));
+    }
+
+    [Theory]
+    [InlineData(RoomErrorCodes.RoomNotFound, "the room is gone")]
+    [InlineData(RoomErrorCodes.RoomFull, "the room is full")]
+    [InlineData(RoomErrorCodes.RoomClosed, "the room is closed")]
+    [InlineData(RoomErrorCodes.ServerError, "the server refused")]
+    public void A_refused_join_goes_back_to_the_lobby_with_the_reason(short code, string reason)
+    {
+        var s = new LobbyScene();
+        s.Switcher.UpdatePosition(LobbyController.RoomPage);
+        s.Frames(20);
+
+        s.Lobby.OnJoinRoomFailed(code, "refused");
+        s.Frames(20);
+
+        Assert.Equal(LobbyController.LobbyPage, s.Page);
+        Assert.Equal("Could not join the room: " + reason + ".", s.Text("Issue"));
+        Assert.Equal("", s.Lobby.roomStatus!.Value);
+    }
+
+    public static IEnumerable<object[]> Causes() => Enum.GetValues<DisconnectCause>().Select(c => new object[] { c });
+
+    [Theory]
+    [MemberData(nameof(Causes))]
+    public void Each_cause_is_shown_in_its_own_words(DisconnectCause cause)
+    {
+        var s = new LobbyScene();
+
+        s.Lobby.OnDisconnected(cause);
+
+        var words = DisconnectWords.Describe(cause);
+        Assert.Equal("Issue: " + words, s.Text("Issue"));
+        Assert.DoesNotContain(cause.ToString(), words, StringComparison.Ordinal);
+        Assert.Single(Enum.GetValues<DisconnectCause>(), c => DisconnectWords.Describe(c) == words);
+    }
+
+    [Theory]
+    [InlineData(DisconnectCause.ServerClosed, "Issue: the server closed")]
+    [InlineData(DisconnectCause.ConnectFailed, "Issue: could not connect")]
+    [InlineData(DisconnectCause.Timeout, "Issue: the server stopped answering")]
+    public void The_common_causes_read_as_a_player_would_say_them(DisconnectCause cause, string line) =>
+        Assert.Equal(line, DisconnectWords.IssueLine(cause));
+
+    [Fact]
+    public void After_a_drop_in_a_room_the_issue_goes_when_the_lobby_is_back_and_the_notice_soon_after()
+    {
+        var s = new LobbyScene();
+        s.Switcher.UpdatePosition(LobbyController.RoomPage);
+        s.Frames(20);
+        s.Lobby.OnDisconnected(DisconnectCause.Timeout);
+        s.Frames(20);
+        Assert.True(s.Object("Lost Connect").ActiveSelf);
+
+        s.Lobby.OnJoinedLobby();
+        s.Frames(1);
+        Assert.Equal("", s.Text("Issue"));
+        Assert.True(s.Object("Lost Connect").ActiveSelf);
+        s.Seconds(LobbyController.LostNoticeAfterReconnect + 0.1f);
+
+        Assert.False(s.Object("Lost Connect").ActiveSelf);
+        s.Close();
     }
 
     [Fact]

@@ -74,23 +74,23 @@ public class GameSceneTests
             var first = new GameScenePlayer(prefs: new JsonFilePreferenceStore(dir, new Log()));
             first.Click("MainMenu/Title/Settings");
             first.Seconds(0.5f);
-            first.Click("MainMenu/Settings/Options/Income icons/Switch");
+            first.Click("MainMenu/Settings/Options/Unit health bars/Switch");
             first.Click("MainMenu/Settings/Options/Mute in-match chat/Switch");
             first.Click("MainMenu/Settings/Options/Music Volume/Plus");
             first.Seconds(0.3f);
-            Assert.False(settings.Of(first.Scene).UseIncomeIcons);
+            Assert.False(settings.Of(first.Scene).UseHealthBars);
 
             var second = new GameScenePlayer(prefs: new JsonFilePreferenceStore(dir, new Log()));
             second.Click("MainMenu/Title/Settings");
             second.Seconds(0.5f);
 
             var loaded = settings.Of(second.Scene);
-            Assert.False(loaded.UseIncomeIcons);
+            Assert.False(loaded.UseHealthBars);
             Assert.True(loaded.chatMuted);
             Assert.Equal(4, loaded.musicTicks);
             Assert.True(second.Object("MainMenu/Settings/Options/Mute in-match chat/Switch").GetComponentInChildren<ToggleButton>()!.isOn);
-            Assert.False(second.Object("MainMenu/Settings/Options/Income icons/Switch").GetComponentInChildren<ToggleButton>()!.isOn);
-            Assert.True(second.Object("MainMenu/Settings/Options/Unit health bars/Switch").GetComponentInChildren<ToggleButton>()!.isOn);
+            Assert.False(second.Object("MainMenu/Settings/Options/Unit health bars/Switch").GetComponentInChildren<ToggleButton>()!.isOn);
+            Assert.False(second.Object("MainMenu/Settings/Options/Mute the other side's chat/Switch").GetComponentInChildren<ToggleButton>()!.isOn);
             Assert.Equal(4, second.Object("MainMenu/Settings/Options/Music Volume/Ticks").Transform.ChildCount);
         }
         finally

@@ -117,7 +117,7 @@ public class HudLayoutTests
         var player = new GameScenePlayer(phone);
         var roots = phone
             ? new[] { "Game/MobileUI/Bottom Bar" }
-            : new[] { "Game/PCUI/Command Bar", "Game/PCUI/Unit Bar", "Game/PCUI/Unit Health", "Game/PCUI/Hover Tooltip" };
+            : new[] { "Game/PCUI/Command Bar", "Game/PCUI/Unit Bar", "Game/PCUI/Command Bar/Information/Unit Health", "Game/PCUI/Hover Tooltip" };
         var labels = roots.SelectMany(r => player.Object(r).GetComponentsInChildren<Label>(includeInactive: true)).ToList();
         Assert.True(labels.Count > 100);
         foreach (var label in labels)

@@ -153,6 +153,49 @@ public sealed class ProgramRunnerTests : IDisposable
         Assert.Equal("", stdout.ToString());
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_console_keeps_errors_and_promised_lines_and_the_log_file_keeps_every_line(bool verbose)
+    {
+        var args = new[] { "--frames", "3" }.Concat(verbose ? ["--verbose"] : Array.Empty<string>()).ToArray();
+
+        var code = Run(out _, s =>
+        {
+            s.Log.Info("probe: an info line");
+            s.Log.Warning("probe: a warning");
+            s.Log.Error("probe: an error");
+        }, args);
+
+        Assert.Equal(0, code);
+        var console = stdout.ToString();
+        Assert.Contains("stopped after 3 frames", console);
+        Assert.Equal(verbose, console.Contains("probe: an info line"));
+        Assert.Equal(verbose, console.Contains("warning: probe: a warning"));
+        Assert.DoesNotContain("probe: an error", console);
+        Assert.Contains("error: probe: an error", stderr.ToString());
+        var file = File.ReadAllText(Path.Combine(FileIn("config"), LogFile.FileName));
+        foreach (var line in new[] { "probe: an info line", "warning: probe: a warning", "error: probe: an error", "stopped after 3 frames" })
+            Assert.Contains(line, file);
+    }
+
+    [Fact]
+    public void Each_run_moves_the_last_log_aside_and_keeps_only_one_older_log()
+    {
+        Run(out _, s => s.Log.Info("probe: first run"), "--frames", "1");
+        Run(out _, s => s.Log.Info("probe: second run"), "--frames", "1");
+        Run(out _, s => s.Log.Info("probe: third run"), "--frames", "1");
+
+        var current = File.ReadAllText(Path.Combine(FileIn("config"), LogFile.FileName));
+        var previous = File.ReadAllText(Path.Combine(FileIn("config"), LogFile.PreviousFileName));
+        Assert.Contains("probe: third run", current);
+        Assert.DoesNotContain("probe: second run", current);
+        Assert.Contains("probe: second run", previous);
+        Assert.DoesNotContain("probe: first run", previous);
+        Assert.Equal(new[] { LogFile.FileName, LogFile.PreviousFileName },
+            Directory.GetFiles(FileIn("config"), "*.log").Select(f => Path.GetFileName(f)).Order(StringComparer.Ordinal));
+    }
+
     [Fact]
     public void Help_prints_usage_and_returns_zero()
     {

@@ -33,6 +33,7 @@ public class LaunchOptionsParserTests
         { ["--difficulty", "Hard"], new LaunchOptions { Difficulty = aiDifficulty.Hard } },
         { ["--difficulty", "HARDHARD"], new LaunchOptions { Difficulty = aiDifficulty.HardHard } },
         { ["--difficulty", "hard", "--difficulty", "easy"], new LaunchOptions { Difficulty = aiDifficulty.Easy } },
+        { ["--verbose"], new LaunchOptions { Verbose = true } },
         {
             ["--headless", "--phone", "--frames", "3", "--seed=1", "--dump", "d.json", "--input", "i.txt", "--config-dir", "c", "--screenshot", "s.png"],
             new LaunchOptions
@@ -74,6 +75,7 @@ public class LaunchOptionsParserTests
     [InlineData(new[] { "--max-seconds", "1,5" }, "--max-seconds S: expected a number of seconds above 0")]
     [InlineData(new[] { "--max-seconds", "Infinity" }, "--max-seconds S: expected a number of seconds above 0")]
     [InlineData(new[] { "--until-end=yes" }, "--until-end takes no value")]
+    [InlineData(new[] { "--verbose=2" }, "--verbose takes no value")]
     [InlineData(new[] { "--server", "host:99999" }, "--server HOST:PORT: expected HOST:PORT with a port from 1 to 65535")]
     [InlineData(new[] { "--server", "a b:1" }, "--server HOST:PORT: expected HOST:PORT")]
     [InlineData(new[] { "--difficulty", "veryhard" }, "--difficulty LEVEL: expected easy, normal, hard or hardhard, got \"veryhard\"")]
@@ -108,7 +110,7 @@ public class LaunchOptionsParserTests
     {
         var usage = LaunchOptionsParser.Usage;
 
-        foreach (var line in new[] { "--headless", "--frames N", "--screenshot FILE", "--config-dir DIR", "--phone", "--seed N", "--input FILE", "--dump FILE", "--quickmatch", "--level N", "--autoplay", "--until-end", "--max-seconds S", "--difficulty LEVEL", "--help" })
+        foreach (var line in new[] { "--headless", "--frames N", "--screenshot FILE", "--config-dir DIR", "--phone", "--seed N", "--input FILE", "--dump FILE", "--quickmatch", "--level N", "--autoplay", "--until-end", "--max-seconds S", "--difficulty LEVEL", "--verbose", "--help" })
             Assert.Contains(line, usage);
     }
 }

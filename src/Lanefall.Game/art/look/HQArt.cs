@@ -20,6 +20,9 @@ public static class HQArt
     /// <summary>The animator trigger that starts the collapse.</summary>
     public const string DieTrigger = "die";
 
+    /// <summary>The animator state that plays the collapse and holds the rubble.</summary>
+    public const string DieState = "die";
+
     private const int IdleFrames = 6;
     private const int DieFrames = 16;
     private const int BarrelWidth = 132, BarrelHeight = 30;
@@ -52,15 +55,15 @@ public static class HQArt
     /// <summary>
     /// The HQ's animator: "idle" (flag, beacons and radar) and "die", taken from any state on the
     /// trigger "die" and held on its last frame, the smoking rubble. The barrel is not part of the
-    /// clips; the HQ hides it when it dies.
+    /// clips; it is hidden once the collapse begins.
     /// </summary>
     public static AnimatorController Controller(Side side) => ArtCache.Shared.Get($"hq/{side}/controller", () =>
     {
         var c = new AnimatorController($"{side}HQController");
         c.AddState("idle", Idle(side));
-        c.AddState("die", Die(side));
+        c.AddState(DieState, Die(side));
         c.DefaultState = "idle";
-        c.AddAnyStateTransition("die", DieTrigger);
+        c.AddAnyStateTransition(DieState, DieTrigger);
         return c;
     });
 

@@ -41,13 +41,11 @@ public static class PadArt
         {
             var name = State(door, light);
             var next = door switch { "opening" => State("open", light), "closing" => State("closed", light), _ => null };
-            if (light == "selected")
-            {
-                var clips = new Dictionary<int, AnimationClip>();
-                for (var color = 1; color <= 4; color++) clips[color] = PadClip(door, Light.Selected, color);
-                c.AddState(name, "color", clips, PadClip(door, Light.Selected, 0), next);
-            }
-            else c.AddState(name, PadClip(door, light == "idle" ? Light.Idle : Light.Active, 0), next);
+            // Every state by "color": the owner's plate on the housing shows whatever the lamps do.
+            var lit = light switch { "idle" => Light.Idle, "active" => Light.Active, _ => Light.Selected };
+            var clips = new Dictionary<int, AnimationClip>();
+            for (var color = 1; color <= 4; color++) clips[color] = PadClip(door, lit, color);
+            c.AddState(name, "color", clips, PadClip(door, lit, 0), next);
 
             var opensTo = door is "closed" or "closing" ? "opening" : "open";
             var closesTo = door is "open" or "opening" ? "closing" : "closed";
@@ -99,10 +97,14 @@ public static class PadArt
     });
 
     private static AnimationClip PadClip(string door, Light light, int color) =>
-        ArtCache.Shared.Get($"pad/{door}/{light}/{(light == Light.Selected ? TeamTint.NameOf(color) : "any")}", () =>
+        ArtCache.Shared.Get($"pad/{door}/{light}/{TeamTint.NameOf(color)}", () =>
         {
-            var key = KeySheet(door == "closing" ? "opening" : door, light);
-            var frames = light == Light.Selected ? TeamTint.Recolor(key, TeamTint.ForNumber(color), $"pad/{door}/{TeamTint.NameOf(color)}").Frames : key.Frames;
+            var keyDoor = door == "closing" ? "opening" : door;
+            var team = color is >= 1 and <= 4 ? TeamTint.ForNumber(color) : Unowned;
+            // Closing plays the very frames of opening backwards, so both share one recoloured sheet.
+            var sheet = ArtCache.Shared.Get($"pad/sheet/{keyDoor}/{light}/{TeamTint.NameOf(color)}", () =>
+                TeamTint.Recolor(KeySheet(keyDoor, light), team, $"pad/{keyDoor}/{light}/{TeamTint.NameOf(color)}"));
+            var frames = sheet.Frames;
             if (door == "closing") frames = frames.Reverse().ToArray();
             var moving = door is "opening" or "closing";
             return new AnimationClip(State(door, light.ToString().ToLowerInvariant()), frames, moving ? 12f : 8f, loop: !moving);
@@ -139,6 +141,9 @@ public static class PadArt
     private static readonly Color Hazard = new(0.95f, 0.78f, 0.16f);
     private static readonly Color Amber = new(1f, 0.62f, 0.14f);
 
+    /// <summary>The plate of a pad that belongs to no team.</summary>
+    private static readonly Color Unowned = new(0.5f, 0.5f, 0.52f);
+
     /// <summary>The housing, deck and doors; texture coordinates, Y down, the deck at <see cref="Deck"/>.</summary>
     private static void DrawPad(Painter p, float openness)
     {
@@ -148,6 +153,12 @@ public static class PadArt
         for (var x = Left + 20; x < Right - 10; x += 24) p.FillRect(x, Deck + 10, 2, Height - Deck - 16, SteelDark.Darken(0.4f));
         p.FillRect(Left + 4, Deck + 4, Right - Left - 8, 4, Hazard);
         for (var x = Left + 4; x < Right - 8; x += 12) p.FillRect(x, Deck + 4, 6, 4, Rim);
+
+        // The owner's plate across the housing's front, in the key colour that becomes the team's.
+        const float plateTop = Deck + 11f, plateHeight = Height - Deck - 21f;
+        p.FillRoundedRect(Left + 18, plateTop, Right - Left - 36, plateHeight, 3f,
+            Paint.Linear(new Vector2(0, plateTop), new Vector2(0, plateTop + plateHeight), TeamTint.Key.Darken(0.25f), TeamTint.Key.Darken(0.5f)));
+        p.StrokeRoundedRect(Left + 18, plateTop, Right - Left - 36, plateHeight, 3f, 1.2f, Rim);
 
         // The deck's rim, seen a little from above.
         p.FillRect(Left, Deck - 8, Right - Left, 8, Paint.Linear(new Vector2(0, Deck - 8), new Vector2(0, Deck), SteelLight, Steel));

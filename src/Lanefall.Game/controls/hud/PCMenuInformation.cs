@@ -45,6 +45,7 @@ public sealed class PCMenuInformation : GameBehaviour
                 {
                     health_ = -1;
                     percent = pad.percentProgress;
+                    ShowOwner(PadOwnerText.For(Scene, pad));
                 }
                 break;
             case "building":
@@ -52,6 +53,8 @@ public sealed class PCMenuInformation : GameBehaviour
                 {
                     health_ = -1;
                     percent = b.PercentProgress;
+                    ownTexts ??= (Title, Description);
+                    ShowOwner(RepeatStoppedText.For(b) is { } stopped ? (ownTexts.Value.Title, stopped) : null);
                 }
                 break;
             case "HQ":
@@ -65,6 +68,15 @@ public sealed class PCMenuInformation : GameBehaviour
                 ReadSelection();
                 break;
         }
+    }
+
+    // The panel's own texts, kept while another player's pad borrows the title and description.
+    private (string Title, string Description)? ownTexts;
+
+    private void ShowOwner((string Title, string Description)? owner)
+    {
+        ownTexts ??= (Title, Description);
+        (Title, Description) = owner ?? ownTexts.Value;
     }
 
     private void ReadSelection()

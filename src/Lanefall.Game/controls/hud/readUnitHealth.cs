@@ -25,7 +25,11 @@ public sealed class readUnitHealth : GameBehaviour
     public UnitScript? theUnit;
     public health? theHealth;
 
-    protected override void OnCreate()
+    protected override void OnCreate() => CollectChildren();
+
+    // The phone's panel sits in a group that is hidden when the first unit is selected, so the
+    // selector may ask before this component has had its creation step.
+    private void CollectChildren()
     {
         children.Clear();
         children.AddRange(Transform.Children);
@@ -34,6 +38,7 @@ public sealed class readUnitHealth : GameBehaviour
     /// <summary>Fills the panel for the only selected unit, or hides it when there is none.</summary>
     public void CheckAgain()
     {
+        if (children.Count == 0) CollectChildren();
         if (selector.SelectedIn(Scene).Count == 1)
         {
             selectedObj = selector.SelectedIn(Scene)[0];
@@ -49,12 +54,17 @@ public sealed class readUnitHealth : GameBehaviour
             }
         }
         foreach (var child in children) child.GameObject.SetActive(false);
+        theUnit = null;
+        theHealth = null;
     }
 
     protected override void OnFrame()
     {
         if (theUnit is null || theHealth is null) return;
-        if (!theUnit.Alive() || !theHealth.Alive() || !theHealth.isAlive)
+        // Selecting a pad, a building or a group leaves the old unit's strip behind unless it looks again.
+        var selected = selector.SelectedIn(Scene);
+        var stillOnly = selected.Count == 1 && selected[0] == selectedObj;
+        if (!stillOnly || !theUnit.Alive() || !theHealth.Alive() || !theHealth.isAlive)
         {
             CheckAgain();
             return;

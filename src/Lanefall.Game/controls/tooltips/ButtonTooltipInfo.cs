@@ -24,6 +24,10 @@ public sealed class ButtonTooltipInfo : GameBehaviour
     public string Description = "";
     public Price? price;
 
+    // The record the button buys, whose detail line is worked out when shown: the government can change between matches.
+    private Unit? unitRecord;
+    private Building? buildingRecord;
+
     public RectTransform? rt;
     public readonly Vector2[] corners = new Vector2[4];
     public Rect rect;
@@ -38,14 +42,14 @@ public sealed class ButtonTooltipInfo : GameBehaviour
         }
         else if (UnitType != UnitType.Null)
         {
-            var unit = TroopInfo.Of(Scene)?.FindUnitByUnitType(UnitType);
+            var unit = unitRecord = TroopInfo.Of(Scene)?.FindUnitByUnitType(UnitType);
             Title = unit?.PrefabName ?? "";
             Description = unit?.Description ?? "";
             price = unit?.Price;
         }
         else
         {
-            var record = TroopInfo.Of(Scene)?.FindBuildingByType(BuildingType);
+            var record = buildingRecord = TroopInfo.Of(Scene)?.FindBuildingByType(BuildingType);
             Title = record?.PrefabName ?? "";
             Description = record?.Description ?? "";
             price = record?.Price;
@@ -67,7 +71,9 @@ public sealed class ButtonTooltipInfo : GameBehaviour
         tip.isOver = true;
         tip.useRes = useRes;
         tip.Title = Title;
-        tip.Description = Description;
+        tip.Description = unitRecord is null && buildingRecord is null
+            ? Description
+            : ItemDetails.Describe(unitRecord, buildingRecord, playerID.playerGovernment);
         if (price is null) return;
         if (price.Influence != 0)
         {

@@ -72,10 +72,39 @@ public sealed class MouseHoverToolTip : GameBehaviour
         }
         SetText(TitleText, Title);
         SetText(DescriptionText, Description);
+        RaiseDescription(!useRes);
+        // The rows lay out their icons after the buttons' frame; this is later still, so they catch up now.
+        if (NormalCosts?.ActiveSelf == true) NormalCosts.GetComponent<CostRow>()?.Refresh();
+        if (InfCostObj?.ActiveSelf == true) InfCostObj.GetComponent<CostRow>()?.Refresh();
 
         var pointer = Scene.Input.MousePosition;
         var target = new Vector2(pointer.X + Scene.Screen.Width / distFromMouse, pointer.Y);
-        var parent = Tooltip.Transform.Parent?.GameObject.GetComponent<RectTransform>();
+        Place(target);
+        // Near the top bar or the right edge the tooltip would leave the screen: it hangs below the pointer, or goes to its left.
+        var shown = Tooltip.ScreenRect;
+        var above = shown.Y + shown.Height - Scene.Screen.Height;
+        var right = shown.X + shown.Width - Scene.Screen.Width;
+        if (above <= 0 && right <= 0) return;
+        if (above > 0) target.Y = Math.Max(0, pointer.Y - shown.Height - 8);
+        if (right > 0) target.X = pointer.X - Scene.Screen.Width / distFromMouse - shown.Width;
+        Place(target);
+    }
+
+    private Vector2? descriptionAt;
+
+    /// <summary>Without a cost row the description moves up into its place, so no gap opens under the title.</summary>
+    private void RaiseDescription(bool raised)
+    {
+        if (!DescriptionText.Alive() || NormalCosts is null) return;
+        var rect = RectTransform.Of(DescriptionText!.GameObject);
+        descriptionAt ??= rect.AnchoredPosition;
+        var costs = RectTransform.Of(NormalCosts);
+        rect.AnchoredPosition = raised ? descriptionAt.Value + new Vector2(0, costs.SizeDelta.Y + 8) : descriptionAt.Value;
+    }
+
+    private void Place(Vector2 target)
+    {
+        var parent = Tooltip!.Transform.Parent?.GameObject.GetComponent<RectTransform>();
         if (parent is not null && parent.ScreenPointToLocalPoint(target, out var local)) Tooltip.LocalPosition = local;
         else Tooltip.LocalPosition = target;
     }

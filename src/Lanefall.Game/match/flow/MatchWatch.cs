@@ -47,7 +47,7 @@ public sealed class MatchWatch : GameBehaviour
     private void Report(string line)
     {
         reported = true;
-        Log.Info(line);
+        Log.Notice(line);
         AppExit.Of(Scene).Request(0);
     }
 

@@ -45,6 +45,14 @@ public sealed class enterexitgame : GameBehaviour
     /// <summary>The quick-match controller object.</summary>
     public GameObject? QuickPlay;
 
+    /// <summary>The main-menu page that lists the campaign levels, where backing out of a briefing lands.</summary>
+    public int LevelListPage = 1;
+
+    private Sequence? entering;
+
+    /// <summary>True while a match is being entered: a campaign level waits here on its briefing.</summary>
+    public bool EnteringMatch => entering is { IsRunning: true };
+
     protected override void OnCreate()
     {
         Scene.Provide(this);
@@ -68,7 +76,7 @@ public sealed class enterexitgame : GameBehaviour
     {
         playerID.currentLevel = level;
         playerID.onlineMode = false;
-        StartSequence(EnterGame());
+        entering = StartSequence(EnterGame());
     }
 
     /// <summary>The online countdown reached zero: the room is joined and the teams are set.</summary>
@@ -76,7 +84,7 @@ public sealed class enterexitgame : GameBehaviour
     {
         playerID.currentLevel = 0;
         playerID.onlineMode = true;
-        StartSequence(EnterGame());
+        entering = StartSequence(EnterGame());
     }
 
     public IEnumerator EnterGame()
@@ -105,7 +113,13 @@ public sealed class enterexitgame : GameBehaviour
             PlayOffline();
             LevelMessageMenu?.SetActive(true);
             yield return Wait.EndOfFrame;
-            yield return Wait.Until(() => LevelMessageMenu?.GetComponent<showLevelMessage>()?.MessageDone == true);
+            var briefing = LevelMessageMenu?.GetComponent<showLevelMessage>();
+            yield return Wait.Until(() => briefing is null || briefing.MessageDone || briefing.BackedOut);
+            if (briefing is { MessageDone: false })
+            {
+                BackOutOfLevel(index);
+                yield break;
+            }
             LevelMessageMenu?.SetActive(false);
         }
 
@@ -122,6 +136,20 @@ public sealed class enterexitgame : GameBehaviour
         inGame = true;
         settings?.SetActive(false);
         Game?.SetActive(true);
+    }
+
+    /// <summary>Undoes the entry into a campaign level whose briefing the player backed out of, back to the level list.</summary>
+    private void BackOutOfLevel(int index)
+    {
+        if (index < SPLevels.Count && SPLevels[index].Alive()) SPLevels[index].SetActive(false);
+        ComputerPlayerRegistry.Of(Scene).ClearRegistry();
+        LevelMessageMenu?.SetActive(false);
+        var net = Scene.GetService<NetworkClient>();
+        // Switching offline mode off leaves the offline room with it.
+        if (net is not null) net.OfflineMode = false;
+        MusicController.Of(Scene)?.ResumeMenuMusic();
+        mainmenucontroller.Of(Scene)?.UpdatePosition(LevelListPage);
+        Log.Info($"left level {playerID.currentLevel} from its briefing");
     }
 
     /// <summary>Puts the multiplayer client into offline play with a nameless local room.</summary>

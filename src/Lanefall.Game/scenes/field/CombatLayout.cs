@@ -60,6 +60,18 @@ public static class CombatLayout
         return projectileLooks.TryGetValue(name, out var kind) ? ProjectileArt.For(kind) : null;
     }
 
+    /// <summary>The beam and its end in the colours of the unit that fires it.</summary>
+    private static Sprite? LaserLook(UnitType type, string name)
+    {
+        var beam = ProjectileArt.KindFor(type) ?? ProjectileArt.SpiderLaser;
+        return name switch
+        {
+            "LaserBody" => ProjectileArt.For(beam),
+            "LaserEnd" => ProjectileArt.EndCapFor(beam) is { } end ? ProjectileArt.For(end) : null,
+            _ => ProjectileLook(name),
+        };
+    }
+
     /// <summary>A unit's body: its animated look per team, gun markers, shadow, health and the parts only some units have.</summary>
     private static void Dress(GameObject body, Unit unit, SoundLibrary sounds)
     {
@@ -79,7 +91,7 @@ public static class CombatLayout
         body.AddComponent<Animator>(a => a.Controller = UnitArt.Controller(name, Team.Red));
         body.AddComponent<AudioSource>();
         body.AddComponent<health>();
-        SelectionLayout.AddUnitMask(body, renderer.Sprite);
+        SelectionLayout.AddUnitMask(body, renderer.Sprite, name);
         HealthBar(body, name);
 
         var markers = UnitArt.Markers(name);
@@ -106,7 +118,7 @@ public static class CombatLayout
         script.DieSound = sounds.SmallExplosions[0];
 
         if (unit.UnitType is UnitType.Sphinx or UnitType.Spider)
-            ProjectileTemplates.AddLaser(body, new Vector3(markers.Gun, 0), ProjectileLook);
+            ProjectileTemplates.AddLaser(body, new Vector3(markers.Gun, 0), name => LaserLook(unit.UnitType, name));
         body.AddComponent<CheckInRangeOfGeneral>();
         if (unit.UnitType == UnitType.General) body.AddComponent<General>();
         if (unit.UnitType == UnitType.Spawner) body.AddComponent<conventusspawner>();
@@ -173,7 +185,8 @@ public static class CombatLayout
         look.AddComponent<SpriteRenderer>(r => { r.Sprite = HQArt.Still(side); r.SortingOrder = 8; });
         look.AddComponent<Animator>(a => a.Controller = HQArt.Controller(side));
         var barrel = look.CreateChild("barrel", new Vector3(HQArt.TurretHub(side), 0));
-        barrel.AddComponent<SpriteRenderer>(r => { r.Sprite = HQArt.Barrel(side); r.SortingOrder = 9; });
+        var barrelLook = barrel.AddComponent<SpriteRenderer>(r => { r.Sprite = HQArt.Barrel(side); r.SortingOrder = 9; });
+        barrel.AddComponent<HQTurret>(t => { t.Barrel = barrelLook; t.RestAngle = HQArt.BarrelRestAngle(side); });
         return look;
     }
 

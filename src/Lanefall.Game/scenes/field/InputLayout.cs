@@ -20,10 +20,10 @@ public sealed record InputLayout(PCInput PCInput, MobileInput MobileInput, Trans
     public const float FieldEdge = 27.3f;
 
     /// <summary>Thickness of the frame's outline, in canvas units.</summary>
-    public const float FrameLine = 3f;
+    public const float FrameLine = 4f;
 
     public static readonly Color FrameOutline = new(0.55f, 1f, 0.6f, 0.95f);
-    public static readonly Color FrameFill = new(0.55f, 1f, 0.6f, 0.12f);
+    public static readonly Color FrameFill = new(0.55f, 1f, 0.6f, 0.16f);
 
     public static InputLayout Install(CameraRig rig, GameObject game, Canvas pcCanvas, Canvas mobileCanvas, SetupByPlatform setup,
         InputField? chat = null)

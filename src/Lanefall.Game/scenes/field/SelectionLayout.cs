@@ -20,6 +20,12 @@ public static class SelectionLayout
 
     public static readonly Color Tint = new(1f, 1f, 0.94f, 0f);
 
+    /// <summary>The overlay's peak opacity: a selected unit glows plainly, not as a faint sheen.</summary>
+    public const float HighlightPeak = 0.55f;
+
+    /// <summary>Under the unit's body (20) and above its shadow (15): the team disc, then the selection ring.</summary>
+    public const int TeamDiscOrder = 16, SelectionRingOrder = 17;
+
     /// <summary>Builds the overlay, hands it to the selector under <paramref name="game"/> when there is one, and returns it.</summary>
     public static SpriteRenderer Build(GameObject game)
     {
@@ -40,13 +46,18 @@ public static class SelectionLayout
             r.MaskInteraction = MaskInteraction.VisibleInsideMask;
         });
         var sel = game.GetComponentInChildren<selector>(includeInactive: true);
-        if (sel is not null) sel.highlight = overlay;
+        if (sel is not null)
+        {
+            sel.highlight = overlay;
+            sel.maxAlpha = HighlightPeak;
+        }
         return overlay;
     }
 
     /// <summary>A unit's highlight mask: it follows the unit's picture and lets the overlay through only there.</summary>
-    public static SpriteMask AddUnitMask(GameObject body, Sprite? start)
+    public static SpriteMask AddUnitMask(GameObject body, Sprite? start, string? prefabName = null)
     {
+        if (prefabName is not null) AddUnitMarks(body, prefabName);
         var mask = body.AddComponent<SpriteMask>(m =>
         {
             m.Sprite = start;
@@ -57,5 +68,29 @@ public static class SelectionLayout
         });
         body.AddComponent<UpdateSpriteMaskWithCurrentSprite>();
         return mask;
+    }
+
+    /// <summary>The team disc and the selection ring at the unit's feet, where its shadow lies.</summary>
+    public static UnitMarks AddUnitMarks(GameObject body, string prefabName)
+    {
+        var feet = new Vector3(UnitArt.ShadowOffset(prefabName), 0f);
+        var disc = body.CreateChild("team disc", feet).AddComponent<SpriteRenderer>(r =>
+        {
+            r.Sprite = UnitMarkArt.TeamDisc(prefabName);
+            r.SortingOrder = TeamDiscOrder;
+            r.Enabled = false;
+        });
+        var ring = body.CreateChild("selection ring", feet).AddComponent<SpriteRenderer>(r =>
+        {
+            r.Sprite = UnitMarkArt.SelectionRing(prefabName);
+            r.Color = UnitMarks.SelectedColour;
+            r.SortingOrder = SelectionRingOrder;
+            r.Enabled = false;
+        });
+        return body.AddComponent<UnitMarks>(m =>
+        {
+            m.teamDisc = disc;
+            m.selectionRing = ring;
+        });
     }
 }

@@ -53,7 +53,8 @@ internal static class DesktopHud
             new Vector2(-MenuButton.DesktopSize.X - 60, 120), TextAlignment.Left, UiFactory.MutedText).BestFit = false;
         myHQ.AddComponent<OwnerOnly>(o => { o.content = launchRow.GameObject; o.menus = menus; });
         menus.MyHQMenu = myHQ;
-        var enemyHQ = Panel(area.Transform, "Enemy HQ Menu", "HQ", "Enemy Headquarters", "Bring it down to win the match.");
+        var enemyHQ = Panel(area.Transform, "Enemy HQ Menu", "HQ", HQMenuOwnerText.EnemyTitle, HQMenuOwnerText.EnemyDescription);
+        enemyHQ.AddComponent<HQMenuOwnerText>(o => { o.menus = menus; o.info = enemyHQ.GetComponent<PCMenuInformation>(); });
         menus.enemyHQmenu = enemyHQ;
 
         var orders = Panel(area.Transform, "Orders Menu", "advance", "Group Selection", "You have selected multiple units");
@@ -77,9 +78,8 @@ internal static class DesktopHud
         allRect.AnchoredPosition = new Vector2(70, 0);
         HideIcon(all);
 
-        // A row above the type buttons, so it never covers Select All.
-        var health = InfoPanel.UnitHealth(canvas, "Unit Health", new Vector2(1, 0), new Vector2(-16 - 200, BarHeight + 46 + 86),
-            new Vector2(400, 76));
+        var health = InfoPanel.UnitHealth(info.Transform, "Unit Health", InfoPanel.UnitHealthAnchor, InfoPanel.UnitHealthPosition,
+            InfoPanel.UnitHealthSize);
 
         var strip = UiFactory.Box(canvas, "Minimap", new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(-3, -88 - 36), new Vector2(352, 44));
         UiFactory.Panel(strip, InterfaceArt.Field, new Color(0.1f, 0.14f, 0.12f, 0.9f));

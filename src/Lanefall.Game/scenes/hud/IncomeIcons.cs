@@ -22,6 +22,9 @@ internal static class IncomeIcons
             a.AddedManPos = Beside(bar, "Manpower Amount");
             a.AddedEnePos = Beside(bar, "Energy Amount");
             a.Icon = new Template("Income Icon", MakeIcon);
+            a.capitalSprite = Lanefall.Game.Art.Look.IconArt.Resource(Resource.Capital);
+            a.manpowerSprite = Lanefall.Game.Art.Look.IconArt.Resource(Resource.Manpower);
+            a.energySprite = Lanefall.Game.Art.Look.IconArt.Resource(Resource.Energy);
         });
     }
 

@@ -11,6 +11,12 @@ internal static class InfoPanel
 {
     public static readonly Vector2 Size = new(540, 224);
 
+    /// <summary>
+    /// The one-unit strip sits in the panel's lower half, over the health line and progress bar it
+    /// stands in for, so a selected unit's details never cover the field.
+    /// </summary>
+    public static readonly Vector2 UnitHealthAnchor = new(0.5f, 0), UnitHealthPosition = new(0, 50), UnitHealthSize = new(Size.X - 24, 84);
+
     public static ReadBuildingInfoPC Build(Transform bar)
     {
         var panel = HudStyle.WellBox(bar, "Information", new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(Size.X / 2 + 16, 0), Size);

@@ -56,7 +56,7 @@ public sealed record MatchInterface(GameObject PCUI, GameObject MobileUI, GameOb
         bar.GameObject.AddComponent<MatchTitle>(m => m.Text = title);
         var size = phone ? new Vector2(200, 76) : new Vector2(170, 64);
         MenuBuilder.Button(bar.Transform, "Menu", "Menu", new Vector2(-size.X / 2 - 20, 0), size, menu.Open, anchor: new Vector2(1, 0.5f));
-        return ResourceBar.Build(bar.Transform, phone ? 40f : 36f);
+        return ResourceBar.Build(bar.Transform, phone ? 40f : 36f, phone);
     }
 
     private static GameObject MenuPanel(Transform overlay, bool phone, out Button settings, out Button leave, out Button resume)

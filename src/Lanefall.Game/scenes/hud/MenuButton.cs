@@ -34,7 +34,7 @@ internal static class MenuButton
         Picture(button.Transform, item, size, phone);
         var title = Title(button.Transform, caption, size, phone);
         var price = PriceOf(item);
-        if (price is not null) Prices(button.Transform, item, size, phone);
+        var costs = price is null ? null : Prices(button.Transform, item, size, phone);
 
         GameObject? popUp = null;
         Action? confirm = null;
@@ -43,7 +43,11 @@ internal static class MenuButton
             case PanelItemKind.Construct:
             case PanelItemKind.Upgrade:
             {
-                obj.AddComponent<CheckIfCanAfford>(c => c.thisBuilding = item.Building);
+                obj.AddComponent<CheckIfCanAfford>(c =>
+                {
+                    c.thisBuilding = item.Building;
+                    (c.capIcon, c.manIcon, c.eneIcon) = CostIcons(costs);
+                });
                 var create = obj.AddComponent<CreateBuilding>(c => c.thisBuilding = item.Building);
                 button.OnClick.AddListener(create.Click);
                 confirm = create.Create;
@@ -56,13 +60,18 @@ internal static class MenuButton
                     obj.AddComponent<influenceUnitCheckifCanAfford>(c =>
                     {
                         c.unit = kind;
-                        c.infCost = obj.Transform.Find("Influence Price")?.GameObject.GetComponent<Label>();
+                        c.infCost = costs?.Slots[0].Amount;
+                        c.infIcon = costs?.Slots[0].Icon;
                         c.unitIcon = obj.Transform.Find("Icon")?.GameObject.AddComponent<CanvasGroup>();
                     });
                 }
                 else
                 {
-                    obj.AddComponent<CheckIfCanAfford>(c => c.thisUnit = item.Unit);
+                    obj.AddComponent<CheckIfCanAfford>(c =>
+                    {
+                        c.thisUnit = item.Unit;
+                        (c.capIcon, c.manIcon, c.eneIcon) = CostIcons(costs);
+                    });
                 }
                 var make = obj.AddComponent<MakeUnit>(m =>
                 {
@@ -100,6 +109,8 @@ internal static class MenuButton
             case PanelItemKind.Missile:
             {
                 var missile = obj.AddComponent<MissileTooltip>();
+                // The price follows the player's government, known only once the match starts.
+                if (costs is not null) costs.Source = () => HQsLaunchMissiles.MissileCostOf(obj.Scene);
                 obj.AddComponent<disableMissileIfCantAfford>(d =>
                 {
                     d.button = button;
@@ -126,7 +137,7 @@ internal static class MenuButton
         }
         if (phone && (confirm is not null || item.Kind == PanelItemKind.Missile))
         {
-            popUp = PopUpTooltip.Build(button.Transform, caption, Describe(item), price, size, item.Kind == PanelItemKind.Missile,
+            popUp = PopUpTooltip.Build(button.Transform, caption, Describe(item, button.Scene), price, size, item.Kind == PanelItemKind.Missile,
                 confirm);
             if (obj.GetComponent<MakeUnit>() is { } make) make.Tooltip = popUp;
             if (obj.GetComponent<CreateBuilding>() is { } create) create.Tooltip = popUp;
@@ -196,11 +207,17 @@ internal static class MenuButton
         _ => null,
     };
 
-    private static string Describe(PanelItem item)
+    /// <summary>The pop-up's text: the catalogue description with what the building yields under the player's government, or the unit's figures.</summary>
+    private static Func<string> Describe(PanelItem item, Scene scene)
     {
-        if (item.Kind == PanelItemKind.Missile) return ButtonTooltipInfo.FixedText("missile")?.description ?? "";
-        if (item.Kind == PanelItemKind.Train) return UnitTemplates.Records.FirstOrDefault(u => u.UnitType == item.Unit)?.Description ?? "";
-        return BuildingTemplates.All.FirstOrDefault(b => b.BuildingType == item.Building)?.Description ?? "";
+        if (item.Kind == PanelItemKind.Missile)
+        {
+            var text = ButtonTooltipInfo.FixedText("missile")?.description ?? "";
+            return () => text;
+        }
+        var unit = item.Kind == PanelItemKind.Train ? UnitTemplates.Records.FirstOrDefault(u => u.UnitType == item.Unit) : null;
+        var building = unit is null ? BuildingTemplates.All.FirstOrDefault(b => b.BuildingType == item.Building) : null;
+        return () => ItemDetails.Describe(unit, building, playerID.Of(scene).playerGovernment);
     }
 
     private static void Picture(Transform button, PanelItem item, Vector2 size, bool phone)
@@ -245,26 +262,26 @@ internal static class MenuButton
         return label;
     }
 
-    /// <summary>The cost row: Capital, Manpower and Energy in their colours, or the Influence cost alone.</summary>
-    private static void Prices(Transform button, PanelItem item, Vector2 size, bool phone)
+    /// <summary>
+    /// The cost row: Capital, Manpower and Energy ("Prices"), or the Influence cost alone
+    /// ("Influence Price"), each cost the item has with its resource's icon.
+    /// </summary>
+    private static CostRow Prices(Transform button, PanelItem item, Vector2 size, bool phone)
     {
         var price = PriceOf(item)!;
         var y = phone ? 26f : 19f;
-        if (item.Kind == PanelItemKind.Train && price.Influence > 0)
-        {
-            HudStyle.Text(button, "Influence Price", Amount(price.Influence), 26f, new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, y),
-                new Vector2(size.X - 16, 30), color: ResourceBar.Resources[3].Colour);
-            return;
-        }
-        var row = UiFactory.Box(button, "Prices", new Vector2(0, 0), new Vector2(1, 0), new Vector2(0, y), new Vector2(-12, 30));
-        var third = (size.X - 12) / 3;
-        for (var i = 0; i < 3; i++)
-        {
-            var amount = i switch { 0 => price.Capital, 1 => price.Manpower, _ => price.Energy };
-            HudStyle.Text(row.Transform, ResourceBar.Resources[i].Name, Amount(amount), 24f, new Vector2(0, 0.5f), new Vector2(0, 0.5f),
-                new Vector2(third * (i + 0.5f), 0), new Vector2(third, 30), color: ResourceBar.Resources[i].Colour);
-        }
+        var influence = item.Kind == PanelItemKind.Train && price.Influence > 0;
+        var row = CostParts.Row(button, influence ? "Influence Price" : "Prices", new Vector2(0, 0), new Vector2(1, 0), new Vector2(0, y),
+            new Vector2(-12, 30), influence ? [Resource.Influence] : CostParts.Three, phone ? 24f : 22f, phone ? 24f : 22f);
+        row.IconGap = 3f;
+        row.Spacing = 10f;
+        // Written at once, so that the row is laid out before any price display first runs.
+        for (var i = 0; i < row.Slots.Count; i++) row.Slots[i].Amount.Value = Amount(price.Get(row.Slots[i].Resource));
+        return row;
     }
+
+    private static (Image?, Image?, Image?) CostIcons(CostRow? row) =>
+        row is { Slots.Count: 3 } ? (row.Slots[0].Icon, row.Slots[1].Icon, row.Slots[2].Icon) : (null, null, null);
 
     private static string Amount(int value) => value.ToString(System.Globalization.CultureInfo.InvariantCulture);
 

@@ -16,6 +16,12 @@ public sealed class MinimapStrip : GameBehaviour
     public minimap? map;
     public RectTransform? marker;
 
+    // The map measures the pointer against this strip wherever the canvas has placed and scaled it.
+    protected override void OnCreate()
+    {
+        if (map is not null) map.strip = RectTransform.Of(GameObject);
+    }
+
     protected override void OnFrame()
     {
         if (!map.Alive()) return;

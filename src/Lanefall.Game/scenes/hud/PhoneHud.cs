@@ -44,6 +44,15 @@ internal static class PhoneHud
         var padButtons = UiFactory.Fill(pad.Transform, "Buttons");
         PanelParts.Buttons(padButtons.Transform, MenuPanels.PadItems, phone: true, 0f);
         pad.AddComponent<OwnerOnly>(o => { o.content = padButtons.GameObject; o.menus = menus; });
+        // Where the buttons would be, another player's pad says whose it is.
+        var padOwner = HudStyle.FillText(pad.Transform, "Owner", "", 40f, TextAlignment.Left, margin: 24f);
+        padOwner.GameObject.SetActive(false);
+        pad.AddComponent<PadOwnerLabel>(o =>
+        {
+            o.text = padOwner;
+            o.menus = menus;
+            o.caption = pad.Transform.Find("Caption")?.Find("Text")?.GameObject.GetComponent<Label>();
+        });
         menus.bEmptyTileMenu = pad;
 
         var busy = Panel(t, "Busy Menu", "");
@@ -66,6 +75,7 @@ internal static class PhoneHud
                 b.DoingSomethingMenu = doing.GameObject;
             });
             panel.AddComponent<OwnerOnly>(o => { o.content = owner.GameObject; o.menus = menus; });
+            StoppedNotice.Build(panel.Transform);
             MenuPanels.Assign(menus, MenuPanels.PhoneField(record.BuildingType), panel);
         }
 
@@ -76,8 +86,16 @@ internal static class PhoneHud
             new Vector2(420 + MenuButton.PhoneSize.X / 2, 0), MenuButton.PhoneSize, phone: true);
         myHQ.AddComponent<OwnerOnly>(o => { o.content = launchRow.GameObject; o.menus = menus; });
         menus.bMyHQMenu = myHQ;
-        var enemyHQ = Panel(t, "Enemy HQ Menu", "Enemy Headquarters");
+        var enemyHQ = Panel(t, "Enemy HQ Menu", HQMenuOwnerText.EnemyTitle);
         HQHealth(enemyHQ.Transform, menus);
+        var note = HudStyle.Text(enemyHQ.Transform, "Note", HQMenuOwnerText.EnemyDescription, 34f, new Vector2(0, 0.5f), new Vector2(1, 0.5f),
+            new Vector2(210, 0), new Vector2(-440, 150), TextAlignment.Left, UiFactory.TextColour);
+        enemyHQ.AddComponent<HQMenuOwnerText>(o =>
+        {
+            o.menus = menus;
+            o.caption = enemyHQ.Transform.Find("Caption")?.Find("Text")?.GameObject.GetComponent<Label>();
+            o.note = note;
+        });
         menus.benemyHQmenu = enemyHQ;
 
         HudStyle.Captioned(bar.Transform, "Units Tab", "Units", new Vector2(0, 0.5f), new Vector2(100, 0), new Vector2(170, 190),
@@ -93,15 +111,23 @@ internal static class PhoneHud
         UiFactory.Box(bar, name, new Vector2(0, 0), new Vector2(1, 1), new Vector2((GroupLeft - GroupRight) / 2, 0),
             new Vector2(-(GroupLeft + GroupRight), 0)).GameObject;
 
-    /// <summary>An inactive phone panel with its name shown just above the bar.</summary>
+    // The canvas is never less than 1080 high and its top bar is 88: the caption's centre, measured up
+    // from the top of a panel (the top of the bottom bar), sits just under the top bar in the sky.
+    private const float CaptionRise = 1080f - 88f - 12f - 28f - BarHeight;
+
+    /// <summary>
+    /// An inactive phone panel with its name shown at the top left of the field, under the top bar:
+    /// just above the bottom bar it covered the lower row of pads. It only reads, so taps go through it.
+    /// </summary>
     private static GameObject Panel(Transform parent, string name, string caption)
     {
         var panel = UiFactory.Fill(parent, name);
         if (caption != "")
         {
-            var tag = HudStyle.WellBox(panel.Transform, "Caption", new Vector2(0, 1), new Vector2(0, 1), new Vector2(170, 34), new Vector2(320, 56),
-                color: HudStyle.Bar);
+            var tag = HudStyle.WellBox(panel.Transform, "Caption", new Vector2(0, 1), new Vector2(0, 1),
+                new Vector2(16 + 160 - GroupLeft, CaptionRise), new Vector2(320, 56), color: HudStyle.Bar);
             HudStyle.FillText(tag.Transform, "Text", caption, 34f, color: UiFactory.Accent);
+            foreach (var graphic in tag.GameObject.GetComponentsInChildren<Graphic>(includeInactive: true)) graphic.RaycastTarget = false;
         }
         panel.GameObject.SetActive(false);
         return panel.GameObject;

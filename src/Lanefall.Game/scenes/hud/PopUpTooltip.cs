@@ -19,17 +19,19 @@ internal static class PopUpTooltip
 {
     public static readonly Vector2 Size = new(560, 330);
 
-    public static GameObject Build(Transform button, string title, string description, Price? price, Vector2 buttonSize, bool missile,
+    public static GameObject Build(Transform button, string title, Func<string> description, Price? price, Vector2 buttonSize, bool missile,
         Action? confirm)
     {
         var rect = UiFactory.Box(button, "Tooltip", new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0, Size.Y / 2 + 24), Size);
-        UiFactory.Panel(rect, InterfaceArt.Panel, new Color(0.08f, 0.1f, 0.13f, 0.97f));
+        TooltipFace.Paint(rect, new Color(0.08f, 0.1f, 0.13f));
         HudStyle.Text(rect.Transform, "Title", title, 36f, MenuBuilder.Top, MenuBuilder.Top, new Vector2(0, -36), new Vector2(Size.X - 40, 50),
             color: UiFactory.Accent);
-        HudStyle.Text(rect.Transform, "Description", description, 26f, MenuBuilder.Top, MenuBuilder.Top, new Vector2(0, -112),
-            new Vector2(Size.X - 40, 96));
-        HudStyle.Text(rect.Transform, "Cost", CostLine(price), 26f, MenuBuilder.Top, MenuBuilder.Top, new Vector2(0, -186),
-            new Vector2(Size.X - 40, 40), color: UiFactory.MutedText);
+        HudStyle.Text(rect.Transform, "Description", description(), 26f, MenuBuilder.Top, MenuBuilder.Top, new Vector2(0, -112),
+            new Vector2(Size.X - 40, 96)).GameObject.AddComponent<TextWhenShown>(t => t.Text = description);
+        var scene = button.Scene;
+        var cost = CostParts.Row(rect.Transform, "Cost", MenuBuilder.Top, MenuBuilder.Top, new Vector2(0, -186), new Vector2(Size.X - 40, 40),
+            CostParts.Four, 28f, 34f);
+        cost.Source = missile ? () => HQsLaunchMissiles.MissileCostOf(scene) : () => price;
 
         var ok = HudStyle.Captioned(rect.Transform, "Confirm", missile ? "Launch" : "Buy", new Vector2(0.5f, 0), new Vector2(0, 62),
             new Vector2(260, 90));
@@ -47,16 +49,5 @@ internal static class PopUpTooltip
         rect.GameObject.AddComponent<KeepPopUpInScreenBounds>();
         rect.GameObject.SetActive(false);
         return rect.GameObject;
-    }
-
-    private static string CostLine(Price? price)
-    {
-        if (price is null) return "";
-        if (price.Influence > 0) return "Influence " + price.Influence.ToString(CultureInfo.InvariantCulture);
-        var parts = new List<string>();
-        if (price.Capital > 0) parts.Add("Capital " + price.Capital.ToString(CultureInfo.InvariantCulture));
-        if (price.Manpower > 0) parts.Add("Manpower " + price.Manpower.ToString(CultureInfo.InvariantCulture));
-        if (price.Energy > 0) parts.Add("Energy " + price.Energy.ToString(CultureInfo.InvariantCulture));
-        return string.Join("   ", parts);
     }
 }

@@ -4,7 +4,7 @@ using Lanefall.Game.Campaign;
 
 namespace Lanefall.Game.Scenes.Menu;
 
-/// <summary>The campaign level's briefing: for now a plain panel per level with a start button.</summary>
+/// <summary>The campaign level's briefing: for now a plain panel per level with a start button and a way back to the level list.</summary>
 public static class BriefingLayout
 {
     public static GameObject Build(Scene scene)
@@ -25,6 +25,8 @@ public static class BriefingLayout
                 new Vector2(1000, 70));
             MenuBuilder.Button(panel.Transform, "Start", "Begin", new Vector2(0, 100), new Vector2(420, 100), briefing.Done,
                 anchor: new Vector2(0.5f, 0));
+            MenuBuilder.Button(panel.Transform, "Back", "Back", new Vector2(170, 100), new Vector2(260, 100), briefing.Back,
+                anchor: new Vector2(0, 0));
             panel.GameObject.SetActive(false);
             briefing.LevelMessage.Add(panel.GameObject);
         }

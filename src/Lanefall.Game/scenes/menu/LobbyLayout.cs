@@ -87,6 +87,8 @@ public static class LobbyLayout
         count.GameObject.AddComponent<onlineplayercount>(o => o.text = count);
         var issue = UiFactory.Text(t, "Issue", "", 30f, MenuBuilder.Top, MenuBuilder.Top, new Vector2(330, -185), new Vector2(900, 50),
             TextAlignment.Right, UiFactory.MutedText);
+        // It can name a room, and a room's name is whatever its maker typed.
+        issue.RichText = false;
 
         var lost = MenuBuilder.Button(t, "Lost Connect", "The connection dropped; you are back in the lobby. (tap to close)",
             new Vector2(0, 60), new Vector2(1300, 64), anchor: new Vector2(0.5f, 0));
@@ -225,6 +227,7 @@ public static class LobbyLayout
             color: UiFactory.Accent);
         var status = UiFactory.Text(panel.Transform, "Status", "", 34f, MenuBuilder.Top, MenuBuilder.Top, new Vector2(0, -140), new Vector2(1000, 50),
             color: UiFactory.MutedText);
+        status.RichText = false;
         var players = UiFactory.Text(panel.Transform, "Players", "", 44f, Vector2.Zero, Vector2.One, new Vector2(0, -70), new Vector2(-200, -260));
         players.VerticalAlignment = VerticalAlignment.Top;
         page.GameObject.AddComponent<roomsummary>(s =>
@@ -283,8 +286,12 @@ public static class LobbyLayout
             {
                 var number = i + 1;
                 var button = MenuBuilder.Button(t, regions[i], regions[i], new Vector2((i - 1.5f) * 225f, -270), new Vector2(210, 76), anchor: MenuBuilder.Top);
-                var check = MenuBuilder.Check(button.Transform, new Vector2(24, 0));
+                var check = MenuBuilder.Check(button.Transform, new Vector2(26, 0));
                 checks.Add(check);
+                // The caption starts right of the check mark, never under it.
+                var caption = RectTransform.Of(button.Transform.Find("Title")!.GameObject);
+                caption.AnchoredPosition = new Vector2(22, 0);
+                caption.SizeDelta = new Vector2(-60, -16);
                 button.OnClick.AddListener(() =>
                 {
                     store.SetSelectedRegion(number);

@@ -2,6 +2,7 @@ using System.Numerics;
 using Lanefall.Engine;
 using Lanefall.Game.Art.Look;
 using Lanefall.Game.Economy;
+using Lanefall.Game.Match;
 using Lanefall.Game.Match.Flow;
 using Lanefall.Game.Opponent;
 
@@ -107,10 +108,14 @@ public static class MainMenuLayout
             var button = MenuBuilder.Button(govPanel.Transform, govs[i], "", new Vector2(0, 80 - i * 120f), new Vector2(560, 96),
                 () => chooser.ChangeGov(number));
             button.Transform.Find("Title")!.GameObject.Destroy();
+            // A dark face, so the white labels and the chosen one's green both read.
+            button.GetComponent<Image>()!.Color = GovernmentFace;
+            button.Colors = button.Colors with { Normal = Color.White, Hovered = new Color(1.3f, 1.3f, 1.3f), Pressed = new Color(0.8f, 0.8f, 0.8f) };
             labels[i] = UiFactory.Text(button.Transform, "Label", govs[i], 40f, new Vector2(0, 0.5f), new Vector2(1, 0.5f), new Vector2(30, 0),
                 new Vector2(-160, 80), TextAlignment.Left);
             labels[i].OutlineWidth = 2f;
             checks[i] = MenuBuilder.Check(button.Transform, new Vector2(48, 0));
+            Effects(button, labels[i], (Government)i, i);
         }
         chooser.capT = labels[0];
         chooser.comT = labels[1];
@@ -139,6 +144,25 @@ public static class MainMenuLayout
         return page;
     }
 
+    /// <summary>
+    /// Makes a government button tall enough for two lines under its name that say what the
+    /// government changes, so the three can be compared before choosing.
+    /// </summary>
+    private static void Effects(Button button, Label name, Government government, int index)
+    {
+        var rect = RectTransform.Of(button.GameObject);
+        rect.SizeDelta = new Vector2(580, 132);
+        rect.AnchoredPosition = new Vector2(0, 100 - index * 144f);
+        var label = RectTransform.Of(name.GameObject);
+        label.AnchoredPosition = new Vector2(label.AnchoredPosition.X, 36);
+        label.SizeDelta = new Vector2(label.SizeDelta.X, 52);
+        var effects = UiFactory.Text(button.Transform, "Effects", GovernmentSummary.Effects(government), 24f, new Vector2(0, 0.5f),
+            new Vector2(1, 0.5f), new Vector2(30, -22), new Vector2(-160, 68), TextAlignment.Left);
+        effects.MinFontSize = 20f;
+        effects.OutlineWidth = 1.5f;
+        effects.RaycastTarget = false;
+    }
+
     private static RectTransform LoadingPage(Transform root)
     {
         var page = MenuBuilder.Page(root, "Loading");
@@ -146,6 +170,8 @@ public static class MainMenuLayout
             color: UiFactory.Accent);
         return page;
     }
+
+    private static readonly Color GovernmentFace = new(0.2f, 0.24f, 0.31f);
 
     private static RectTransform SettingsPage(Transform root, bool phone)
     {

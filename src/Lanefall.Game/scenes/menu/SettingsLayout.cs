@@ -15,10 +15,10 @@ public static class SettingsLayout
 
     public static RectTransform Build(Transform parent, bool phone, Vector2 position)
     {
-        // The phone layout has one more switch (purchase tooltips).
-        var panel = MenuBuilder.Panel(parent, "Options", position, new Vector2(1240, phone ? 840 : 760));
+        // The phone layout has two more switches: income icons and purchase tooltips are phone helpers.
+        var panel = MenuBuilder.Panel(parent, "Options", position, new Vector2(1240, phone ? 840 : 674));
         var t = panel.Transform;
-        var y = phone ? 340f : 300f;
+        var y = phone ? 340f : 257f;
 
         var chat = Row(t, "Mute in-match chat", ref y, () => settings.Of(t.Scene).ToggleChatMuted());
         var opponents = Row(t, "Mute the other side's chat", ref y, () => settings.Of(t.Scene).ToggleOpponentsMuted());
@@ -27,7 +27,7 @@ public static class SettingsLayout
             l.muteChatToggle = chat.toggle;
             l.muteOpponentsToggle = opponents.toggle;
         });
-        Row(t, "Income icons", ref y, () => settings.Of(t.Scene).ToggleUseIncomeIcons()).row.AddComponent<loadIncomeIconSetting>();
+        if (phone) Row(t, "Income icons", ref y, () => settings.Of(t.Scene).ToggleUseIncomeIcons()).row.AddComponent<loadIncomeIconSetting>();
         Row(t, "Unit health bars", ref y, () => settings.Of(t.Scene).ToggleHealthBars()).row.AddComponent<loadHealthBarSetting>();
         if (phone) Row(t, "Purchase tooltips", ref y, () => settings.Of(t.Scene).ToggleTooltips()).row.AddComponent<loadTooltipSetting>();
         Row(t, "Mute lobby and room chat", ref y, () => settings.Of(t.Scene).ToggleLobbyRoomChat()).row.AddComponent<LoadLobbyRoomChatSetting>();
@@ -56,8 +56,20 @@ public static class SettingsLayout
         var row = UiFactory.Box(panel, caption + " Volume", new Vector2(0, 0.5f), new Vector2(1, 0.5f), new Vector2(0, y), new Vector2(-120, RowHeight));
         UiFactory.Text(row.Transform, "Caption", caption, 40f, new Vector2(0, 0), new Vector2(1, 1), new Vector2(-100, 0), new Vector2(-200, 0),
             TextAlignment.Left);
+        // Every step the bar can take, drawn dim under the ticks, so an empty or a full bar reads as such.
+        var slots = UiFactory.Box(row.Transform, "Slots", new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(-330, 0), new Vector2(300, 56));
+        slots.GameObject.AddComponent<HorizontalLayout>(h => h.Spacing = TickSpacing);
+        for (var i = 0; i < settings.MaxTicks; i++)
+        {
+            var slot = UiFactory.Box(slots.Transform, "Slot", new Vector2(0, 0.5f), new Vector2(0, 0.5f), Vector2.Zero, TickSize);
+            slot.GameObject.AddComponent<Image>(img =>
+            {
+                img.Sprite = InterfaceArt.Button;
+                img.Color = EmptyStep;
+            });
+        }
         var ticks = UiFactory.Box(row.Transform, "Ticks", new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(-330, 0), new Vector2(300, 56));
-        ticks.GameObject.AddComponent<HorizontalLayout>(h => h.Spacing = 8f);
+        ticks.GameObject.AddComponent<HorizontalLayout>(h => h.Spacing = TickSpacing);
         var slider = row.GameObject.AddComponent<volumeslider>(v =>
         {
             v.isMusicSlider = music;
@@ -70,10 +82,14 @@ public static class SettingsLayout
         y -= RowHeight + 10f;
     }
 
+    private const float TickSpacing = 8f;
+    private static readonly Vector2 TickSize = new(36, 52);
+    private static readonly Color EmptyStep = new(0.3f, 0.33f, 0.4f, 0.9f);
+
     private static readonly Template Tick = new("Tick", scene =>
     {
         var tick = new GameObject(scene, "Tick");
-        RectTransform.Of(tick).SizeDelta = new Vector2(36, 52);
+        RectTransform.Of(tick).SizeDelta = TickSize;
         tick.AddComponent<Image>(i =>
         {
             i.Sprite = InterfaceArt.Button;

@@ -1,0 +1,208 @@
+using Lanefall.Engine;
+using Lanefall.Game.Online;
+using Lanefall.Net;
+using Lanefall.Protocol.Multiplayer;
+using Lanefall.Server;
+using Microsoft.Extensions.Logging.Abstractions;
+
+namespace Lanefall.Game.Tests.Online;
+
+/// <summary>
+/// The real lobby of two copies of the game against our real server in this process: every copy
+/// steps its scene (and so pumps its network client) each round until a condition holds, or the
+/// test fails at a deadline, as the server's own loopback tests do.
+/// </summary>
+public class LobbyOnServerTests
+{
+    private static readonly TimeSpan Deadline = TimeSpan.FromSeconds(15);
+
+    /// <summary>Hears the lobby's system lines as the lobby chat does.</summary>
+    private sealed class SystemLines : Component, INotifyLobbySystemMessage
+    {
+        public List<string> Lines { get; } = new();
+
+        public void LobbySystemMessage(string line) => Lines.Add(line);
+    }
+
+    private static Task<LanefallServer> StartServer(int udpPort = 0) =>
+        LanefallServer.StartAsync(new ServerOptions
+        {
+            UdpPort = udpPort, HttpPort = 0, ChatPort = 0, BindAddress = "127.0.0.1", LoggerFactory = NullLoggerFactory.Instance,
+        });
+
+    private static LobbyScene Copy(LanefallServer server, string region = "us")
+    {
+        var s = new LobbyScene();
+        s.Online.ServerOverride = "127.0.0.1:" + server.UdpPort;
+        s.Http.Respond(LobbyScene.VersionUrl, "1.5");
+        s.Session.selectedRegion = region;
+        return s;
+    }
+
+    private static void Until(string what, Func<bool> condition, params LobbyScene[] copies)
+    {
+        var started = DateTime.UtcNow;
+        while (!condition())
+        {
+            if (DateTime.UtcNow - started > Deadline) Assert.Fail($"gave up waiting for {what}");
+            foreach (var copy in copies) copy.Frames(1);
+            Thread.Sleep(1);
+        }
+    }
+
+    private static void EnterLobby(LobbyScene s, string name, params LobbyScene[] others)
+    {
+        s.Switcher.UpdatePosition(s.ConnectingPage);
+        s.Lobby.ConnectToNetwork(name);
+        Until(name + " in the lobby", () => s.Net.InLobby && s.Net.IsConnectedAndReady && s.Page == LobbyController.LobbyPage,
+            [s, .. others]);
+        s.Frames(20);
+    }
+
+    private static List<string> Listed(LobbyScene s) =>
+        s.Lobby.RoomListContent!.Children.Select(c => c.GameObject)
+            .Where(o => !o.IsDestroyPending && o.Name != LobbyController.KeptEntryName)
+            .Select(o => o.GetComponent<Room>()!.roomName!.Value).ToList();
+
+    private static string Status(LobbyScene s) => s.Lobby.roomStatus!.Value;
+
+    [Theory]
+    [InlineData("us", "US East")]
+    [InlineData("eu", "Europe")]
+    [InlineData("sa", "Brazil")]
+    [InlineData("in", "India")]
+    public async Task The_lobby_names_the_region_the_settings_chose(string region, string name)
+    {
+        await using var server = await StartServer();
+        var ann = Copy(server, region);
+        var chat = new GameObject(ann.Scene, "Lobby chat").AddComponent<SystemLines>();
+
+        EnterLobby(ann, "Ann");
+
+        Assert.Equal(name, ann.Lobby.regionName);
+        Assert.Contains("Joined lobby: " + name + ".", chat.Lines);
+        ann.Close();
+    }
+
+    [Fact]
+    public async Task When_the_server_goes_the_list_empties_and_the_issue_is_said_in_words()
+    {
+        var server = await StartServer();
+        var ann = Copy(server);
+        var bo = Copy(server);
+        EnterLobby(ann, "Ann");
+        EnterLobby(bo, "Bo", ann);
+        ann.Lobby.CreateRoom();
+        Until("Bo to see Ann's room", () => Listed(bo).SequenceEqual(["Ann's Room"]), ann, bo);
+
+        await server.DisposeAsync();
+        Until("Bo to hear the server went", () => !bo.Net.IsConnected, bo);
+        bo.Frames(2);
+
+        Assert.Empty(Listed(bo));
+        Assert.Empty(bo.Lobby.cachedRoomList);
+        Assert.StartsWith(DisconnectWords.IssuePrefix, bo.Text("Issue"));
+        Assert.DoesNotContain(Enum.GetNames<DisconnectCause>(), n => bo.Text("Issue").EndsWith(n, StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public async Task Joining_a_room_that_is_gone_says_so_back_in_the_lobby_and_never_says_joined()
+    {
+        await using var server = await StartServer();
+        var ann = Copy(server);
+        var bo = Copy(server);
+        EnterLobby(ann, "Ann");
+        EnterLobby(bo, "Bo", ann);
+        ann.Lobby.CreateRoom();
+        Until("Bo to see Ann's room", () => Listed(bo).Count == 1, ann, bo);
+        var entry = bo.Lobby.RoomListContent!.Children.Select(c => c.GameObject).Single(o => o.GetComponent<Room>() is not null);
+
+        // Ann leaves, and Bo clicks the entry before the list has caught up.
+        ann.Lobby.LeaveRoom();
+        Until("Ann's room to close", () => !ann.Net.InRoom && server.ConnectionCount == 2 && ann.Net.IsConnectedAndReady, ann);
+        entry.GetComponent<Room>()!.OnClick_Button();
+        Assert.Equal(LobbyController.RoomPage, bo.Page);
+        Until("Bo's join to be answered", () => bo.Page == LobbyController.LobbyPage, ann, bo);
+        bo.Frames(20);
+
+        Assert.False(bo.Net.InRoom);
+        Assert.Equal("Could not join Ann's Room: the room is gone.", bo.Text("Issue"));
+        Assert.NotEqual("Joined the room.", Status(bo));
+        ann.Close();
+        bo.Close();
+    }
+
+    [Fact]
+    public async Task Joining_a_room_that_is_there_says_joined_on_the_room_page()
+    {
+        await using var server = await StartServer();
+        var ann = Copy(server);
+        var bo = Copy(server);
+        EnterLobby(ann, "Ann");
+        EnterLobby(bo, "Bo", ann);
+        ann.Lobby.CreateRoom();
+        Until("Bo to see Ann's room", () => Listed(bo).Count == 1, ann, bo);
+
+        bo.Click("Room(Clone)");
+        Assert.StartsWith("Joining Ann's Room", Status(bo));
+        Until("Bo in Ann's room", () => bo.Net.InRoom && Status(bo) == "Joined the room.", ann, bo);
+        bo.Frames(20);
+
+        Assert.Equal(LobbyController.RoomPage, bo.Page);
+        Assert.Equal(2, bo.Net.CurrentRoom!.PlayerCount);
+        ann.Close();
+        bo.Close();
+    }
+
+    [Fact]
+    public void A_join_the_server_never_answers_gives_up_after_the_time_limit()
+    {
+        using var silent = new SilentRoomServer();
+        var bo = new LobbyScene();
+        bo.Online.ServerOverride = "127.0.0.1:" + silent.Port;
+        bo.Http.Respond(LobbyScene.VersionUrl, "1.5");
+        EnterLobby(bo, "Bo");
+
+        bo.Lobby.JoinRoom("Ann's Roomqk");
+        Until("the join to reach the server", () => Volatile.Read(ref silent.JoinsAsked) == 1, bo);
+        Assert.Equal(LobbyController.RoomPage, bo.Page);
+        bo.Seconds(LobbyController.JoinTimeLimit + 1f);
+
+        Assert.Equal(LobbyController.LobbyPage, bo.Page);
+        Assert.Equal("Could not join Ann's Room: " + JoinFailureWords.NoAnswer + ".", bo.Text("Issue"));
+        Assert.NotEqual("Joined the room.", Status(bo));
+        bo.Close();
+    }
+
+    [Fact]
+    public async Task Old_messages_go_when_the_connection_is_back()
+    {
+        var server = await StartServer();
+        var port = server.UdpPort;
+        var ann = Copy(server);
+        var bo = Copy(server);
+        EnterLobby(ann, "Ann");
+        EnterLobby(bo, "Bo", ann);
+        ann.Lobby.CreateRoom();
+        Until("Bo to see Ann's room", () => Listed(bo).Count == 1, ann, bo);
+        bo.Click("Room(Clone)");
+        Until("Bo in Ann's room", () => bo.Net.InRoom, ann, bo);
+
+        // The server goes while Bo is in the room: the lobby shows the notice and tries again at once, in vain.
+        await server.DisposeAsync();
+        Until("Bo's reconnect to fail", () => bo.Text("Issue") == DisconnectWords.IssueLine(DisconnectCause.ConnectFailed), bo);
+        Assert.True(bo.Object("Lost Connect").ActiveSelf);
+        Assert.Equal(LobbyController.LobbyPage, bo.Page);
+
+        // The server is back; Bo goes online again from the title page.
+        await using var again = await StartServer(port);
+        bo.Switcher.UpdatePosition(LobbyController.TitlePage);
+        bo.Frames(20);
+        EnterLobby(bo, "Bo");
+
+        Assert.Equal("", bo.Text("Issue"));
+        Assert.False(bo.Object("Lost Connect").ActiveSelf);
+        ann.Close();
+        bo.Close();
+    }
+}
