@@ -12,15 +12,6 @@ namespace Lanefall.Game.Tests.Scenes;
 /// <summary>The game explains itself: costs with their icons, what buildings make, what governments change, what resources are for.</summary>
 public class ExplainTests
 {
-    private static GameScenePlayer EnterQuickMatch(bool phone = false)
-    {
-        var player = new GameScenePlayer(phone);
-        enterexitgame.Of(player.Scene)!.StartSinglePlayer(0);
-        player.Seconds(0.5f);
-        player.MoveTo(new Vector2(640, 600));
-        return player;
-    }
-
     private static GameObject OpenPadMenu(GameScenePlayer player, bool phone)
     {
         var menus = menucontroller.Of(player.Scene)!;
@@ -37,7 +28,7 @@ public class ExplainTests
     [InlineData(true)]
     public void Each_build_buttons_price_row_shows_an_icon_beside_every_cost_it_has_and_nothing_for_the_others(bool phone)
     {
-        var player = EnterQuickMatch(phone);
+        var player = GameScenePlayer.InQuickMatch(phone);
         var panel = OpenPadMenu(player, phone);
         var buttons = panel.GetComponentsInChildren<CreateBuilding>();
         Assert.NotEmpty(buttons);
@@ -76,7 +67,7 @@ public class ExplainTests
     public void A_buildings_hover_tooltip_says_what_it_makes_and_how_often_under_the_players_government(BuildingType type, Government government,
         string line)
     {
-        var player = EnterQuickMatch();
+        var player = GameScenePlayer.InQuickMatch();
         playerID.Of(player.Scene).playerGovernment = government;
         var panel = OpenPadMenu(player, phone: false);
         var button = panel.GetComponentsInChildren<CreateBuilding>().First(b => b.thisBuilding == type);
@@ -97,7 +88,7 @@ public class ExplainTests
     [InlineData(BuildingType.Bank, Government.Fascist, "Makes 3 Capital every 7.5 s")]
     public void A_phone_pop_up_says_what_the_building_makes_under_the_government_of_this_match(BuildingType type, Government government, string line)
     {
-        var player = EnterQuickMatch(phone: true);
+        var player = GameScenePlayer.InQuickMatch(phone: true);
         playerID.Of(player.Scene).playerGovernment = government;
         var panel = OpenPadMenu(player, phone: true);
         var button = panel.GetComponentsInChildren<CreateBuilding>().First(b => b.thisBuilding == type);
@@ -116,7 +107,7 @@ public class ExplainTests
     [Fact]
     public void A_units_pop_up_adds_its_health_damage_and_range_under_its_description()
     {
-        var player = EnterQuickMatch(phone: true);
+        var player = GameScenePlayer.InQuickMatch(phone: true);
         var panel = menucontroller.Of(player.Scene)!.bOutpostMenu!;
         panel.SetActive(true);
         var marine = panel.GetComponentsInChildren<MakeUnit>(includeInactive: true).First(m => m.Unit == UnitType.Marine);
@@ -155,7 +146,7 @@ public class ExplainTests
     [InlineData(Resource.Influence, "Buys the Influence units: ", "1 every 4 s on your half, 1 every 1.4 s past the middle.")]
     public void Each_top_bar_counter_explains_its_resource_under_the_pointer_and_on_a_phone_tap(Resource resource, string use, string income)
     {
-        var desktop = EnterQuickMatch();
+        var desktop = GameScenePlayer.InQuickMatch();
         desktop.MoveTo(desktop.CentreOf("Game/PCUI/Top Bar/" + resource + " Info"));
         desktop.Seconds(0.1f);
         Assert.True(desktop.Shown("Game/PCUI/Hover Tooltip/Tooltip"));
@@ -166,7 +157,7 @@ public class ExplainTests
         var tip = RectTransform.Of(desktop.Object("Game/PCUI/Hover Tooltip/Tooltip")).ScreenRect;
         Assert.True(tip.Y >= 0 && tip.Y + tip.Height <= desktop.Scene.Screen.Height, "the tooltip leaves the screen");
 
-        var phone = EnterQuickMatch(phone: true);
+        var phone = GameScenePlayer.InQuickMatch(phone: true);
         var note = "Game/MobileUI/Top Bar/" + resource + " Info/Note";
         Assert.False(phone.Shown(note));
         phone.ClickAt(phone.CentreOf("Game/MobileUI/Top Bar/" + resource + " Info"));
@@ -179,7 +170,7 @@ public class ExplainTests
     [Fact]
     public void Influence_names_the_units_it_buys_and_a_communist_learns_that_kills_pay()
     {
-        var player = EnterQuickMatch();
+        var player = GameScenePlayer.InQuickMatch();
         playerID.Of(player.Scene).playerGovernment = Government.Communist;
         player.MoveTo(player.CentreOf("Game/PCUI/Top Bar/Influence Info"));
         player.Seconds(0.1f);

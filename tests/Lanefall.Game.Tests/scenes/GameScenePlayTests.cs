@@ -17,16 +17,6 @@ public class GameScenePlayTests
 {
     private const string PadMenu = "Game/PCUI/Command Bar";
 
-    private static GameScenePlayer EnterQuickMatch()
-    {
-        var player = new GameScenePlayer();
-        enterexitgame.Of(player.Scene)!.StartSinglePlayer(0);
-        player.Seconds(0.5f);
-        // A point in the empty sky parks the pointer away from the screen's scrolling edges.
-        player.MoveTo(new Vector2(640, 600));
-        return player;
-    }
-
     private static Vector2 PadPoint(GameScenePlayer player, buildingsite pad) =>
         player.ScreenOf(new Vector3(pad.GetComponent<Collider2D>()!.Bounds.Center, 0));
 
@@ -35,7 +25,7 @@ public class GameScenePlayTests
     [Fact]
     public void A_click_on_an_own_pad_opens_its_build_menu_and_one_on_another_teams_pad_offers_nothing()
     {
-        var player = EnterQuickMatch();
+        var player = GameScenePlayer.InQuickMatch();
         var menus = Menus(player);
         var sites = buildinginstantiator.Of(player.Scene)!.Sites;
         var own = sites.First(s => s.Team == Team.Red);
@@ -58,7 +48,7 @@ public class GameScenePlayTests
     [Fact]
     public void A_greyed_build_button_refuses_a_click_and_an_affordable_one_starts_the_building()
     {
-        var player = EnterQuickMatch();
+        var player = GameScenePlayer.InQuickMatch();
         var menus = Menus(player);
         var pad = buildinginstantiator.Of(player.Scene)!.Sites.First(s => s.Team == Team.Red);
         player.ClickAt(PadPoint(player, pad));
@@ -83,7 +73,7 @@ public class GameScenePlayTests
     [Fact]
     public void Hovering_a_build_button_shows_its_tooltip_with_the_buildings_name()
     {
-        var player = EnterQuickMatch();
+        var player = GameScenePlayer.InQuickMatch();
         var menus = Menus(player);
         var pad = buildinginstantiator.Of(player.Scene)!.Sites.First(s => s.Team == Team.Red);
         player.ClickAt(PadPoint(player, pad));
@@ -100,7 +90,7 @@ public class GameScenePlayTests
     [Fact]
     public void A_dragged_frame_takes_only_own_units_and_an_order_button_reaches_every_one_of_them()
     {
-        var player = EnterQuickMatch();
+        var player = GameScenePlayer.InQuickMatch();
         var menus = Menus(player);
         var spawner = unitinstantiator.Of(player.Scene)!;
         var camera = player.Scene.MainCamera!.Transform.Position;
@@ -132,7 +122,7 @@ public class GameScenePlayTests
     [Fact]
     public void Scroll_keys_move_the_view_to_each_end_of_the_field_and_stop_there()
     {
-        var player = EnterQuickMatch();
+        var player = GameScenePlayer.InQuickMatch();
         var camera = player.Scene.MainCamera!.Transform;
 
         player.Hold(Key.D, 4f);

@@ -21,6 +21,17 @@ internal sealed class GameScenePlayer
 
     public Lanefall.Engine.Scene Scene { get; }
 
+    /// <summary>A player in a quick match that has just begun, entered as the menu's start button does.</summary>
+    public static GameScenePlayer InQuickMatch(bool phone = false)
+    {
+        var player = new GameScenePlayer(phone);
+        Lanefall.Game.Match.Flow.enterexitgame.Of(player.Scene)!.StartSinglePlayer(0);
+        player.Seconds(0.5f);
+        // A point in the empty sky parks the pointer away from the screen's scrolling edges.
+        player.MoveTo(new Vector2(640, 600));
+        return player;
+    }
+
     public GameObject Object(string path) =>
         Scene.AllObjects().FirstOrDefault(o => PathOf(o) == path) ?? throw new InvalidOperationException($"no object at {path}");
 

@@ -12,15 +12,6 @@ namespace Lanefall.Game.Tests.Scenes;
 /// <summary>The phone's taps and drags on the field, its income icons, and the desktop's minimap strip, in a real quick match.</summary>
 public class PhoneTouchAndMinimapTests
 {
-    private static GameScenePlayer EnterQuickMatch(bool phone)
-    {
-        var player = new GameScenePlayer(phone);
-        enterexitgame.Of(player.Scene)!.StartSinglePlayer(0);
-        player.Seconds(0.5f);
-        player.MoveTo(new Vector2(640, 600));
-        return player;
-    }
-
     private static float CameraX(GameScenePlayer player) => player.Scene.MainCamera!.Transform.Position.X;
 
     private static List<buildingsite> OwnPads(GameScenePlayer player) =>
@@ -35,7 +26,7 @@ public class PhoneTouchAndMinimapTests
     [InlineData(Resource.Energy)]
     public void Every_income_icon_picture_shown_on_a_phone_has_a_sprite(Resource resource)
     {
-        var player = EnterQuickMatch(phone: true);
+        var player = GameScenePlayer.InQuickMatch(phone: true);
         var icons = AddedResourcesIcons.Of(player.Scene)!;
         var yield = resource switch
         {
@@ -56,7 +47,7 @@ public class PhoneTouchAndMinimapTests
     [Fact]
     public void With_a_pad_selected_a_tap_on_each_own_lower_row_pad_selects_that_pad()
     {
-        var player = EnterQuickMatch(phone: true);
+        var player = GameScenePlayer.InQuickMatch(phone: true);
         var pads = OwnPads(player);
         var lowest = pads.Min(p => p.GetComponent<Collider2D>()!.Bounds.Center.Y);
         var lowerRow = pads.Where(p => p.GetComponent<Collider2D>()!.Bounds.Center.Y < lowest + 0.1f).ToList();
@@ -77,7 +68,7 @@ public class PhoneTouchAndMinimapTests
     [InlineData(false)]
     public void A_tap_on_the_middle_of_an_outposts_body_selects_it(bool phone)
     {
-        var player = EnterQuickMatch(phone);
+        var player = GameScenePlayer.InQuickMatch(phone);
         var pads = OwnPads(player).OrderBy(p => p.GetComponent<Collider2D>()!.Bounds.Center.Y).ToList();
         // An Outpost on the player's pad nearest the left edge, under where a menu's caption used to sit; another pad selected so a caption shows.
         var pad = pads.Where(p => CentreOf(player, p.GetComponent<Collider2D>()!).X > 60)
@@ -105,7 +96,7 @@ public class PhoneTouchAndMinimapTests
     [InlineData(210f, 165f, 10f)]
     public void A_one_finger_drag_on_the_field_pans_the_view_with_the_finger_while_a_menu_is_open(float fromX, float y, float toX)
     {
-        var player = EnterQuickMatch(phone: true);
+        var player = GameScenePlayer.InQuickMatch(phone: true);
         var pad = OwnPads(player).First(p => CentreOf(player, p.GetComponent<Collider2D>()!).X is > 300 and < 1200);
         player.ClickAt(CentreOf(player, pad.GetComponent<Collider2D>()!));
         Assert.Equal(new[] { pad.GameObject }, selector.SelectedIn(player.Scene));
@@ -132,7 +123,7 @@ public class PhoneTouchAndMinimapTests
     [InlineData(2560, 1080)]
     public void Every_click_on_the_minimap_strip_puts_the_view_over_that_spot(int width, int height)
     {
-        var player = EnterQuickMatch(phone: false);
+        var player = GameScenePlayer.InQuickMatch(phone: false);
         player.Scene.Screen.Resize(width, height);
         player.Seconds(0.1f);
         // Each click after the first starts from where the one before left the view.
@@ -146,7 +137,7 @@ public class PhoneTouchAndMinimapTests
     [Fact]
     public void A_drag_along_the_minimap_strip_keeps_the_view_under_the_pointer_to_its_ends()
     {
-        var player = EnterQuickMatch(phone: false);
+        var player = GameScenePlayer.InQuickMatch(phone: false);
         player.MoveTo(OnStrip(player, 0.1f));
         player.Scene.Input.Enqueue(new MouseButtonChanged(MouseButton.Left, true));
         player.Scene.Step(GameScenePlayer.Frame);

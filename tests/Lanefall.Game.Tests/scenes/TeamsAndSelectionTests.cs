@@ -19,15 +19,6 @@ namespace Lanefall.Game.Tests.Scenes;
 /// </summary>
 public class TeamsAndSelectionTests
 {
-    private static GameScenePlayer EnterQuickMatch(bool phone = false)
-    {
-        var player = new GameScenePlayer(phone);
-        enterexitgame.Of(player.Scene)!.StartSinglePlayer(0);
-        player.Seconds(0.5f);
-        player.MoveTo(new Vector2(640, 600));
-        return player;
-    }
-
     private static buildingsite FreePad(GameScenePlayer player, Team team) =>
         buildinginstantiator.Of(player.Scene)!.Sites.First(s => s.Team == team && !s.MyBuilding.Alive() && s.buildingBeingConstructed is null);
 
@@ -68,7 +59,7 @@ public class TeamsAndSelectionTests
     [InlineData(Team.Green, "Green's pad", "Your opponent builds here.")]
     public void The_desktop_pad_panel_says_whose_pad_it_is(Team owner, string title, string description)
     {
-        var player = EnterQuickMatch();
+        var player = GameScenePlayer.InQuickMatch();
         SelectPad(player, FreePad(player, owner));
 
         Assert.True(menucontroller.Of(player.Scene)!.EmptyTileMenu!.ActiveInHierarchy);
@@ -79,7 +70,7 @@ public class TeamsAndSelectionTests
     [Fact]
     public void Clicking_the_teammates_pad_and_then_an_own_one_names_the_teammate_and_then_restores_the_build_panel()
     {
-        var player = EnterQuickMatch();
+        var player = GameScenePlayer.InQuickMatch();
         foreach (var (team, title) in new[] { (Team.Blue, "Blue's pad"), (Team.Red, "Build Pad") })
         {
             player.ClickAt(player.ScreenOf(new Vector3(FreePad(player, team).GetComponent<Collider2D>()!.Bounds.Center, 0)));
@@ -94,7 +85,7 @@ public class TeamsAndSelectionTests
     [InlineData(Team.Yellow, "Yellow's pad", "Yellow's pad — your opponent builds here.")]
     public void The_phone_pad_panel_says_whose_pad_it_is_in_place_of_the_buttons(Team owner, string caption, string? line)
     {
-        var player = EnterQuickMatch(phone: true);
+        var player = GameScenePlayer.InQuickMatch(phone: true);
         SelectPad(player, FreePad(player, owner));
 
         var panel = menucontroller.Of(player.Scene)!.bEmptyTileMenu!;
@@ -113,7 +104,7 @@ public class TeamsAndSelectionTests
     [InlineData(Team.Green)]
     public void A_pad_shows_its_owners_colour_on_its_plate_while_idle(Team owner)
     {
-        var player = EnterQuickMatch();
+        var player = GameScenePlayer.InQuickMatch();
         var sprite = FreePad(player, owner).GetComponent<SpriteRenderer>()!.Sprite!;
         var pixels = sprite.Texture.ReadPixels().ToArray();
         int Shaded(Color team)
@@ -144,7 +135,7 @@ public class TeamsAndSelectionTests
     [InlineData(Team.Green)]
     public void A_unit_stands_on_a_disc_of_its_teams_colour(Team team)
     {
-        var player = EnterQuickMatch();
+        var player = GameScenePlayer.InQuickMatch();
         var unit = Spawn(player, team, 0f);
 
         var discs = QuadsOf(Compose(player), UnitMarkArt.TeamDisc("Marine")).ToList();
@@ -157,7 +148,7 @@ public class TeamsAndSelectionTests
     [Fact]
     public void A_selected_unit_carries_a_bright_ring_and_an_unselected_one_none_until_the_selection_moves()
     {
-        var player = EnterQuickMatch();
+        var player = GameScenePlayer.InQuickMatch();
         var chosen = Spawn(player, Team.Red, -2f);
         var other = Spawn(player, Team.Red, 2f);
         var ring = UnitMarkArt.SelectionRing("Marine");
@@ -181,7 +172,7 @@ public class TeamsAndSelectionTests
     [Fact]
     public void A_selected_units_glow_starts_plainly_visible()
     {
-        var player = EnterQuickMatch();
+        var player = GameScenePlayer.InQuickMatch();
         var unit = Spawn(player, Team.Red, 0f);
         selector.Of(player.Scene)!.Select(unit.GetComponent<Collider2D>()!);
         player.Scene.Step(GameScenePlayer.Frame);
@@ -192,7 +183,7 @@ public class TeamsAndSelectionTests
     [Fact]
     public void Dragging_shows_a_frame_over_the_dragged_area_until_the_button_comes_up()
     {
-        var player = EnterQuickMatch();
+        var player = GameScenePlayer.InQuickMatch();
         Vector2 from = new(300, 420), to = new(700, 250);
         player.MoveTo(from);
         player.Scene.Input.Enqueue(new MouseButtonChanged(MouseButton.Left, true));
@@ -218,7 +209,7 @@ public class TeamsAndSelectionTests
     [InlineData(true, "Game/MobileUI/Bottom Bar")]
     public void One_selected_units_details_sit_inside_the_bottom_bar_and_go_when_a_pad_is_selected(bool phone, string bar)
     {
-        var player = EnterQuickMatch(phone);
+        var player = GameScenePlayer.InQuickMatch(phone);
         var unit = Spawn(player, Team.Red, 0f);
         selector.Of(player.Scene)!.Select(unit.GetComponent<Collider2D>()!);
         player.Seconds(0.1f);
