@@ -17,15 +17,20 @@ public sealed class UnitMarks : GameBehaviour
 
     public const float TeamDiscAlpha = 0.85f;
 
+    /// <summary>A flying unit's disc is faint: drawn at full strength it would read as a solid plate hanging in the sky.</summary>
+    public const float AirDiscAlpha = 0.35f;
+
     public SpriteRenderer? teamDisc, selectionRing;
 
     private selectable? mySel;
     private health? myHealth;
+    private UnitScript? myUnit;
 
     protected override void OnFirstFrame()
     {
         mySel = GetComponent<selectable>();
         myHealth = GetComponent<health>();
+        myUnit = GetComponent<UnitScript>();
     }
 
     protected override void OnFrame()
@@ -35,7 +40,8 @@ public sealed class UnitMarks : GameBehaviour
         {
             var team = mySel?.myTeam ?? Team.Null;
             teamDisc!.Enabled = alive && team != Team.Null;
-            teamDisc.Color = TeamTint.ForNumber(playerID.ConvertTeamToNumber(team)).WithAlpha(TeamDiscAlpha);
+            var alpha = myUnit is { IsAirUnit: true } ? AirDiscAlpha : TeamDiscAlpha;
+            teamDisc.Color = TeamTint.ForNumber(playerID.ConvertTeamToNumber(team)).WithAlpha(alpha);
         }
         if (selectionRing.Alive()) selectionRing!.Enabled = alive && mySel is not null && mySel.isSelected;
     }
