@@ -10,6 +10,7 @@ using LiteNetLib;
 using Microsoft.AspNetCore.Hosting;
 using Microsoft.AspNetCore.Hosting.Server;
 using Microsoft.AspNetCore.Hosting.Server.Features;
+using Microsoft.AspNetCore.Server.Kestrel.Core;
 using Microsoft.Extensions.Logging;
 using Microsoft.Extensions.Logging.Abstractions;
 
@@ -109,11 +110,16 @@ public sealed class LanefallServer : IAsyncDisposable
     {
         var builder = WebApplication.CreateSlimBuilder();
         builder.Logging.ClearProviders();
-        builder.Services.AddSingleton(loggerFactory);
+        builder.Services.AddSingleton<ILoggerFactory>(new WebHostLoggerFactory(loggerFactory));
         builder.Logging.AddFilter("Microsoft", LogLevel.Warning);
         var address = IPAddress.Parse(options.BindAddress);
-        builder.WebHost.UseKestrel(k => k.Listen(address, options.HttpPort));
+        builder.WebHost.UseKestrel(k =>
+        {
+            HttpLimits.Apply(k, options);
+            k.Listen(address, options.HttpPort, listen => listen.Protocols = HttpProtocols.Http1);
+        });
         web = builder.Build();
+        HttpLimits.RefuseLargeBodies(web, options.HttpMaxRequestBodyBytes);
         VersionEndpoint.Map(web, options.LatestVersion);
         await web.StartAsync(ct);
         var bound = web.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()?.Addresses.FirstOrDefault();

@@ -38,4 +38,22 @@ public sealed record ServerOptions
 
     /// <summary>Connections without a word from the client for this long are closed.</summary>
     public TimeSpan DisconnectTimeout { get; init; } = TimeSpan.FromSeconds(10);
+
+    /// <summary>HTTP connections served at once; more are closed as they arrive.</summary>
+    public int HttpMaxConnections { get; init; } = 256;
+
+    /// <summary>How long a client may take to send a request's line and headers.</summary>
+    public TimeSpan HttpHeadersTimeout { get; init; } = TimeSpan.FromSeconds(5);
+
+    /// <summary>How long an HTTP connection may sit idle before its first request and between requests.</summary>
+    public TimeSpan HttpKeepAliveTimeout { get; init; } = TimeSpan.FromSeconds(5);
+
+    /// <summary>The slowest a request body may arrive, after a grace period as long as <see cref="HttpHeadersTimeout"/> (two seconds at least).</summary>
+    public double HttpMinBodyBytesPerSecond { get; init; } = 240;
+
+    /// <summary>The most the request line, and the headers together, may each take; the version check sends a few hundred bytes.</summary>
+    public int HttpMaxRequestHeaderBytes { get; init; } = 4096;
+
+    /// <summary>A request body; the version check sends none.</summary>
+    public int HttpMaxRequestBodyBytes { get; init; } = 1024;
 }

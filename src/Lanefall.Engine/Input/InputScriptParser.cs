@@ -14,15 +14,29 @@ internal static class InputScriptParser
 
     private const string Verbs = "move, down, up, click, wheel, key, keydown, keyup, type";
 
+    /// <summary>The most lines a script may have; a day of input at ten events a second is well under it.</summary>
+    public const int MaxLines = 1_000_000;
+
+    /// <summary>The longest line, in characters; longer lines are refused rather than echoed in a message.</summary>
+    public const int MaxLineLength = 1000;
+
     public static InputScriptStep[] Parse(string text)
     {
         var steps = new List<InputScriptStep>();
-        var lines = text.Split('\n');
         var lastTime = 0.0;
-        for (var i = 0; i < lines.Length; i++)
+        var start = 0;
+        for (var number = 1; start <= text.Length; number++)
         {
-            var number = i + 1;
-            var line = lines[i].TrimEnd('\r');
+            if (number > MaxLines)
+                throw new FormatException($"line {number}: a script has at most {MaxLines} lines");
+            var end = text.IndexOf('\n', start);
+            if (end < 0) end = text.Length;
+            var length = end - start;
+            if (length > 0 && text[end - 1] == '\r') length--;
+            if (length > MaxLineLength)
+                throw new FormatException($"line {number}: the line is {length} characters long; a line has at most {MaxLineLength}");
+            var line = text.Substring(start, length);
+            start = end + 1;
             var body = line.TrimStart(Blanks);
             if (body.Length == 0 || body[0] == '#') continue;
             try
@@ -45,7 +59,7 @@ internal static class InputScriptParser
     {
         var (timeWord, rest) = NextWord(body);
         if (!double.TryParse(timeWord, NumberStyles.Float, CultureInfo.InvariantCulture, out var time) || !double.IsFinite(time))
-            throw new FormatException($"'{timeWord}' is not a time in seconds; a line reads '<time> <verb> <arguments>'");
+            throw new FormatException($"'{Shown(timeWord)}' is not a time in seconds; a line reads '<time> <verb> <arguments>'");
         if (time < 0) throw new FormatException($"time {Show(time)} is negative");
 
         var (verb, args) = NextWord(rest);
@@ -100,7 +114,7 @@ internal static class InputScriptParser
                 Add(time, new KeyChanged(KeyNamed(words[0]), verb == "keydown"));
                 break;
             default:
-                throw new FormatException($"unknown verb '{verb}' (expected one of {Verbs})");
+                throw new FormatException($"unknown verb '{Shown(verb)}' (expected one of {Verbs})");
         }
         return time;
     }
@@ -122,7 +136,7 @@ internal static class InputScriptParser
     private static float Number(string word)
     {
         if (!float.TryParse(word, NumberStyles.Float, CultureInfo.InvariantCulture, out var v) || !float.IsFinite(v))
-            throw new FormatException($"'{word}' is not a number");
+            throw new FormatException($"'{Shown(word)}' is not a number");
         return v;
     }
 
@@ -131,13 +145,20 @@ internal static class InputScriptParser
         "left" => MouseButton.Left,
         "right" => MouseButton.Right,
         "middle" => MouseButton.Middle,
-        _ => throw new FormatException($"unknown mouse button '{word}' (expected left, right or middle)"),
+        _ => throw new FormatException($"unknown mouse button '{Shown(word)}' (expected left, right or middle)"),
     };
 
     private static Key KeyNamed(string word) =>
         KeysByName.TryGetValue(word, out var key)
             ? key
-            : throw new FormatException($"unknown key '{word}' (key names are those of the Key list, e.g. A, D1, Escape, Return, Space, F1)");
+            : throw new FormatException($"unknown key '{Shown(word)}' (key names are those of the Key list, e.g. A, D1, Escape, Return, Space, F1)");
+
+    /// <summary>A word of the script as a message shows it: control characters (a terminal's escapes among them) become '?'.</summary>
+    private static string Shown(string word) =>
+        string.Create(word.Length, word, (span, w) =>
+        {
+            for (var i = 0; i < w.Length; i++) span[i] = char.IsControl(w[i]) ? '?' : w[i];
+        });
 
     private static string Show(double t) => t.ToString("0.###", CultureInfo.InvariantCulture);
 }

@@ -6,20 +6,27 @@ namespace Lanefall.Engine;
 
 /// <summary>
 /// Preferences kept in one JSON file, an object whose values are integers or strings. Every change
-/// rewrites the whole file atomically: the new content goes to a temporary file in the same
-/// directory, is flushed to disk and then renamed over the old file, so a crash leaves either the old
-/// file or the new one, never half of one. A file that cannot be read is set aside and the game starts
-/// with defaults. Failures are log lines; the values stay in memory and nothing is thrown to the game.
+/// rewrites the whole file atomically: the new content goes to a temporary file beside the file it
+/// replaces, is flushed to disk and then renamed over the old file, so a crash leaves either the old
+/// file or the new one, never half of one. A symbolic link in the file's place is written through: the
+/// file it points to is replaced and the link stays. A file that cannot be read (not JSON, too large,
+/// not a regular file) is set aside and the game starts with defaults; one value of a type the store
+/// does not keep reads as its default and the other values are kept. Failures are log lines; the
+/// values stay in memory and nothing is thrown to the game.
 /// </summary>
 public sealed class JsonFilePreferenceStore : IPreferenceStore
 {
     public const string FileName = "preferences.json";
     private const string TempSuffix = ".tmp";
+    /// <summary>Preferences are a few hundred bytes; anything past this is not ours and is not read.</summary>
+    public const long MaxFileBytes = 1 << 20;
+    // Past this many bad values in one file the rest are counted in one line rather than named.
+    private const int NamedBadValues = 10;
 
     private readonly Dictionary<string, object> values = new(StringComparer.Ordinal);
     private readonly Log log;
     // One temporary name per store, so two copies of the game sharing a directory never write the same temporary file.
-    private readonly string tempPath;
+    private readonly string tempTag = Guid.NewGuid().ToString("N");
 
     /// <param name="directory">Where the file lives; null or empty uses <see cref="DefaultDirectory"/>.</param>
     public JsonFilePreferenceStore(string? directory, Log log)
@@ -27,7 +34,6 @@ public sealed class JsonFilePreferenceStore : IPreferenceStore
         this.log = log;
         Directory = string.IsNullOrWhiteSpace(directory) ? DefaultDirectory : directory;
         FilePath = Path.Combine(Directory, FileName);
-        tempPath = $"{FilePath}.{Guid.NewGuid():N}{TempSuffix}";
         RemoveStrayTemporaryFiles();
         Load();
     }
@@ -77,65 +83,115 @@ public sealed class JsonFilePreferenceStore : IPreferenceStore
         Save();
     }
 
-    private void RemoveStrayTemporaryFiles()
+    /// <summary>The file a save replaces: the preference file, or the file its symbolic link leads to.</summary>
+    private string WriteTarget()
     {
         try
         {
-            if (!System.IO.Directory.Exists(Directory)) return;
-            foreach (var stray in System.IO.Directory.EnumerateFiles(Directory, FileName + ".*" + TempSuffix))
-            {
-                File.Delete(stray);
-                log.Info($"preferences: removed {Path.GetFileName(stray)} left by an interrupted save");
-            }
+            return File.ResolveLinkTarget(FilePath, returnFinalTarget: true)?.FullName ?? FilePath;
         }
-        catch (Exception e)
+        catch (Exception)
         {
-            log.Warning($"preferences: could not tidy {Directory}: {e.Message}");
+            // A loop of links or an unreadable one: a save then puts a plain file in the link's place.
+            return FilePath;
+        }
+    }
+
+    private void RemoveStrayTemporaryFiles()
+    {
+        foreach (var target in new[] { FilePath, WriteTarget() }.Distinct(StringComparer.Ordinal))
+        {
+            var folder = Path.GetDirectoryName(target) ?? Directory;
+            try
+            {
+                if (!System.IO.Directory.Exists(folder)) continue;
+                foreach (var stray in System.IO.Directory.EnumerateFiles(folder, Path.GetFileName(target) + ".*" + TempSuffix))
+                {
+                    File.Delete(stray);
+                    log.Info($"preferences: removed {Path.GetFileName(stray)} left by an interrupted save");
+                }
+            }
+            catch (Exception e)
+            {
+                log.Warning($"preferences: could not tidy {folder}: {e.Message}");
+            }
         }
     }
 
     private void Load()
     {
-        byte[] bytes;
+        // Checked before opening: opening a FIFO waits for a writer and a device may never end.
+        switch (FileKinds.Of(FilePath))
+        {
+            case FileKind.Missing: return;
+            case FileKind.Directory: SetAside("it is a directory, not a file"); return;
+            case FileKind.Other: SetAside("it is not a regular file (a pipe, a device or a socket)"); return;
+        }
+        byte[]? bytes;
         try
         {
-            if (!File.Exists(FilePath)) return;
-            bytes = File.ReadAllBytes(FilePath);
+            bytes = ReadAtMost(FilePath, MaxFileBytes);
         }
         catch (Exception e)
         {
             SetAside($"it could not be read ({e.Message})");
             return;
         }
+        if (bytes is null)
+        {
+            SetAside($"it is larger than {MaxFileBytes} bytes, far more than any preferences");
+            return;
+        }
+        List<PreferenceFileValue> read;
         try
         {
-            foreach (var (key, value) in Parse(bytes)) values[key] = value;
+            read = Parse(bytes);
         }
         catch (Exception e)
         {
-            values.Clear();
             SetAside($"it is not a valid preferences file ({e.Message})");
+            return;
         }
+        var bad = 0;
+        foreach (var entry in read)
+        {
+            if (entry.Value is not null)
+            {
+                values[entry.Key] = entry.Value;
+                continue;
+            }
+            // The last value of a key decides, whether good or bad.
+            values.Remove(entry.Key);
+            if (++bad <= NamedBadValues)
+                log.Warning($"preferences: {PreferenceFileValue.Quote(entry.Key)} in {FileName} is {entry.Problem}, not a whole number or text; it reads as its default");
+        }
+        if (bad > NamedBadValues)
+            log.Warning($"preferences: {bad - NamedBadValues} more values in {FileName} are neither whole numbers nor text; they read as their defaults");
     }
 
-    private static List<(string, object)> Parse(byte[] bytes)
+    /// <summary>The file's bytes, or null when it holds more than <paramref name="limit"/>; never reads past the limit.</summary>
+    private static byte[]? ReadAtMost(string path, long limit)
+    {
+        using var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+        if (file.CanSeek && file.Length > limit) return null;
+        using var content = new MemoryStream();
+        var chunk = new byte[16 * 1024];
+        int n;
+        while ((n = file.Read(chunk, 0, chunk.Length)) > 0)
+        {
+            content.Write(chunk, 0, n);
+            if (content.Length > limit) return null;
+        }
+        return content.ToArray();
+    }
+
+    private static List<PreferenceFileValue> Parse(byte[] bytes)
     {
         ReadOnlyMemory<byte> json = bytes;
         if (bytes.AsSpan().StartsWith(Encoding.UTF8.Preamble)) json = json[Encoding.UTF8.Preamble.Length..];
         using var doc = JsonDocument.Parse(json);
         if (doc.RootElement.ValueKind != JsonValueKind.Object) throw new InvalidDataException("the top level is not an object");
-        var list = new List<(string, object)>();
-        foreach (var p in doc.RootElement.EnumerateObject())
-        {
-            object value = p.Value.ValueKind switch
-            {
-                JsonValueKind.String => p.Value.GetString()!,
-                JsonValueKind.Number when p.Value.TryGetInt32(out var i) => i,
-                _ => throw new InvalidDataException($"the value of \"{p.Name}\" is neither a whole number nor text"),
-            };
-            list.Add((p.Name, value));
-        }
-        return list;
+        return doc.RootElement.EnumerateObject().Select(PreferenceFileValue.Read).ToList();
     }
 
     private void SetAside(string why)
@@ -145,7 +201,9 @@ public sealed class JsonFilePreferenceStore : IPreferenceStore
         for (var n = 2; File.Exists(aside); n++) aside = $"{FilePath}.corrupt-{stamp}-{n}";
         try
         {
-            File.Move(FilePath, aside);
+            // A directory in the file's place moves as a directory; a link moves as the link, never its target.
+            if (System.IO.Directory.Exists(FilePath) && new FileInfo(FilePath).LinkTarget is null) System.IO.Directory.Move(FilePath, aside);
+            else File.Move(FilePath, aside);
             log.Warning($"preferences: {FilePath} was set aside as {Path.GetFileName(aside)} because {why}; starting with defaults");
         }
         catch (Exception e)
@@ -177,13 +235,16 @@ public sealed class JsonFilePreferenceStore : IPreferenceStore
         {
             var bytes = Serialize();
             System.IO.Directory.CreateDirectory(Directory);
+            var target = WriteTarget();
+            if (target != FilePath) System.IO.Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+            var tempPath = $"{target}.{tempTag}{TempSuffix}";
             using (var file = new FileStream(tempPath, FileMode.Create, FileAccess.Write, FileShare.None, 4096, FileOptions.WriteThrough))
             {
                 file.Write(bytes);
                 file.Flush(flushToDisk: true);
             }
             BeforeReplace?.Invoke();
-            File.Move(tempPath, FilePath, overwrite: true);
+            File.Move(tempPath, target, overwrite: true);
         }
         catch (Exception e)
         {

@@ -83,13 +83,17 @@ public static class TextLayout
         private int[] runOf = [];
         private int[] kern = [];
         private long[] x = [];
+        private bool[] starts = [];
         private int count;
         private IReadOnlyList<TextRun> runs = [];
 
         public static Prepared From(IReadOnlyList<TextRun> runs, FontMetrics font)
         {
+            // What cannot be drawn (half a surrogate pair, control characters) is replaced here, so the
+            // runs handed to the drawer are always drawable and measured as drawn.
+            var texts = new string[runs.Count];
             var total = 0;
-            foreach (var r in runs) total += r.Text.Length;
+            for (var ri = 0; ri < runs.Count; ri++) total += (texts[ri] = TextCut.Drawable(runs[ri].Text)).Length;
             var p = new Prepared
             {
                 runs = runs,
@@ -101,7 +105,7 @@ public static class TextLayout
             var n = 0;
             for (var ri = 0; ri < runs.Count; ri++)
             {
-                foreach (var c in runs[ri].Text)
+                foreach (var c in texts[ri])
                 {
                     if (c == '\r') continue;
                     var k = n > 0 && p.runOf[n - 1] == ri && p.chars[n - 1] != '\n' && c != '\n' ? font.KerningUnits(p.chars[n - 1], c) : 0;
@@ -113,6 +117,7 @@ public static class TextLayout
                 }
             }
             p.count = n;
+            p.starts = TextCut.Boundaries(p.chars.AsSpan(0, n));
             return p;
         }
 
@@ -120,6 +125,14 @@ public static class TextLayout
         private long Units(int a, int b) => b <= a ? 0 : x[b] - x[a] - kern[a];
 
         private static bool IsSpace(char c) => c is ' ' or '\t';
+
+        /// <summary>The first character boundary after <paramref name="i"/>, at most <paramref name="limit"/>.</summary>
+        private int NextBoundary(int i, int limit)
+        {
+            var j = i + 1;
+            while (j < limit && !starts[j]) j++;
+            return Math.Min(j, limit);
+        }
 
         public TextLayoutResult At(float size, TextLayoutOptions o, FontMetrics font)
         {
@@ -146,7 +159,7 @@ public static class TextLayout
                 fits = false;
                 if (o.Overflow != TextOverflow.Truncate) continue;
                 var cut = a;
-                while (cut < b && Units(a, cut + 1) <= maxUnits) cut++;
+                while (cut < b && Units(a, NextBoundary(cut, b)) <= maxUnits) cut = NextBoundary(cut, b);
                 spans[i] = (a, cut);
             }
 
@@ -209,8 +222,10 @@ public static class TextLayout
                         }
                         else
                         {
-                            // Keep a surrogate pair together.
-                            breakAt = char.IsLowSurrogate(c) && i - 1 > s ? i - 1 : i;
+                            // Break between characters, never inside one; a line holds at least one.
+                            breakAt = i;
+                            while (breakAt > s && !starts[breakAt]) breakAt--;
+                            if (breakAt == s) breakAt = NextBoundary(s, end);
                             next = breakAt;
                         }
                         break;

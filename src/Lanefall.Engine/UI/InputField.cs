@@ -229,14 +229,14 @@ public sealed class InputField : Component
         {
             var room = CharacterLimit - text.Length;
             if (room <= 0) return;
-            if (typed.Length > room) typed = typed[..room];
+            if (typed.Length > room) typed = TextCut.FitUnits(typed, room);
         }
         text = text.Insert(caret, typed);
         caret += typed.Length;
         Changed();
     }
 
-    private string Limit(string value) => CharacterLimit > 0 && value.Length > CharacterLimit ? value[..CharacterLimit] : value;
+    private string Limit(string value) => CharacterLimit > 0 && value.Length > CharacterLimit ? TextCut.FitUnits(value, CharacterLimit) : value;
 
     private void Changed()
     {

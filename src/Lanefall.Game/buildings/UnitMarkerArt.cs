@@ -50,7 +50,7 @@ public sealed class UnitMarkerArt : GameBehaviour
     public static string Initials(string name)
     {
         var words = name.Split(' ', StringSplitOptions.RemoveEmptyEntries);
-        var text = words.Length >= 2 ? $"{words[0][0]}{words[1][0]}" : name.Length >= 2 ? name[..2] : name;
+        var text = words.Length >= 2 ? TextCut.First(words[0], 1) + TextCut.First(words[1], 1) : TextCut.First(name, 2);
         return text.ToUpperInvariant();
     }
 

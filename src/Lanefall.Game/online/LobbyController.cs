@@ -396,7 +396,7 @@ public sealed class LobbyController : NetworkBehaviour
     }
 
     /// <summary>A room's name as players see it: the two letters that keep names apart are cut off.</summary>
-    public static string DisplayName(string fullName) => fullName.Length >= 2 ? fullName[..^2] : "";
+    public static string DisplayName(string fullName) => TextCut.DropLast(fullName, 2);
 
     private void PostLobbySystemLine(string line)
     {

@@ -44,7 +44,7 @@ public sealed class storeusername : GameBehaviour
     public static string CleanName(string? text)
     {
         var kept = new string((text ?? "").Where(c => !char.IsControl(c)).ToArray()).Trim();
-        return kept.Length > MaxNameLength ? kept[..MaxNameLength].TrimEnd() : kept;
+        return kept.Length > MaxNameLength ? TextCut.FitUnits(kept, MaxNameLength).TrimEnd() : kept;
     }
 
     private void StoreServer(string text)

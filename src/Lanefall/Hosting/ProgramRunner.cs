@@ -41,7 +41,7 @@ public static class ProgramRunner
         {
             try
             {
-                script = InputScript.Parse(File.ReadAllText(inputFile));
+                script = InputScript.Parse(InputScriptFile.Read(inputFile));
             }
             catch (FormatException e)
             {

@@ -38,7 +38,7 @@ public static class LaunchOptionsParser
         Flag("--autoplay", "a computer player plays the local team too", o => o with { Autoplay = true }),
         Flag("--until-end", "exit when the match ends, printing \"match over: winner <Left|Right> after <seconds> s\"",
             o => o with { UntilEnd = true }),
-        Value("--max-seconds", "S", "stop after S seconds of game time in the match, printing \"match over: no winner after <seconds> s\"",
+        Value("--max-seconds", "S", "stop after S seconds of game time in the match, printing \"match over: no winner after <seconds> s\" if it has not ended by then (a match that ends sooner prints its winner when it ends)",
             (o, v) => o with { MaxSeconds = PositiveSeconds(v) }),
         Value("--difficulty", "LEVEL", "how hard the computer players play: easy, normal, hard or hardhard (default: normal)",
             (o, v) => o with { Difficulty = DifficultyName(v) }),

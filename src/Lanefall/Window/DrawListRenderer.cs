@@ -21,7 +21,7 @@ internal sealed class DrawListRenderer
     private readonly GraphicsDevice device;
     private readonly QuadBatcher quads = new();
     private readonly TextureCache textures;
-    private readonly TextDrawer text = new();
+    private readonly TextDrawer text;
     private readonly SpriteBatch sprites;
     private readonly BasicEffect colorEffect;
     private readonly AlphaTestEffect maskEffect;
@@ -49,8 +49,9 @@ internal sealed class DrawListRenderer
 
     private int width, height;
 
-    public DrawListRenderer(GraphicsDevice device)
+    public DrawListRenderer(GraphicsDevice device, Action<string> report)
     {
+        text = new TextDrawer(report);
         this.device = device;
         textures = new TextureCache(device);
         sprites = new SpriteBatch(device);

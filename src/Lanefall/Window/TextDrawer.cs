@@ -18,9 +18,11 @@ internal sealed class TextDrawer
     ];
 
     private readonly FontSystem fonts;
+    private readonly TextDrawFailures failures;
 
-    public TextDrawer()
+    public TextDrawer(Action<string> report)
     {
+        failures = new TextDrawFailures(report);
         fonts = new FontSystem(new FontSystemSettings());
         fonts.AddFont(FontLibrary.DefaultFontBytes);
     }
@@ -29,6 +31,20 @@ internal sealed class TextDrawer
     public void Draw(SpriteBatch batch, in DrawCommand command, XnaVector2 topLeft)
     {
         if (string.IsNullOrEmpty(command.Text) || !(command.FontSize > 0)) return;
+        try
+        {
+            DrawRun(batch, command, TextCut.Drawable(command.Text), topLeft);
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            // Text can come from the network: one label that cannot be drawn must not end the frame loop.
+            failures.Failed(command.Text, e);
+        }
+    }
+
+    private void DrawRun(SpriteBatch batch, in DrawCommand command, string text, XnaVector2 topLeft)
+    {
+        if (text.Length == 0) return;
         var font = fonts.GetFont(command.FontSize);
 
         if (command.OutlineWidth > 0 && command.OutlineColor.A > 0)
@@ -39,9 +55,9 @@ internal sealed class TextDrawer
             var w = command.OutlineWidth;
             foreach (var radius in w > 1.5f ? new[] { w, w * 0.5f } : new[] { w })
                 foreach (var (x, y) in Ring)
-                    font.DrawText(batch, command.Text, topLeft + new XnaVector2(x * radius, y * radius), outline);
+                    font.DrawText(batch, text, topLeft + new XnaVector2(x * radius, y * radius), outline);
         }
-        font.DrawText(batch, command.Text, topLeft, Premultiplied(command.Color));
+        font.DrawText(batch, text, topLeft, Premultiplied(command.Color));
     }
 
     internal static XnaColor Premultiplied(Color c)

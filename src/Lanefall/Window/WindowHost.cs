@@ -59,7 +59,7 @@ internal sealed class WindowHost : Microsoft.Xna.Framework.Game
     protected override void LoadContent()
     {
         WindowMinimumSize.TryApply(Window);
-        renderer = new DrawListRenderer(GraphicsDevice);
+        renderer = new DrawListRenderer(GraphicsDevice, line => Scene.Log.Error(line));
         SyncScreen();
     }
 

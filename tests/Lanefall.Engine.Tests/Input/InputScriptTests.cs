@@ -54,6 +54,8 @@ public class InputScriptTests
     [InlineData("1", 1, "verb is missing")]
     [InlineData("1 # nothing", 1, "verb is missing")]
     [InlineData("1 jump", 1, "unknown verb 'jump'")]
+    [InlineData("1 jump\u001b[2J", 1, "unknown verb 'jump?[2j'")]
+    [InlineData("\u0007 key A\u0000", 1, "'?' is not a time")]
     [InlineData("\n\n1 move 10", 3, "move takes X Y, got 1 argument")]
     [InlineData("1 click 1 2 3", 1, "click takes X Y, got 3 arguments")]
     [InlineData("1 move ten 20", 1, "'ten' is not a number")]
@@ -71,6 +73,35 @@ public class InputScriptTests
         var e = Assert.Throws<FormatException>(() => InputScript.Parse(text));
         Assert.StartsWith($"line {line}: ", e.Message);
         Assert.Contains(fragment, e.Message);
+    }
+
+    public static TheoryData<string, int, string> OversizedScripts => new()
+    {
+        { "0 key A\n0 type " + new string('x', InputScriptParser.MaxLineLength), 2, $"the line is {InputScriptParser.MaxLineLength + 7} characters long" },
+        { "0 jump" + new string(' ', 10_000_000) + "\r\n", 1, "the line is 10000006 characters long" },
+        { string.Concat(Enumerable.Repeat("0 up\n", InputScriptParser.MaxLines)) + "0 up", InputScriptParser.MaxLines + 1, $"at most {InputScriptParser.MaxLines} lines" },
+    };
+
+    [Theory]
+    [MemberData(nameof(OversizedScripts))]
+    public void A_line_too_long_or_too_many_lines_is_refused_without_echoing_the_script(string text, int line, string fragment)
+    {
+        var e = Assert.Throws<FormatException>(() => InputScript.Parse(text));
+        Assert.StartsWith($"line {line}: ", e.Message);
+        Assert.Contains(fragment, e.Message);
+        Assert.True(e.Message.Length < 200, "the message echoes the script");
+    }
+
+    [Fact]
+    public void A_script_at_the_limits_reads()
+    {
+        var longest = "0 type " + new string('x', InputScriptParser.MaxLineLength - 7);
+        var text = longest + "\r\n" + string.Concat(Enumerable.Repeat("\n", InputScriptParser.MaxLines - 2)) + "1 up";
+
+        var steps = InputScript.Parse(text).Steps;
+
+        Assert.Equal(2, steps.Count);
+        Assert.Equal(InputScriptParser.MaxLines, steps[1].Line);
     }
 
     [Fact]

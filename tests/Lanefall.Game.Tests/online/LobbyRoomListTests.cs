@@ -34,6 +34,47 @@ public class LobbyRoomListTests
     }
 
     [Fact]
+    public void Rooms_named_to_break_the_cut_are_listed_whole_and_drawn_while_the_frames_go_on()
+    {
+        const string family = "\U0001F468\u200D\U0001F469\u200D\U0001F467\u200D\U0001F466";
+        (string full, string shown)[] rooms =
+        [
+            ("Evil\U0001F600x", "Evil"),
+            ("Flags\U0001F1EB\U0001F1F7\U0001F1E9\U0001F1EA", "Flags"),
+            ("Kin" + family + "x", "Kin"),
+            ("Mark\u0065\u0301\u0323x", "Mark"),
+            ("Lone\uD83Dxy", "Lone\uD83D"),
+            ("Long" + new string('w', 100_000) + "qk", "Long" + new string('w', 100_000)),
+        ];
+        var s = new LobbyScene();
+        s.Switcher.UpdatePosition(LobbyController.LobbyPage);
+        s.Frames(1);
+
+        s.Lobby.OnRoomListUpdate(rooms.Select(r => new RoomInfo(r.full, 1, 4, true, true)).ToList());
+        var frame = s.Scene.Time.FrameCount;
+        s.Frames(3);
+
+        Assert.Equal(rooms.Select(r => r.shown).Order(StringComparer.Ordinal), Listed(s).Skip(1).Select(e => e.name).Order(StringComparer.Ordinal));
+        Assert.Equal(frame + 3, s.Scene.Time.FrameCount);
+        var list = new DrawList();
+        FrameComposer.Compose(s.Scene, list);
+        var drawn = list.Commands.Where(c => c.Kind == DrawKind.Text).Select(c => c.Text ?? "").ToList();
+        foreach (var name in new[] { "Evil", "Flags", "Kin", "Mark", "Lone\uFFFD" })
+            Assert.Contains(name, drawn);
+        Assert.All(drawn, t => Assert.True(IsWellFormed(t), "half a character drawn in " + TextCut.First(t, 40)));
+    }
+
+    private static bool IsWellFormed(string t)
+    {
+        for (var i = 0; i < t.Length; i++)
+        {
+            if (char.IsHighSurrogate(t[i]) && i + 1 < t.Length && char.IsLowSurrogate(t[i + 1])) { i++; continue; }
+            if (char.IsSurrogate(t[i])) return false;
+        }
+        return true;
+    }
+
+    [Fact]
     public void Joining_the_lobby_shows_it_empties_the_list_and_names_the_region()
     {
         var s = new LobbyScene();

@@ -44,6 +44,9 @@ public class UserNameTests
     [InlineData("Ann\u0007\u001b", "Ann")]
     [InlineData("A\nnn", "Ann")]
     [InlineData("abcdefghijklmnopqrstuvwxyz", "abcdefghijklmnop")]
+    [InlineData("abcdefghijklmno\U0001F600", "abcdefghijklmno")]
+    [InlineData("abcdefghijklmn\U0001F1EB\U0001F1F7", "abcdefghijklmn")]
+    [InlineData("abcdefghijklmnoe\u0301", "abcdefghijklmno")]
     [InlineData("   ", "")]
     public void Names_lose_control_characters_and_are_cut_to_length(string typed, string kept) =>
         Assert.Equal(kept, storeusername.CleanName(typed));

@@ -104,6 +104,63 @@ public sealed class ProgramRunnerTests : IDisposable
         Assert.Contains(script, stderr.ToString());
     }
 
+    public static TheoryData<string, string, string> OversizedInputScripts => new()
+    {
+        // A sparse file: as large as it says, without the disk or the memory it would take to read.
+        { "huge.txt", "sparse 3 GB", "at most 4194304 bytes" },
+        { "over.txt", "one byte over 4 MiB", "at most 4194304 bytes" },
+        { "long.txt", "a line of 5000 characters", "line 2: the line is 5000 characters long" },
+    };
+
+    [Theory]
+    [MemberData(nameof(OversizedInputScripts))]
+    public void An_oversized_input_script_is_refused_before_running_with_code_two(string name, string shape, string message)
+    {
+        var script = FileIn(name);
+        using (var file = File.Create(script))
+        {
+            switch (shape)
+            {
+                case "sparse 3 GB":
+                    file.SetLength(3L * 1024 * 1024 * 1024);
+                    break;
+                case "one byte over 4 MiB":
+                    var line = System.Text.Encoding.ASCII.GetBytes("0 move 1 1\n");
+                    while (file.Length + line.Length <= InputScriptFile.MaxBytes) file.Write(line);
+                    file.Write(Enumerable.Repeat((byte)' ', (int)(InputScriptFile.MaxBytes + 1 - file.Length)).ToArray());
+                    break;
+                default:
+                    file.Write(System.Text.Encoding.ASCII.GetBytes("0 keydown A\n0 type " + new string('x', 4993) + "\n"));
+                    break;
+            }
+        }
+        var ran = false;
+
+        var code = Run(out _, _ => ran = true, "--frames", "10", "--input", script);
+
+        Assert.Equal(ProgramRunner.UsageError, code);
+        Assert.False(ran);
+        Assert.Contains($"Lanefall: {script}: ", stderr.ToString());
+        Assert.Contains(message, stderr.ToString());
+        Assert.True(stderr.ToString().Length < 1000, "the message does not echo the script");
+    }
+
+    [Fact]
+    public void An_input_script_just_under_the_size_limit_runs()
+    {
+        var script = FileIn("big.txt");
+        using (var file = File.Create(script))
+        {
+            var line = System.Text.Encoding.ASCII.GetBytes("0 move 7 9\n");
+            while (file.Length + line.Length <= InputScriptFile.MaxBytes) file.Write(line);
+        }
+
+        var code = Run(out var scene, null, "--frames", "3", "--input", script);
+
+        Assert.Equal(0, code);
+        Assert.Equal(new System.Numerics.Vector2(7, scene.Screen.Height - 9), scene.Input.MousePosition);
+    }
+
     [Fact]
     public void The_same_seed_gives_the_same_draws_and_another_seed_does_not()
     {
@@ -220,6 +277,17 @@ public sealed class ProgramRunnerTests : IDisposable
 
         Assert.Equal(0, code);
         Assert.Matches(@"match over: winner Left after \d+\.\d s", stdout.ToString());
+    }
+
+    [Fact]
+    public void A_time_limit_alone_names_the_winner_of_a_match_that_ended_sooner_and_runs_on_to_the_limit()
+    {
+        var code = Run(out var scene, s => new GameObject(s, "felling").AddComponent<HqFeller>(), "--quickmatch", "--max-seconds", "4", "--frames", "2000");
+
+        Assert.Equal(0, code);
+        Assert.Matches(@"match over: winner Left after 1\.\d s", stdout.ToString());
+        Assert.DoesNotContain("no winner", stdout.ToString());
+        Assert.InRange(scene.Time.FrameCount, 4 * 60, 5 * 60);
     }
 
     /// <summary>Ends the match the way a falling Right HQ does, a second into it.</summary>

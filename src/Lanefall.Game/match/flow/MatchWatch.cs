@@ -4,10 +4,11 @@ using Lanefall.Engine;
 namespace Lanefall.Game.Match.Flow;
 
 /// <summary>
-/// Watches a match for the command line: says who won and after how long once it ends, or gives
-/// up after a number of game seconds, and then asks the program to exit. Time counts from the
-/// moment the match root becomes active, in game seconds, so a headless run reports the same
-/// figures however fast it goes.
+/// Watches a match for the command line: says who won and after how long the moment it ends, or
+/// that nobody won when it reaches its limit of game seconds first; asks the program to exit at the
+/// end (with <see cref="UntilEnd"/>) or at the limit, whichever is asked for and comes first.
+/// Time counts from the moment the match root becomes active, in game seconds, so a headless run
+/// reports the same figures however fast it goes.
 /// </summary>
 public sealed class MatchWatch : GameBehaviour
 {
@@ -17,15 +18,16 @@ public sealed class MatchWatch : GameBehaviour
     /// <summary>Exit when the match ends, naming the winner.</summary>
     public bool UntilEnd;
 
-    /// <summary>Exit after this many game seconds of the match, if it has not ended by then.</summary>
+    /// <summary>Exit after this many game seconds of the match, ended or not, unless <see cref="UntilEnd"/> ended the run sooner.</summary>
     public float? MaxSeconds;
 
     private double? startedAt;
-    private bool reported;
+    private bool endReported;
+    private bool finished;
 
     protected override void OnFrame()
     {
-        if (reported || Game is null) return;
+        if (finished || Game is null) return;
         if (startedAt is null)
         {
             if (Game.ActiveInHierarchy) startedAt = Scene.Time.Time;
@@ -33,21 +35,28 @@ public sealed class MatchWatch : GameBehaviour
         }
 
         var seconds = Scene.Time.Time - startedAt.Value;
-        if (UntilEnd && endgame.gameHasEnded && endgame.lastLoser is { } loser)
+        if (!endReported && endgame.gameHasEnded && endgame.lastLoser is { } loser)
         {
+            // Said when it happens even without UntilEnd, so a run that goes on to its limit still tells who won.
+            endReported = true;
             var winner = loser == Side.Left ? Side.Right : Side.Left;
-            Report($"match over: winner {winner} after {Format(seconds)} s");
+            Log.Notice($"match over: winner {winner} after {Format(seconds)} s");
+            if (UntilEnd)
+            {
+                Finish();
+                return;
+            }
         }
-        else if (MaxSeconds is { } limit && seconds >= limit)
+        if (MaxSeconds is { } limit && seconds >= limit)
         {
-            Report($"match over: no winner after {Format(seconds)} s");
+            if (!endReported) Log.Notice($"match over: no winner after {Format(seconds)} s");
+            Finish();
         }
     }
 
-    private void Report(string line)
+    private void Finish()
     {
-        reported = true;
-        Log.Notice(line);
+        finished = true;
         AppExit.Of(Scene).Request(0);
     }
 
