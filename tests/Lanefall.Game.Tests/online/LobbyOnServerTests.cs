@@ -50,6 +50,18 @@ public class LobbyOnServerTests
         }
     }
 
+    /// <summary>Ann and Bo in the lobby, Ann in a room of her own that Bo's list shows.</summary>
+    private static (LobbyScene Ann, LobbyScene Bo) AnnHostsARoomBoSees(LanefallServer server)
+    {
+        var ann = Copy(server);
+        var bo = Copy(server);
+        EnterLobby(ann, "Ann");
+        EnterLobby(bo, "Bo", ann);
+        ann.Lobby.CreateRoom();
+        Until("Bo to see Ann's room", () => Listed(bo).Count == 1, ann, bo);
+        return (ann, bo);
+    }
+
     private static void EnterLobby(LobbyScene s, string name, params LobbyScene[] others)
     {
         s.Switcher.UpdatePosition(s.ConnectingPage);
@@ -109,12 +121,7 @@ public class LobbyOnServerTests
     public async Task Joining_a_room_that_is_gone_says_so_back_in_the_lobby_and_never_says_joined()
     {
         await using var server = await StartServer();
-        var ann = Copy(server);
-        var bo = Copy(server);
-        EnterLobby(ann, "Ann");
-        EnterLobby(bo, "Bo", ann);
-        ann.Lobby.CreateRoom();
-        Until("Bo to see Ann's room", () => Listed(bo).Count == 1, ann, bo);
+        var (ann, bo) = AnnHostsARoomBoSees(server);
         var entry = bo.Lobby.RoomListContent!.Children.Select(c => c.GameObject).Single(o => o.GetComponent<Room>() is not null);
 
         // Ann leaves, and Bo clicks the entry before the list has caught up.
@@ -136,12 +143,7 @@ public class LobbyOnServerTests
     public async Task Joining_a_room_that_is_there_says_joined_on_the_room_page()
     {
         await using var server = await StartServer();
-        var ann = Copy(server);
-        var bo = Copy(server);
-        EnterLobby(ann, "Ann");
-        EnterLobby(bo, "Bo", ann);
-        ann.Lobby.CreateRoom();
-        Until("Bo to see Ann's room", () => Listed(bo).Count == 1, ann, bo);
+        var (ann, bo) = AnnHostsARoomBoSees(server);
 
         bo.Click("Room(Clone)");
         Assert.StartsWith("Joining Ann's Room", Status(bo));
@@ -179,12 +181,7 @@ public class LobbyOnServerTests
     {
         var server = await StartServer();
         var port = server.UdpPort;
-        var ann = Copy(server);
-        var bo = Copy(server);
-        EnterLobby(ann, "Ann");
-        EnterLobby(bo, "Bo", ann);
-        ann.Lobby.CreateRoom();
-        Until("Bo to see Ann's room", () => Listed(bo).Count == 1, ann, bo);
+        var (ann, bo) = AnnHostsARoomBoSees(server);
         bo.Click("Room(Clone)");
         Until("Bo in Ann's room", () => bo.Net.InRoom, ann, bo);
 
