@@ -45,7 +45,7 @@ fi
 # One point against our server: a fresh server process, the load, then a clean stop.
 server_point() {
   local n=$1 p=$2 log="$work/server-n$1.log" load="$work/load-n$1.log"
-  env ${SERVER_ENV:-} dotnet "$server_dll" --udp-port "$p" --http-port $((p + 1)) --chat-port $((p + 2)) --bind 127.0.0.1 >"$log" 2>&1 &
+  env ${SERVER_ENV:-} dotnet "$server_dll" --udp-port "$p" --http-port $((p + 1)) --chat-port $((p + 2)) --bind 127.0.0.1 --max-per-address 100000 >"$log" 2>&1 &
   local pid=$!
   for _ in $(seq 1 100); do grep -q "serving rooms" "$log" 2>/dev/null && break; sleep 0.1; done
   timeout $((seconds + 120)) dotnet "$load_dll" --port "$p" --clients "$n" --rate "$rate" --seconds "$seconds" \

@@ -119,6 +119,11 @@ internal sealed class LoadClient
     private void OnPacket(ReadOnlyMemory<byte> packet)
     {
         var now = Stopwatch.GetTimestamp();
+        if (AddressCheck.TryAnswer(packet.Span, out var answer))
+        {
+            peer?.Send(answer, DeliveryMethod.ReliableOrdered);
+            return;
+        }
         if (!WireCodec.TryDecode(packet, WireLimits.MaxServerMessageBytes, out var message, out var problem))
         {
             Fail($"unreadable message from the server: {problem}");

@@ -3,7 +3,8 @@ namespace Lanefall.Protocol;
 /// <summary>
 /// The first byte of every packet. Numbers are part of the protocol: never reuse or renumber one.
 /// 1-49 travel from client to server, 50-99 from server to client, 100-149 belong to the chat
-/// service (its messages cast their number from <see cref="ChatFirst"/> on), the rest is free.
+/// service (its messages cast their number from <see cref="ChatFirst"/> on), 150 and 151 are the
+/// address check both services share (<see cref="AddressCheck"/>), the rest is free.
 /// </summary>
 public enum MessageKind : byte
 {

@@ -9,7 +9,8 @@ namespace Lanefall.Protocol;
 public static class WireText
 {
     /// <summary>
-    /// Removes control and format characters (line breaks, bidi overrides, zero-width marks), trims
+    /// Removes control, format and other invisible characters (line breaks, bidi overrides, zero-width
+    /// marks, fillers; names go through <see cref="Names.ShownName"/>, which does more), trims
     /// and cuts to <paramref name="maxChars"/> without splitting a surrogate pair.
     /// </summary>
     public static string Clean(string? text, int maxChars)
@@ -24,6 +25,7 @@ public static class WireText
             if (category is System.Globalization.UnicodeCategory.Format
                 or System.Globalization.UnicodeCategory.LineSeparator
                 or System.Globalization.UnicodeCategory.ParagraphSeparator) continue;
+            if (!char.IsSurrogate(c) && Names.InvisibleCharacters.IsInvisible(new Rune(c))) continue;
             if (char.IsSurrogate(c))
             {
                 // A lone half of a pair cannot be drawn and upsets some decoders.

@@ -3,8 +3,10 @@ using System.Net;
 using System.Net.Sockets;
 using Lanefall.Protocol;
 using Lanefall.Protocol.Multiplayer;
+using Lanefall.Server.Admission;
 using Lanefall.Server.Chat;
 using Lanefall.Server.Http;
+using Lanefall.Server.Logging;
 using Lanefall.Server.Multiplayer;
 using LiteNetLib;
 using Microsoft.AspNetCore.Hosting;
@@ -23,11 +25,13 @@ namespace Lanefall.Server;
 /// </summary>
 public sealed class LanefallServer : IAsyncDisposable
 {
-    private readonly ILoggerFactory loggerFactory;
+    private readonly CappedLoggerFactory loggerFactory;
+    private readonly IDisposable libraryLog;
     private readonly bool ownsLoggerFactory;
     private readonly ILogger logger;
     private readonly NetManager manager;
     private readonly MultiplayerService service;
+    private readonly PortAdmission admission;
     private readonly Stopwatch clock = Stopwatch.StartNew();
     private readonly Thread loop;
     private readonly TaskCompletionSource stopped = new(TaskCreationOptions.RunContinuationsAsynchronously);
@@ -45,33 +49,57 @@ public sealed class LanefallServer : IAsyncDisposable
 
     private int connectionCount;
 
+    /// <summary>Peers LiteNetLib holds on the rooms port, unproven attempts included.</summary>
+    internal int PeerCount => manager.ConnectedPeersCount;
+
     private LanefallServer(ServerOptions options)
     {
         ownsLoggerFactory = options.LoggerFactory is null;
         // The web host's request lines would drown ours; its warnings still come through.
-        loggerFactory = options.LoggerFactory
-            ?? LoggerFactory.Create(b => b.AddSimpleConsole(o => o.SingleLine = true).AddFilter("Microsoft", LogLevel.Warning));
+        loggerFactory = new CappedLoggerFactory(options.LoggerFactory
+            ?? LoggerFactory.Create(b => b.AddSimpleConsole(o => o.SingleLine = true).AddFilter("Microsoft", LogLevel.Warning)),
+            ownsLoggerFactory, options.LogLinesPerSecond, options.LogDropReportInterval);
         logger = loggerFactory.CreateLogger("Lanefall.Server");
         service = new MultiplayerService(options, logger, () => clock.Elapsed.TotalSeconds);
 
+        admission = new PortAdmission(AdmissionLimits.Of(options), WireLimits.MaxClientMessageBytes, logger, () => clock.Elapsed.TotalSeconds, "rooms");
         var listener = new EventBasedNetListener();
-        manager = new NetManager(listener)
+        manager = new NetManager(listener, admission.Guard)
         {
             AutoRecycle = true,
             DisconnectTimeout = (int)options.DisconnectTimeout.TotalMilliseconds,
             ChannelsCount = 1,
             // Flush every millisecond: the default 15 ms held each relayed call back by up to 15 ms.
             UpdateTime = 1,
+            // Enough for the largest message the server sends; what clients send is held to far less by the guard.
+            MaxFragmentsCount = (ushort)FragmentGuard.FragmentsFor(WireLimits.MaxServerMessageBytes),
         };
+        admission.Attach(manager);
         listener.ConnectionRequestEvent += request =>
         {
-            var refusal = Guard(() => service.Admit(request), "a connection request");
-            if (refusal is not null) request.Reject(WireCodec.Encode(refusal));
+            if (!admission.Screen(request, why => WireCodec.Encode(new Refused { Cause = DisconnectCause.ServerClosed, Message = why ?? "" }))) return;
+            var room = PortAdmission.RoomForRefusal(request);
+            var refusal = Guard(() => service.Admit(request, admission.Accepted), "a connection request");
+            if (refusal is null) return;
+            var packet = WireCodec.Encode(refusal);
+            // The reason may go only as far as the request's own size; the cause alone is shorter.
+            if (packet.Length > room) packet = WireCodec.Encode(new Refused { Cause = refusal.Cause });
+            PortAdmission.Refuse(request, packet, room);
         };
-        listener.PeerConnectedEvent += peer => Guard(() => service.Connected(peer), "a connection");
-        listener.PeerDisconnectedEvent += (peer, _) => Guard(() => service.Disconnected(peer), "a disconnection");
+        listener.PeerDisconnectedEvent += (peer, _) =>
+        {
+            admission.Left(peer);
+            Guard(() => service.Disconnected(peer), "a disconnection");
+        };
         listener.NetworkReceiveEvent += (peer, reader, _, _) =>
-            Guard(() => service.Receive(peer, new ReadOnlyMemory<byte>(reader.RawData, reader.Position, reader.AvailableBytes)), "a packet");
+        {
+            var packet = new ReadOnlyMemory<byte>(reader.RawData, reader.Position, reader.AvailableBytes);
+            switch (admission.Receive(peer, packet.Span))
+            {
+                case PortAdmission.Verdict.Pass: Guard(() => service.Receive(peer, packet), "a packet"); break;
+                case PortAdmission.Verdict.Proven: Guard(() => service.Connected(peer), "a connection"); break;
+            }
+        };
         listener.NetworkErrorEvent += (endPoint, error) => logger.LogWarning("socket error {Error} from {EndPoint}", error, endPoint);
 
         var address = IPAddress.Parse(options.BindAddress);
@@ -81,6 +109,7 @@ public sealed class LanefallServer : IAsyncDisposable
             throw new InvalidOperationException($"the server could not listen on UDP {options.BindAddress}:{options.UdpPort}");
         UdpPort = manager.LocalPort;
         loop = new Thread(Run) { IsBackground = true, Name = "rooms service" };
+        libraryLog = LiteNetLibLog.Attach(loggerFactory.CreateLogger(LiteNetLibLog.Category));
     }
 
     /// <summary>Binds every port and starts serving; throws when a port is taken.</summary>
@@ -91,7 +120,7 @@ public sealed class LanefallServer : IAsyncDisposable
         try
         {
             server.loop.Start();
-            server.chat = ChatService.Start(new ChatServiceOptions { Port = options.ChatPort, BindAddress = options.BindAddress },
+            server.chat = ChatService.Start(new ChatServiceOptions { Port = options.ChatPort, BindAddress = options.BindAddress, MaxClientsPerAddress = options.MaxConnectionsPerAddress },
                 server.loggerFactory.CreateLogger("Lanefall.Server.Chat"));
             server.ChatPort = server.chat.Port;
             await server.StartHttpAsync(options, ct);
@@ -135,6 +164,7 @@ public sealed class LanefallServer : IAsyncDisposable
                 try
                 {
                     manager.PollEvents();
+                    admission.Tick(() => WireCodec.Encode(new Refused { Cause = DisconnectCause.ProtocolError, Message = "a message over the size limit" }));
                     service.Tick();
                     Volatile.Write(ref connectionCount, service.ConnectionCount);
                 }
@@ -190,6 +220,8 @@ public sealed class LanefallServer : IAsyncDisposable
             await web.DisposeAsync().ConfigureAwait(false);
         }
         logger.LogInformation("stopped");
-        if (ownsLoggerFactory) loggerFactory.Dispose();
+        libraryLog.Dispose();
+        // Writes what the capped sources still owe; the factory given in the options stays open.
+        loggerFactory.Dispose();
     }
 }

@@ -2,11 +2,11 @@ using System.Globalization;
 
 namespace Lanefall.Server;
 
-/// <summary>Reads <c>--udp-port N --http-port N --chat-port N --latest-version X --bind ADDR</c> into options.</summary>
+/// <summary>Reads <c>--udp-port N --http-port N --chat-port N --latest-version X --bind ADDR --max-per-address N</c> into options.</summary>
 internal static class ServerCommandLine
 {
     public const string Usage =
-        "usage: Lanefall.Server [--udp-port N] [--http-port N] [--chat-port N] [--latest-version X] [--bind ADDR]";
+        "usage: Lanefall.Server [--udp-port N] [--http-port N] [--chat-port N] [--latest-version X] [--bind ADDR] [--max-per-address N]";
 
     public static bool TryParse(IReadOnlyList<string> args, out ServerOptions options, out string? problem)
     {
@@ -27,7 +27,10 @@ internal static class ServerCommandLine
                     options = options with { LatestVersion = v };
                     break;
                 case "--bind" when System.Net.IPAddress.TryParse(value, out _): options = options with { BindAddress = value }; break;
-                case "--udp-port" or "--http-port" or "--chat-port" or "--latest-version" or "--bind":
+                case "--max-per-address" when int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n > 0:
+                    options = options with { MaxConnectionsPerAddress = n };
+                    break;
+                case "--udp-port" or "--http-port" or "--chat-port" or "--latest-version" or "--bind" or "--max-per-address":
                     problem = $"{name}: \"{value}\" is not valid";
                     return false;
                 default:

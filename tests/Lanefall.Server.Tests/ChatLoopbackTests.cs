@@ -190,6 +190,10 @@ public sealed class ChatLoopbackTests : IDisposable
             if (info.AdditionalData.AvailableBytes > 0) heardReason = info.AdditionalData.GetByte();
             gone = true;
         };
+        events.NetworkReceiveEvent += (from, reader, _, _) =>
+        {
+            if (Lanefall.Protocol.AddressCheck.TryAnswer(reader.GetRemainingBytes(), out var answer)) from.Send(answer, DeliveryMethod.ReliableOrdered);
+        };
         var raw = new NetManager(events);
         raw.Start();
         try

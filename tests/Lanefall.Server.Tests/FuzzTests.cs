@@ -168,8 +168,14 @@ public sealed class FuzzTests(Xunit.Abstractions.ITestOutputHelper output)
                 lost = true;
                 TimesPutOut++;
             };
+            // The fuzzers pass the address check, so what they send reaches the services' readers.
+            events.NetworkReceiveEvent += (from, reader, _, _) =>
+            {
+                if (AddressCheck.TryAnswer(reader.GetRemainingBytes(), out var answer)) from.Send(answer, DeliveryMethod.ReliableOrdered);
+            };
             manager = new NetManager(events) { AutoRecycle = true, DisconnectTimeout = 2000 };
-            manager.Start(IPAddress.Loopback, IPAddress.IPv6Loopback, 0);
+            // The chat counts every connection from one address together: its attackers come from an address of their own, as from outside.
+            manager.Start(chat ? IPAddress.Parse("127.0.0.2") : IPAddress.Loopback, IPAddress.IPv6Loopback, 0);
             corpus = chat ? ChatCorpus() : RoomCorpus();
         }
 

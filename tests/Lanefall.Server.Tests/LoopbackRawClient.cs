@@ -17,9 +17,11 @@ internal sealed class LoopbackRawClient : IDisposable
     public LoopbackRawClient(int port, string nickName)
     {
         var listener = new EventBasedNetListener();
-        listener.NetworkReceiveEvent += (_, reader, _, _) =>
+        listener.NetworkReceiveEvent += (from, reader, _, _) =>
         {
-            if (WireCodec.TryDecode(reader.GetRemainingBytesMemory(), WireLimits.MaxServerMessageBytes, out var m, out _)) Received.Add(m);
+            var packet = reader.GetRemainingBytesMemory();
+            if (AddressCheck.TryAnswer(packet.Span, out var answer)) from.Send(answer, DeliveryMethod.ReliableOrdered);
+            else if (WireCodec.TryDecode(packet, WireLimits.MaxServerMessageBytes, out var m, out _)) Received.Add(m);
         };
         listener.PeerDisconnectedEvent += (_, _) => Disconnected = true;
         manager = new NetManager(listener) { IPv6Enabled = false, DisconnectTimeout = 2000 };

@@ -24,9 +24,14 @@ internal sealed class ServerTestClient : IDisposable
     {
         var listener = new EventBasedNetListener();
         manager = new NetManager(listener) { DisconnectTimeout = 5000 };
-        listener.NetworkReceiveEvent += (_, reader, _, _) =>
+        listener.NetworkReceiveEvent += (from, reader, _, _) =>
         {
             var bytes = reader.GetRemainingBytes();
+            if (AddressCheck.TryAnswer(bytes, out var answer))
+            {
+                from.Send(answer, DeliveryMethod.ReliableOrdered);
+                return;
+            }
             Assert.True(WireCodec.TryDecode(bytes, WireLimits.MaxServerMessageBytes, out var message, out var problem), problem);
             received.Add(message);
             if (message is JoinedRoom joined) Actor = joined.LocalActor;

@@ -18,8 +18,18 @@ public sealed class Log
     private readonly List<LogLine> lines = new();
     private readonly object gate = new();
     private readonly int capacity;
+    private readonly LogSourceCap cap;
 
-    public Log(int capacity = 20000) => this.capacity = capacity;
+    public Log(int capacity = 20000) : this(capacity, null)
+    {
+    }
+
+    /// <param name="clock">Seconds, for the per-source cap of <see cref="Write(LogLevel, string, string)"/>; null is real time.</param>
+    internal Log(int capacity, Func<double>? clock)
+    {
+        this.capacity = capacity;
+        cap = new LogSourceCap(clock);
+    }
 
     /// <summary>Raised for every line, on the thread that wrote it.</summary>
     public event Action<LogLine>? Written;
@@ -41,6 +51,17 @@ public sealed class Log
             lines.Add(line);
         }
         Written?.Invoke(line);
+    }
+
+    /// <summary>
+    /// Writes a line that something outside may cause again and again (a line per bad packet): at
+    /// most <see cref="LogSourceCap.LinesPerSecond"/> of one <paramref name="source"/> a second are
+    /// written, and what was held back is reported in one warning per source every few seconds.
+    /// </summary>
+    public void Write(LogLevel level, string text, string source)
+    {
+        foreach (var report in cap.TakeReports()) Write(LogLevel.Warning, report);
+        if (cap.TryPass(source)) Write(level, text);
     }
 
     public IReadOnlyList<LogLine> Lines

@@ -16,6 +16,9 @@ namespace Lanefall.Net.Chat;
 /// </summary>
 public sealed class ChatClient : IDisposable
 {
+    // What one fragment carries at LiteNetLib's smallest datagram (the IPv4 minimum less headers, less the fragment header).
+    private const int SmallestFragmentBytes = 576 - 68 - 10;
+
     private readonly IChatClientListener listener;
     private readonly Log? log;
     private readonly Queue<Action> local = new();
@@ -32,6 +35,7 @@ public sealed class ChatClient : IDisposable
     {
         this.listener = listener;
         this.log = log;
+        LiteNetLibLog.Install(log);
     }
 
     public ChatState State { get; private set; }
@@ -84,9 +88,24 @@ public sealed class ChatClient : IDisposable
         var events = new EventBasedNetListener();
         NetManager? mine = null;
         // Events still queued in a connection this client has let go of are not for it any more.
-        events.NetworkReceiveEvent += (_, reader, _, _) =>
+        var answeredCheck = false;
+        events.NetworkReceiveEvent += (from, reader, _, _) =>
         {
-            if (manager == mine) Receive(new ReadOnlyMemory<byte>(reader.RawData, reader.Position, reader.AvailableBytes));
+            if (manager != mine) return;
+            var packet = new ReadOnlyMemory<byte>(reader.RawData, reader.Position, reader.AvailableBytes);
+            if (AddressCheck.TryAnswer(packet.Span, out var answer))
+            {
+                // The service greets us only once we show that we receive at our address; a repeat needs no second answer.
+                if (!answeredCheck)
+                {
+                    from.Send(answer, DeliveryMethod.ReliableOrdered);
+                    // Out now rather than at the next send tick: the service holds an unanswered attempt only briefly.
+                    mine?.TriggerUpdate();
+                }
+                answeredCheck = true;
+                return;
+            }
+            Receive(packet);
         };
         events.PeerDisconnectedEvent += (_, info) =>
         {
@@ -95,6 +114,8 @@ public sealed class ChatClient : IDisposable
         manager = mine = new NetManager(events)
         {
             AutoRecycle = true,
+            // Enough for the largest packet the service sends, and no more from a service that is not ours.
+            MaxFragmentsCount = (ushort)Math.Ceiling(ChatLimits.MaxServerPacketBytes / (double)SmallestFragmentBytes),
             DisconnectTimeout = TimeoutMilliseconds,
             ReconnectDelay = 250,
             MaxConnectAttempts = Math.Max(1, TimeoutMilliseconds / 250),
@@ -188,7 +209,7 @@ public sealed class ChatClient : IDisposable
     {
         if (!ChatWire.TryDecode(packet, ChatLimits.MaxServerPacketBytes, out var message, out var problem))
         {
-            log?.Warning("chat: unreadable packet from the service dropped: " + problem);
+            log?.Write(LogLevel.Warning, "chat: unreadable packet from the service dropped: " + problem, "chat: unreadable packet");
             return;
         }
         switch (message)

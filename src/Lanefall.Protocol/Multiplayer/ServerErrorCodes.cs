@@ -14,4 +14,10 @@ public static class ServerErrorCodes
     public const short BadRequest = 25;
     public const short AlreadyInRoom = 26;
     public const short Throttled = 27;
+
+    /// <summary>The player's properties, or those of everyone in its room, would be over their byte budget.</summary>
+    public const short PropertiesTooLarge = 28;
+
+    /// <summary>The room keeps as many instantiations for late joiners as it may, in all or from this player.</summary>
+    public const short InstantiationCacheFull = 29;
 }

@@ -10,15 +10,25 @@ namespace Lanefall.Server.Chat;
 /// given here, every packet is size-, kind- and field-checked and counted against its allowance;
 /// a drop writes one log line and an offence, and a client with too many offences is put out.
 /// </summary>
-internal sealed class ChatHub(ILogger logger, IChatOutbox outbox, Func<double> clock)
+internal sealed class ChatHub(ILogger logger, IChatOutbox outbox, Func<double> clock,
+    double addressMemorySeconds = ChatHub.DefaultAddressMemorySeconds, int maxRememberedAddresses = ChatHub.DefaultMaxRememberedAddresses)
 {
+    /// <summary>Longer than it takes a used-up address to be whole again: its lines refill in 4 s, its offences in 20 s.</summary>
+    public const double DefaultAddressMemorySeconds = 60;
+
+    public const int DefaultMaxRememberedAddresses = 10000;
+
     private readonly Dictionary<int, ChatSession> sessions = new();
+    private readonly ChatAddressBook addresses = new(addressMemorySeconds, maxRememberedAddresses);
     private readonly Dictionary<(string scope, string channel), List<ChatSession>> channels = new();
     private long nextUserNumber;
 
     public int SessionCount => sessions.Count;
 
     public int ChannelCount => channels.Count;
+
+    /// <summary>Addresses whose allowance is kept: those connected now and those that left a little while ago.</summary>
+    public int AddressCount => addresses.Count;
 
     /// <summary>Reads a connection request's hello; null (with the reason to send back) when it is refused.</summary>
     public ChatHello? ReadHello(ReadOnlyMemory<byte> packet, out ChatCloseReason reason)
@@ -39,14 +49,21 @@ internal sealed class ChatHub(ILogger logger, IChatOutbox outbox, Func<double> c
         return hello;
     }
 
-    /// <summary>Opens a session for an accepted connection and tells the client who it is.</summary>
-    public ChatSession Join(int peerId, ChatHello hello)
+    /// <summary>
+    /// Opens a session for an accepted connection and tells the client who it is. Every connection
+    /// from one <paramref name="address"/> shares its allowance as well as having its own; without
+    /// one the connection has only its own.
+    /// </summary>
+    public ChatSession Join(int peerId, ChatHello hello, System.Net.IPAddress? address = null)
     {
         if (sessions.ContainsKey(peerId)) Leave(peerId);
-        var name = WireText.Clean(hello.UserName, ChatLimits.MaxUserNameChars);
+        var name = Lanefall.Protocol.Names.ShownName.Of(hello.UserName, ChatLimits.MaxUserNameChars);
         if (name.Length == 0) name = "Guest";
         var scope = WireText.Clean(hello.AppId, ChatLimits.MaxAppIdChars) + "/" + WireText.Clean(hello.AppVersion, ChatLimits.MaxAppVersionChars);
-        var session = new ChatSession(peerId, "chat-" + ++nextUserNumber, name, scope, clock());
+        var now = clock();
+        var userId = "chat-" + ++nextUserNumber;
+        var from = addresses.Enter(address is null ? "connection " + userId : ChatAddressBook.KeyOf(address), now);
+        var session = new ChatSession(peerId, userId, name, scope, now, from);
         sessions.Add(peerId, session);
         logger.LogInformation("chat: {Session} connected", session);
         outbox.Send(peerId, ChatWire.Encode(new ChatWelcome { UserId = session.UserId, UserName = session.UserName }));
@@ -56,6 +73,7 @@ internal sealed class ChatHub(ILogger logger, IChatOutbox outbox, Func<double> c
     public void Leave(int peerId)
     {
         if (!sessions.Remove(peerId, out var session)) return;
+        addresses.Leave(session.Address, clock());
         foreach (var channel in session.Channels) RemoveFromChannel(session, channel);
         session.Channels.Clear();
         logger.LogInformation("chat: {Session} left", session);
@@ -65,8 +83,9 @@ internal sealed class ChatHub(ILogger logger, IChatOutbox outbox, Func<double> c
     {
         if (!sessions.TryGetValue(peerId, out var session)) return;
         var now = clock();
-        if (!session.Packets.TryTake(now))
+        if (!session.TakePacket(now))
         {
+            RefuseIfLine(session, packet);
             Drop(session, now, "sends too many packets");
             return;
         }
@@ -134,7 +153,7 @@ internal sealed class ChatHub(ILogger logger, IChatOutbox outbox, Func<double> c
             Refuse(session, ChatRefusalCode.NotSubscribed, publish.Channel, "not subscribed to " + publish.Channel);
             return;
         }
-        if (!session.Publishes.TryTake(now))
+        if (!session.TakePublish(now))
         {
             Refuse(session, ChatRefusalCode.TooFast, publish.Channel, "messages sent too fast");
             Drop(session, now, "publishes too fast");
@@ -154,6 +173,14 @@ internal sealed class ChatHub(ILogger logger, IChatOutbox outbox, Func<double> c
             Messages = [text],
         });
         foreach (var member in channels[(session.Scope, publish.Channel)]) outbox.Send(member.PeerId, packet);
+    }
+
+    /// <summary>A line held back with the rest of a packet flood is still a line its sender is told went too fast.</summary>
+    private void RefuseIfLine(ChatSession session, ReadOnlyMemory<byte> packet)
+    {
+        if (packet.IsEmpty || packet.Span[0] != (byte)ChatMessageKind.Publish) return;
+        if (ChatWire.TryDecode(packet, ChatLimits.MaxClientPacketBytes, out var message, out _) && message is ChatPublish publish)
+            Refuse(session, ChatRefusalCode.TooFast, publish.Channel, "messages sent too fast");
     }
 
     private void Refuse(ChatSession session, ChatRefusalCode code, string channel, string message) =>

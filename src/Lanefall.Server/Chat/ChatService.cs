@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Net;
 using Lanefall.Protocol.Chat;
+using Lanefall.Server.Admission;
 using LiteNetLib;
 
 namespace Lanefall.Server.Chat;
@@ -24,7 +25,7 @@ public sealed class ChatService : IAsyncDisposable, IDisposable
     private readonly NetManager manager;
     private readonly ChatHub hub;
     private readonly Thread loop;
-    private readonly int maxClients;
+    private readonly PortAdmission admission;
     private readonly Stopwatch clock = Stopwatch.StartNew();
     private volatile bool stopping;
     private volatile int clientCount;
@@ -33,34 +34,33 @@ public sealed class ChatService : IAsyncDisposable, IDisposable
     private ChatService(ChatServiceOptions options, ILogger logger)
     {
         this.logger = logger;
-        maxClients = options.MaxClients;
+        admission = new PortAdmission(AdmissionLimits.Of(options), ChatLimits.MaxClientPacketBytes, logger, () => clock.Elapsed.TotalSeconds, "chat");
         var listener = new EventBasedNetListener();
-        manager = new NetManager(listener)
+        manager = new NetManager(listener, admission.Guard)
         {
             AutoRecycle = true,
             DisconnectTimeout = 10000,
+            // Enough for the largest packet the service sends; what clients send is held to far less by the guard.
+            MaxFragmentsCount = (ushort)FragmentGuard.FragmentsFor(ChatLimits.MaxServerPacketBytes),
         };
-        hub = new ChatHub(logger, new Outbox(manager), () => clock.Elapsed.TotalSeconds);
+        admission.Attach(manager);
+        hub = new ChatHub(logger, new Outbox(manager), options.Clock ?? (() => clock.Elapsed.TotalSeconds),
+            options.AddressMemory.TotalSeconds, options.MaxRememberedAddresses);
         listener.ConnectionRequestEvent += OnConnectionRequest;
-        listener.PeerConnectedEvent += peer =>
-        {
-            if (peer.Tag is not ChatHello hello)
-            {
-                manager.DisconnectPeer(peer, [(byte)ChatCloseReason.BadHello]);
-                return;
-            }
-            peer.Tag = null;
-            hub.Join(peer.Id, hello);
-            clientCount = hub.SessionCount;
-        };
         listener.PeerDisconnectedEvent += (peer, _) =>
         {
+            admission.Left(peer);
             hub.Leave(peer.Id);
             clientCount = hub.SessionCount;
         };
         listener.NetworkReceiveEvent += (peer, reader, _, _) =>
         {
-            hub.Receive(peer.Id, new ReadOnlyMemory<byte>(reader.RawData, reader.Position, reader.AvailableBytes));
+            var packet = new ReadOnlyMemory<byte>(reader.RawData, reader.Position, reader.AvailableBytes);
+            switch (admission.Receive(peer, packet.Span))
+            {
+                case PortAdmission.Verdict.Pass: hub.Receive(peer.Id, packet); break;
+                case PortAdmission.Verdict.Proven: Greet(peer); break;
+            }
             clientCount = hub.SessionCount;
         };
         listener.NetworkErrorEvent += (endPoint, error) => logger.LogWarning("chat: socket error {Error} from {EndPoint}", error, endPoint);
@@ -82,26 +82,37 @@ public sealed class ChatService : IAsyncDisposable, IDisposable
     /// <summary>The UDP port actually bound.</summary>
     public int Port { get; }
 
+    /// <summary>Peers LiteNetLib holds, unproven attempts included.</summary>
+    internal int PeerCount => manager.ConnectedPeersCount;
+
     /// <summary>Clients connected and greeted.</summary>
     public int ClientCount => clientCount;
 
     private void OnConnectionRequest(ConnectionRequest request)
     {
+        if (!admission.Screen(request, _ => [(byte)ChatCloseReason.ServerFull])) return;
         var data = request.Data;
         var hello = hub.ReadHello(new ReadOnlyMemory<byte>(data.RawData, data.Position, data.AvailableBytes), out var reason);
         if (hello is null)
         {
-            request.Reject([(byte)reason]);
-            return;
-        }
-        if (manager.ConnectedPeersCount >= maxClients)
-        {
-            logger.LogWarning("chat: connection from {EndPoint} refused, {Max} clients already", request.RemoteEndPoint, maxClients);
-            request.Reject([(byte)ChatCloseReason.ServerFull]);
+            PortAdmission.Refuse(request, [(byte)reason], PortAdmission.RoomForRefusal(request));
             return;
         }
         var peer = request.Accept();
         peer.Tag = hello;
+        admission.Accepted(peer);
+    }
+
+    /// <summary>A peer has answered its address check: only now does it join the hub and hear the welcome.</summary>
+    private void Greet(NetPeer peer)
+    {
+        if (peer.Tag is not ChatHello hello)
+        {
+            manager.DisconnectPeer(peer, [(byte)ChatCloseReason.BadHello]);
+            return;
+        }
+        peer.Tag = null;
+        hub.Join(peer.Id, hello, peer.Address);
     }
 
     private void Run()
@@ -111,6 +122,7 @@ public sealed class ChatService : IAsyncDisposable, IDisposable
             try
             {
                 manager.PollEvents();
+                admission.Tick(() => [(byte)ChatCloseReason.Misbehaving]);
             }
             catch (Exception e)
             {

@@ -1,12 +1,9 @@
-using Lanefall.Protocol.Chat;
-
 namespace Lanefall.Server.Chat;
 
 /// <summary>One connected chat client as the service knows it: the identity it was given, its channels and its allowances.</summary>
-internal sealed class ChatSession(int peerId, string userId, string userName, string scope, double now)
+internal sealed class ChatSession(int peerId, string userId, string userName, string scope, double now, ChatAddressBook.Entry address)
 {
-    private double offences;
-    private double offencesAt = now;
+    private readonly ChatAllowance own = new(now);
 
     public int PeerId { get; } = peerId;
 
@@ -20,21 +17,17 @@ internal sealed class ChatSession(int peerId, string userId, string userName, st
 
     public HashSet<string> Channels { get; } = new(StringComparer.Ordinal);
 
-    public ChatTokenBucket Packets { get; } = new(ChatLimits.PacketBurst, ChatLimits.PacketsPerSecond, now);
+    /// <summary>Where the client connects from; every connection from there shares its allowance.</summary>
+    public ChatAddressBook.Entry Address { get; } = address;
 
-    public ChatTokenBucket Publishes { get; } = new(ChatLimits.PublishBurst, ChatLimits.PublishesPerSecond, now);
+    /// <summary>A packet, counted against this connection and its address; false when either has none left.</summary>
+    public bool TakePacket(double now) => own.Packets.TryTake(now) && Address.Allowance.Packets.TryTake(now);
 
-    /// <summary>Counts one offence, forgiving old ones with time; true once the client has used up its patience.</summary>
-    public bool Offend(double now)
-    {
-        if (now > offencesAt)
-        {
-            offences = Math.Max(0, offences - (now - offencesAt) / ChatLimits.ForgiveSeconds);
-            offencesAt = now;
-        }
-        offences += 1;
-        return offences >= ChatLimits.MaxOffences;
-    }
+    /// <summary>A published line, counted the same way.</summary>
+    public bool TakePublish(double now) => own.Publishes.TryTake(now) && Address.Allowance.Publishes.TryTake(now);
+
+    /// <summary>Counts one offence here and at the address; true once either has used up its patience.</summary>
+    public bool Offend(double now) => own.Offend(now) | Address.Allowance.Offend(now);
 
     public override string ToString() => $"chat user {UserId} \"{UserName}\"";
 }

@@ -26,9 +26,12 @@ internal sealed class ClientConnection(NetPeer peer, LobbyKey key, string userId
     public bool Closing { get; set; }
 
     /// <summary>Kept for the whole session and shown in every room the player enters.</summary>
-    public Dictionary<string, object?> Properties { get; } = [];
+    public PlayerProperties Properties { get; } = new();
 
     public TokenBucket Bucket { get; } = bucket;
+
+    /// <summary>How fast this connection may make rooms; made with its first room.</summary>
+    public TokenBucket? RoomCreations { get; set; }
 
     public void Send(byte[] packet, DeliveryMethod method = DeliveryMethod.ReliableOrdered)
     {
@@ -37,10 +40,11 @@ internal sealed class ClientConnection(NetPeer peer, LobbyKey key, string userId
 
     public void Send(IWireMessage message) => Send(WireCodec.Encode(message));
 
-    /// <summary>Counts one offence, forgiving one a second; true once the client has used up its patience.</summary>
-    public bool Strike(double now, int limit)
+    /// <summary>Counts one offence, forgiving one every <paramref name="forgivenSeconds"/>; true once the client has used up its patience.</summary>
+    public bool Strike(double now, int limit, double forgivenSeconds)
     {
-        strikes = Math.Max(0, strikes - (now - lastStrike)) + 1;
+        var forgiven = forgivenSeconds > 0 ? (now - lastStrike) / forgivenSeconds : double.PositiveInfinity;
+        strikes = Math.Max(0, strikes - forgiven) + 1;
         lastStrike = now;
         return strikes >= limit;
     }
@@ -58,7 +62,7 @@ internal sealed class ClientConnection(NetPeer peer, LobbyKey key, string userId
         ActorNumber = ActorNumber,
         NickName = NickName,
         UserId = publishUserId ? UserId : "",
-        Properties = Properties.Count == 0 ? null : new Dictionary<string, object?>(Properties),
+        Properties = Properties.Snapshot(),
     };
 
     public override string ToString() => $"{UserId[..8]} \"{NickName}\"";

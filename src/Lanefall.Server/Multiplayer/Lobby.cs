@@ -1,5 +1,6 @@
 using Lanefall.Protocol;
 using Lanefall.Protocol.Multiplayer;
+using Lanefall.Protocol.Names;
 
 namespace Lanefall.Server.Multiplayer;
 
@@ -13,8 +14,9 @@ internal sealed class Lobby(LobbyKey key)
 
     public LobbyKey Key { get; } = key;
 
-    // Names compare without case so that "Ann's Room" and "ann's room" cannot sit side by side in one list.
-    public Dictionary<string, ServerRoom> Rooms { get; } = new(StringComparer.OrdinalIgnoreCase);
+    // Names compare as a person sees them, so that "Ann's Room", "ann's room" and "Аnn's Rооm" (Cyrillic
+    // letters) cannot sit side by side in one list.
+    public Dictionary<string, ServerRoom> Rooms { get; } = new(LookalikeNameComparer.Instance);
 
     public HashSet<ClientConnection> Browsers { get; } = [];
 

@@ -17,7 +17,8 @@ internal sealed partial class MultiplayerService
             return;
         }
         var lobby = LobbyOf(client.Key);
-        var name = WireText.Clean(m.Name, WireLimits.MaxRoomNameChars);
+        if (!MayCreateRoom(client, lobby)) return;
+        var name = Lanefall.Protocol.Names.ShownName.Of(m.Name, WireLimits.MaxRoomNameChars);
         if (name.Length == 0)
         {
             do name = "Room " + Random.Shared.GetString(NameLetters, 6); while (lobby.Rooms.ContainsKey(name));
@@ -27,12 +28,11 @@ internal sealed partial class MultiplayerService
             CreateFailed(client, RoomErrorCodes.NameTaken, $"A room named \"{name}\" already exists.");
             return;
         }
-        var room = new ServerRoom(name, client.Key, m);
+        var room = new ServerRoom(name, client.Key, m, client.UserId, CacheLimits.From(options));
         lobby.Rooms[name] = room;
         lobby.MarkChanged(room);
         logger.LogInformation("{Client} created room \"{Room}\" in {Key}", client, name, client.Key);
-        client.Send(new CreatedRoom());
-        Enter(client, room, lobby);
+        Enter(client, room, lobby, created: true);
     }
 
     private void CreateFailed(ClientConnection client, short code, string message)
@@ -55,32 +55,54 @@ internal sealed partial class MultiplayerService
         if (!room.IsOpen) { JoinFailed(client, RoomErrorCodes.RoomClosed, "The room is closed."); return; }
         if (room.IsFull) { JoinFailed(client, RoomErrorCodes.RoomFull, "The room is full."); return; }
         if (room.ActorsExhausted) { JoinFailed(client, RoomErrorCodes.ServerError, "The room takes no more players."); return; }
+        if (!PropertiesFitIn(room, client)) return;
         Enter(client, room, lobby);
     }
 
-    private void Enter(ClientConnection client, ServerRoom room, Lobby lobby)
+    private void Enter(ClientConnection client, ServerRoom room, Lobby lobby, bool created = false)
     {
+        var previousMaster = room.MasterActor;
+        client.ActorNumber = room.TakeActorNumber();
+        client.Room = room;
+        room.Players.Add(client);
+        if (room.MasterActor == 0 || room.Find(room.MasterActor) is null) room.MasterActor = client.ActorNumber;
+        // The last guard behind the property budgets: a client drops a message over its limit and
+        // would wait for this one for ever, so the join fails and says why instead.
+        var joined = WireCodec.Encode(room.ToJoined(client));
+        if (joined.Length > WireLimits.MaxServerMessageBytes)
+        {
+            room.Players.Remove(client);
+            room.ReturnActorNumber(client.ActorNumber);
+            room.MasterActor = previousMaster;
+            client.Room = null;
+            client.ActorNumber = 0;
+            var why = $"The room's players and their properties come to {joined.Length} bytes, more than the {WireLimits.MaxServerMessageBytes} a client accepts.";
+            if (!created) JoinFailed(client, RoomErrorCodes.TooLarge, why);
+            else
+            {
+                RemoveRoom(lobby, room);
+                CreateFailed(client, RoomErrorCodes.TooLarge, why);
+            }
+            return;
+        }
         if (client.InLobby)
         {
             client.InLobby = false;
             lobby.Browsers.Remove(client);
         }
-        client.ActorNumber = room.TakeActorNumber();
-        client.Room = room;
-        room.Players.Add(client);
         room.ExpiresAt = double.PositiveInfinity;
-        if (room.MasterActor == 0 || room.Find(room.MasterActor) is null) room.MasterActor = client.ActorNumber;
         lobby.MarkChanged(room);
 
-        client.Send(room.ToJoined(client));
-        foreach (var cached in room.Cache) client.Send(cached);
+        if (created) client.Send(new CreatedRoom());
+        client.Send(joined);
+        foreach (var cached in room.Cache.Packets) client.Send(cached);
         var entered = new PlayerEntered { Player = client.ToEntry(room.PublishUserId) };
         SendToRoom(room, entered, except: client);
     }
 
     private void LeaveRoom(ClientConnection client)
     {
-        if (client.Room is null) { Error(client, ServerErrorCodes.NotInRoom, "not in a room"); return; }
+        if (client.Room is null) { Decline(client, ServerErrorCodes.NotInRoom, "not in a room"); return; }
         RemoveFromRoom(client, tellLeaver: true);
     }
 
@@ -104,7 +126,7 @@ internal sealed partial class MultiplayerService
         SendToRoom(room, new PlayerLeft { ActorNumber = actor });
         if (room.CleanupCacheOnLeave)
         {
-            foreach (var id in room.UncacheAllOf(actor)) SendToRoom(room, new DestroyRelay { Sender = actor, InstantiationId = id });
+            foreach (var id in room.Cache.RemoveAllOf(actor)) SendToRoom(room, new DestroyRelay { Sender = actor, InstantiationId = id });
         }
         if (room.MasterActor == actor) SwitchMaster(room, room.Players[0].ActorNumber);
     }
@@ -113,6 +135,7 @@ internal sealed partial class MultiplayerService
     {
         lobby.Rooms.Remove(room.Name);
         lobby.MarkChanged(room);
+        room.Release();
         logger.LogInformation("room \"{Room}\" in {Key} closed", room.Name, room.Key);
     }
 
@@ -144,7 +167,13 @@ internal sealed partial class MultiplayerService
             Error(client, ServerErrorCodes.TooManyProperties, "too many player properties");
             return;
         }
-        client.Properties[m.Key] = m.Value;
+        var size = PlayerProperties.SizeOf(m.Key, m.Value);
+        if (PropertyOverBudget(client, m.Key, size) is { } over)
+        {
+            Error(client, ServerErrorCodes.PropertiesTooLarge, over);
+            return;
+        }
+        client.Properties.Set(m.Key, m.Value, size);
         if (client.Room is { } room)
             SendToRoom(room, new PlayerPropertyChanged { ActorNumber = client.ActorNumber, Key = m.Key, Value = m.Value }, except: client);
     }
@@ -189,8 +218,16 @@ internal sealed partial class MultiplayerService
             Sender = client.ActorNumber, InstantiationId = m.InstantiationId, TemplatePath = m.TemplatePath,
             Position = m.Position, Rotation = m.Rotation, Data = m.Data, ViewIds = m.ViewIds,
         };
-        if (!room.TryCache(relay)) { Error(client, ServerErrorCodes.BadRequest, $"instantiation {m.InstantiationId} exists already"); return; }
-        SendToRoom(room, relay, except: client);
+        var packet = WireCodec.Encode(relay);
+        var refusal = room.Cache.TryAdd(client.ActorNumber, m.InstantiationId, packet);
+        if (refusal != CacheRefusal.None)
+        {
+            var code = refusal == CacheRefusal.Duplicate ? ServerErrorCodes.BadRequest : ServerErrorCodes.InstantiationCacheFull;
+            Error(client, code, CacheRefusalMessage(refusal, m.InstantiationId));
+            return;
+        }
+        foreach (var player in room.Players)
+            if (player != client) player.Send(packet);
     }
 
     private static bool OwnsId(ClientConnection client, int id) => id > 0 && ViewIdSpace.OwnerOf(id) == client.ActorNumber;
@@ -198,14 +235,19 @@ internal sealed partial class MultiplayerService
     private void RelayDestroy(ClientConnection client, int instantiationId)
     {
         if (client.Room is not { } room) { Error(client, ServerErrorCodes.NotInRoom, "destroy outside a room"); return; }
-        var cached = room.Cached(instantiationId);
-        if (cached is null) { Error(client, ServerErrorCodes.BadRequest, $"no instantiation {instantiationId} in the room"); return; }
-        if (cached.Sender != client.ActorNumber && client.ActorNumber != room.MasterActor)
+        // A destroy crosses the master's destroy-all, or a cleanup of a leaver's copies, in normal
+        // play: the copy is gone either way, so this costs the client nothing.
+        if (room.Cache.SenderOf(instantiationId) is not { } owner)
+        {
+            Decline(client, ServerErrorCodes.BadRequest, $"no instantiation {instantiationId} in the room");
+            return;
+        }
+        if (owner != client.ActorNumber && client.ActorNumber != room.MasterActor)
         {
             Error(client, ServerErrorCodes.NotMasterClient, "only the owner or the master client may destroy a copy");
             return;
         }
-        room.Uncache(instantiationId);
+        room.Cache.Remove(instantiationId);
         SendToRoom(room, new DestroyRelay { Sender = client.ActorNumber, InstantiationId = instantiationId }, except: client);
     }
 
@@ -213,7 +255,7 @@ internal sealed partial class MultiplayerService
     {
         if (client.Room is not { } room) { Error(client, ServerErrorCodes.NotInRoom, "destroy-all outside a room"); return; }
         if (client.ActorNumber != room.MasterActor) { Error(client, ServerErrorCodes.NotMasterClient, "only the master client may destroy everything"); return; }
-        room.ClearCache();
+        room.Cache.Clear();
         SendToRoom(room, new DestroyAllRelay { Sender = client.ActorNumber }, except: client);
     }
 

@@ -16,14 +16,21 @@ internal sealed partial class MultiplayerService(ServerOptions options, ILogger 
     private readonly Dictionary<LobbyKey, Lobby> lobbies = [];
     private readonly HashSet<string> regions = new(options.Regions, StringComparer.OrdinalIgnoreCase);
     private double nextCounts;
+    private double nextExpiryScan;
+
+    // The loop turns every millisecond; looking through every room for expired ones need not.
+    private const double ExpiryScanSeconds = 0.25;
 
     public int ConnectionCount => connections.Count;
     public int RoomCount => lobbies.Values.Sum(l => l.Rooms.Count);
 
-    private double Now => clock();
+    private double Now => (options.Clock ?? clock)();
 
-    /// <summary>Reads a connection request's data; returns the refusal to send back, or null when accepted.</summary>
-    public Refused? Admit(ConnectionRequest request)
+    /// <summary>
+    /// Reads a connection request's data; returns the refusal to send back, or null when accepted (and
+    /// <paramref name="onAccepted"/> has been told of the new peer at once, before any other request is read).
+    /// </summary>
+    public Refused? Admit(ConnectionRequest request, Action<NetPeer>? onAccepted = null)
     {
         var data = request.Data.GetRemainingBytes();
         if (!WireCodec.TryDecode<Hello>(data, WireLimits.MaxClientMessageBytes, out var hello, out var problem))
@@ -43,6 +50,7 @@ internal sealed partial class MultiplayerService(ServerOptions options, ILogger 
         var client = new ClientConnection(peer, key, Guid.NewGuid().ToString("N"), CleanNick(hello.NickName),
             new TokenBucket(options.MessagesPerSecond, options.MessageBurst));
         accepted[peer.Id] = client;
+        onAccepted?.Invoke(peer);
         return null;
     }
 
@@ -54,7 +62,7 @@ internal sealed partial class MultiplayerService(ServerOptions options, ILogger 
 
     private static string CleanNick(string? nick)
     {
-        var clean = WireText.Clean(nick, WireLimits.MaxNickNameChars);
+        var clean = Lanefall.Protocol.Names.ShownName.Of(nick, WireLimits.MaxNickNameChars);
         return clean.Length == 0 ? "Player" : clean;
     }
 
@@ -110,7 +118,13 @@ internal sealed partial class MultiplayerService(ServerOptions options, ILogger 
     private void Offend(ClientConnection client, double now, string reason)
     {
         if (client.MayLog(now)) logger.LogWarning("dropped a message from {Client}: {Reason}", client, reason);
-        if (!client.Strike(now, options.StrikesBeforeDisconnect)) return;
+        Strike(client, now);
+    }
+
+    /// <summary>Counts one strike; a client that has run out of them is disconnected.</summary>
+    private void Strike(ClientConnection client, double now)
+    {
+        if (client.Closing || !client.Strike(now, options.StrikesBeforeDisconnect, options.StrikeForgivenSeconds)) return;
         logger.LogWarning("disconnecting {Client}: too many bad or excess messages", client);
         Kick(client, DisconnectCause.ProtocolError, "too many bad or excess messages");
     }
@@ -150,10 +164,13 @@ internal sealed partial class MultiplayerService(ServerOptions options, ILogger 
     public void Tick()
     {
         var now = Now;
+        var scanExpiry = now >= nextExpiryScan;
+        if (scanExpiry) nextExpiryScan = now + ExpiryScanSeconds;
         foreach (var lobby in lobbies.Values.ToList())
         {
-            foreach (var room in lobby.Rooms.Values.Where(r => r.Players.Count == 0 && r.ExpiresAt <= now).ToList())
-                RemoveRoom(lobby, room);
+            if (scanExpiry)
+                foreach (var room in lobby.Rooms.Values.Where(r => r.Players.Count == 0 && r.ExpiresAt <= now).ToList())
+                    RemoveRoom(lobby, room);
             foreach (var update in lobby.TakeChanges())
             {
                 var packet = WireCodec.Encode(update);
@@ -184,9 +201,22 @@ internal sealed partial class MultiplayerService(ServerOptions options, ILogger 
         return lobby;
     }
 
+    /// <summary>Refuses a request the client should have known better than to send: a strike, like a bad message.</summary>
     private void Error(ClientConnection client, short code, string message)
     {
-        logger.LogInformation("refused a request of {Client}: {Message}", client, message);
+        var now = Now;
+        if (client.MayLog(now)) logger.LogInformation("refused a request of {Client}: {Message}", client, message);
+        client.Send(new ServerError { Code = code, Message = message });
+        Strike(client, now);
+    }
+
+    /// <summary>
+    /// Refuses a request that a well-behaved client may send in a race, such as leaving what it has
+    /// already left: the answer stands in for the reply, and nothing is held against the client.
+    /// </summary>
+    private void Decline(ClientConnection client, short code, string message)
+    {
+        if (client.MayLog(Now)) logger.LogDebug("declined a request of {Client}: {Message}", client, message);
         client.Send(new ServerError { Code = code, Message = message });
     }
 
@@ -208,7 +238,7 @@ internal sealed partial class MultiplayerService(ServerOptions options, ILogger 
 
     private void LeaveLobby(ClientConnection client)
     {
-        if (!client.InLobby) { Error(client, ServerErrorCodes.NotInLobby, "not in the lobby"); return; }
+        if (!client.InLobby) { Decline(client, ServerErrorCodes.NotInLobby, "not in the lobby"); return; }
         client.InLobby = false;
         LobbyOf(client.Key).Browsers.Remove(client);
         client.Send(new LeftLobby());

@@ -4,17 +4,19 @@ using Lanefall.Protocol.Multiplayer;
 namespace Lanefall.Server.Multiplayer;
 
 /// <summary>A room: its players in join order, its master, and the instantiations a late joiner is shown.</summary>
-internal sealed class ServerRoom(string name, LobbyKey key, CreateRoom options)
+internal sealed class ServerRoom(string name, LobbyKey key, CreateRoom options, string creatorId, CacheLimits cacheLimits)
 {
     // Ids are actor × IdsPerActor + serial in an int, so actor numbers must stay below this.
     public const int MaxActorNumber = int.MaxValue / ViewIdSpace.IdsPerActor - 1;
 
-    private readonly Dictionary<int, InstantiateRelay> cacheById = [];
-    private readonly List<InstantiateRelay> cacheInOrder = [];
     private int nextActor = 1;
 
     public string Name { get; } = name;
     public LobbyKey Key { get; } = key;
+
+    /// <summary>The user id of the connection that made the room, which counts it against its own limit.</summary>
+    public string CreatorId { get; } = creatorId;
+
     public int MaxPlayers { get; } = options.MaxPlayers is <= 0 or > WireLimits.MaxRoomPlayers ? WireLimits.MaxRoomPlayers : options.MaxPlayers;
     public bool IsOpen { get; set; } = options.IsOpen;
     public bool IsVisible { get; set; } = options.IsVisible;
@@ -29,37 +31,27 @@ internal sealed class ServerRoom(string name, LobbyKey key, CreateRoom options)
     public int MasterActor { get; set; }
     public bool IsFull => Players.Count >= MaxPlayers;
     public bool ActorsExhausted => nextActor > MaxActorNumber;
-    public IReadOnlyList<InstantiateRelay> Cache => cacheInOrder;
+    public InstantiationCache Cache { get; } = new(cacheLimits);
+
+    /// <summary>The encoded size of every player's properties together.</summary>
+    public int PropertyBytes => Players.Sum(p => p.Properties.Bytes);
 
     public int TakeActorNumber() => nextActor++;
 
+    /// <summary>Gives back the number just taken, for a join that did not happen.</summary>
+    public void ReturnActorNumber(int actor)
+    {
+        if (actor == nextActor - 1) nextActor--;
+    }
+
     public ClientConnection? Find(int actor) => Players.Find(p => p.ActorNumber == actor);
 
-    public bool TryCache(InstantiateRelay relay)
+    /// <summary>The room has closed: nothing it kept should outlive it.</summary>
+    public void Release()
     {
-        if (!cacheById.TryAdd(relay.InstantiationId, relay)) return false;
-        cacheInOrder.Add(relay);
-        return true;
-    }
-
-    public InstantiateRelay? Cached(int instantiationId) => cacheById.GetValueOrDefault(instantiationId);
-
-    public void Uncache(int instantiationId)
-    {
-        if (cacheById.Remove(instantiationId, out var relay)) cacheInOrder.Remove(relay);
-    }
-
-    public List<int> UncacheAllOf(int actor)
-    {
-        var gone = cacheInOrder.Where(r => r.Sender == actor).Select(r => r.InstantiationId).ToList();
-        foreach (var id in gone) Uncache(id);
-        return gone;
-    }
-
-    public void ClearCache()
-    {
-        cacheById.Clear();
-        cacheInOrder.Clear();
+        Cache.Clear();
+        Players.Clear();
+        Players.TrimExcess();
     }
 
     public RoomEntry ToEntry(bool removed = false) => new()

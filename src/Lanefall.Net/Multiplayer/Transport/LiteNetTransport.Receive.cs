@@ -11,6 +11,18 @@ internal sealed partial class LiteNetTransport
     {
         if (finished || from != peer || events is null) return;
         var packet = reader.GetRemainingBytesMemory();
+        if (AddressCheck.TryAnswer(packet.Span, out var answer))
+        {
+            // The server greets us only once we show that we receive at our address; a repeat needs no second answer.
+            if (!answeredCheck)
+            {
+                from.Send(answer, DeliveryMethod.ReliableOrdered);
+                // Out now rather than at the next send tick: the server holds an unanswered attempt only briefly.
+                manager?.TriggerUpdate();
+            }
+            answeredCheck = true;
+            return;
+        }
         if (!WireCodec.TryDecode(packet, WireLimits.MaxServerMessageBytes, out var message, out var problem))
         {
             Bad($"unreadable message from the server dropped: {problem}");

@@ -21,6 +21,8 @@ internal sealed partial class LiteNetTransport : INetTransport
     private const double ClockIntervalSeconds = 5;
     private const int BadPacketLimit = 20;
     private const double BadPacketWindowSeconds = 10;
+    // What one fragment carries at LiteNetLib's smallest datagram (the IPv4 minimum less headers, less the fragment header).
+    private const int SmallestFragmentBytes = 576 - 68 - 10;
 
     private readonly Log log;
     private readonly ServerClock clock = new();
@@ -31,6 +33,7 @@ internal sealed partial class LiteNetTransport : INetTransport
     private double connectStartedAt;
     private double nextClockSample;
     private bool welcomed;
+    private bool answeredCheck;
     private bool finished;
     private string userId = "";
     private DisconnectCause? refusedCause;
@@ -38,7 +41,11 @@ internal sealed partial class LiteNetTransport : INetTransport
     private int badPackets;
     private double badWindowStart;
 
-    public LiteNetTransport(Log log) => this.log = log;
+    public LiteNetTransport(Log log)
+    {
+        this.log = log;
+        LiteNetLibLog.Install(log);
+    }
 
     public double ServerTime => clock.Now;
 
@@ -50,7 +57,7 @@ internal sealed partial class LiteNetTransport : INetTransport
         var listener = new EventBasedNetListener();
         listener.PeerDisconnectedEvent += OnPeerDisconnected;
         listener.NetworkReceiveEvent += OnReceive;
-        listener.NetworkErrorEvent += (_, error) => log.Warning($"network error: {error}");
+        listener.NetworkErrorEvent += (_, error) => log.Write(LogLevel.Warning, $"network error: {error}", "network error");
         var timeoutMs = (int)Math.Clamp(timeout.TotalMilliseconds, 500, int.MaxValue);
         manager = new NetManager(listener)
         {
@@ -61,6 +68,8 @@ internal sealed partial class LiteNetTransport : INetTransport
             ReconnectDelay = 250,
             MaxConnectAttempts = Math.Max(2, timeoutMs / 250),
             AutoRecycle = true,
+            // Enough for the largest message the server sends, and no more from a server that is not ours.
+            MaxFragmentsCount = (ushort)Math.Ceiling(WireLimits.MaxServerMessageBytes / (double)SmallestFragmentBytes),
             // A second socket only when the server is named by an IPv6 address.
             IPv6Enabled = System.Net.IPAddress.TryParse(settings.ServerHost, out var address)
                           && address.AddressFamily == AddressFamily.InterNetworkV6,
