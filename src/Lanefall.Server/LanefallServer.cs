@@ -33,6 +33,7 @@ public sealed class LanefallServer : IAsyncDisposable
     private readonly MultiplayerService service;
     private readonly PortAdmission admission;
     private readonly Stopwatch clock = Stopwatch.StartNew();
+    private readonly MemoryTrim memoryTrim = new();
     private readonly Thread loop;
     private readonly TaskCompletionSource stopped = new(TaskCreationOptions.RunContinuationsAsynchronously);
     private WebApplication? web;
@@ -166,6 +167,7 @@ public sealed class LanefallServer : IAsyncDisposable
                     manager.PollEvents();
                     admission.Tick(() => WireCodec.Encode(new Refused { Cause = DisconnectCause.ProtocolError, Message = "a message over the size limit" }));
                     service.Tick();
+                    if (memoryTrim.Tick(clock.Elapsed.TotalSeconds)) logger.LogInformation("handed unused memory back after a burst");
                     Volatile.Write(ref connectionCount, service.ConnectionCount);
                 }
                 catch (Exception e)
