@@ -10,6 +10,7 @@ var scenarios = new Dictionary<string, Action>
     ["engine-frame"] = EngineFrameBench.Run,
     ["battle-frame"] = BattleFrameBench.Run,
     [AutoplayMatchBench.Name] = () => AutoplayMatchBench.Run([]),
+    [RoomListBench.Name] = RoomListBench.Run,
 };
 var chosen = args.Length > 0 ? args : scenarios.Keys.ToArray();
 foreach (var name in chosen)

@@ -17,6 +17,15 @@ public sealed class SceneTime
     /// <summary>Real seconds since the scene started (the sum of frame times, so it is exact headless).</summary>
     public double RealTime { get; private set; }
 
+    /// <summary>
+    /// Where <see cref="WallTime"/> comes from. Without one, wall time is <see cref="RealTime"/>, the sum
+    /// of frame times; the program sets the machine's clock, tests may set a <see cref="ManualWallClock"/>.
+    /// </summary>
+    public IWallClock? WallClock { get; set; }
+
+    /// <summary>Seconds on the wall clock: what network time-outs and retries count on.</summary>
+    public double WallTime => WallClock?.Seconds ?? RealTime;
+
     public float FixedDeltaTime { get; set; } = 0.02f;
 
     /// <summary>Frames begun since the scene started; the first frame is 1.</summary>

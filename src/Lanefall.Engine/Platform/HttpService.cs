@@ -15,7 +15,7 @@ public interface IHttpTransport
 /// HTTP GET for game code. A request's transfer runs off the main thread, but its result is applied
 /// at the start of a frame, so a sequence that yields the request sees it finish between frames like
 /// everything else. Only http and https addresses are fetched, bodies are capped at
-/// <see cref="MaxBodyBytes"/>, and a request gives up after its timeout in the scene's real time.
+/// <see cref="MaxBodyBytes"/>, and a request gives up after its timeout on the scene's wall clock.
 /// </summary>
 public sealed class HttpService : ISceneService
 {
@@ -45,7 +45,7 @@ public sealed class HttpService : ISceneService
     public HttpRequest Get(string url, float timeoutSeconds = DefaultTimeoutSeconds)
     {
         if (!float.IsFinite(timeoutSeconds) || timeoutSeconds <= 0f) timeoutSeconds = DefaultTimeoutSeconds;
-        var request = new HttpRequest(url ?? "", timeoutSeconds, scene.Time.RealTime + timeoutSeconds);
+        var request = new HttpRequest(url ?? "", timeoutSeconds, scene.Time.WallTime + timeoutSeconds);
         inFlight.Add(request);
 
         var refusal = CheckAddress(url);
@@ -79,7 +79,7 @@ public sealed class HttpService : ISceneService
     public void OnFrameStart(Scene scene)
     {
         if (inFlight.Count == 0) return;
-        var now = scene.Time.RealTime;
+        var now = scene.Time.WallTime;
         var kept = 0;
         for (var i = 0; i < inFlight.Count; i++)
         {

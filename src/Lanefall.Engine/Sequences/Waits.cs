@@ -19,6 +19,9 @@ public static class Wait
     /// <summary>Real seconds, unaffected by the time scale.</summary>
     public static IWait RealSeconds(float seconds) => new WaitRealSeconds(seconds);
 
+    /// <summary>Seconds on the wall clock (<see cref="SceneTime.WallTime"/>): for waits that stand for the network.</summary>
+    public static IWait WallSeconds(float seconds) => new WaitWallSeconds(seconds);
+
     /// <summary>Resumes in the next frame's sequence pass.</summary>
     public static readonly IWait NextFrame = new WaitNextFrame();
 
@@ -43,6 +46,13 @@ internal sealed class WaitRealSeconds(float seconds) : IWait
     private double until;
     public void Begin(SceneTime time) => until = time.RealTime + seconds;
     public bool IsDone(SceneTime time) => time.RealTime >= until - 1e-6;
+}
+
+internal sealed class WaitWallSeconds(float seconds) : IWait
+{
+    private double until;
+    public void Begin(SceneTime time) => until = time.WallTime + seconds;
+    public bool IsDone(SceneTime time) => time.WallTime >= until - 1e-6;
 }
 
 internal sealed class WaitNextFrame : IWait

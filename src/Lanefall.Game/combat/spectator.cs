@@ -8,6 +8,9 @@ public sealed class spectator : GameBehaviour
 {
     public GameObject? Resources, Repeat, Rally, BottomLeftBar;
 
+    /// <summary>The rest a watcher has no use for: the resource counters, the unit-type bar.</summary>
+    public readonly List<GameObject> OtherControls = new();
+
     protected override void OnActivate()
     {
         // Shown again for a player with a team, so one match watched does not hide them in the next.
@@ -16,5 +19,6 @@ public sealed class spectator : GameBehaviour
         Repeat?.SetActive(shown);
         Rally?.SetActive(shown);
         BottomLeftBar?.SetActive(shown);
+        foreach (var control in OtherControls) control.SetActive(shown);
     }
 }

@@ -92,6 +92,8 @@ public sealed class endgame : GameBehaviour
         if (won) prefs.SetInt(PreferenceKeys.Wins, prefs.GetInt(PreferenceKeys.Wins, 0) + 1);
         else prefs.SetInt(PreferenceKeys.Losses, prefs.GetInt(PreferenceKeys.Losses, 0) + 1);
         prefs.SetInt(PreferenceKeys.StartedFullGame, 0);
+        // The stake is booked; a later start must not book it again.
+        prefs.SetInt(PreferenceKeys.PointsLostOnLose, 0);
         prefs.SetInt(PreferenceKeys.Rating, updated);
 
         playerID.UpdateWinsLosses();

@@ -91,9 +91,10 @@ public sealed class playerID
         if (prefs.GetInt(PreferenceKeys.StartedFullGame, 0) == 1)
         {
             scene.Log.Info("you left a full match. TAKE THE L");
-            // Lowered in memory only: the stored rating changes only when a result is recorded.
+            // Stored too, or the next start would read the rating from before the loss.
             rating -= prefs.GetInt(PreferenceKeys.PointsLostOnLose, 0) * kFactor;
             if (rating <= 99) rating = 100;
+            prefs.SetInt(PreferenceKeys.Rating, rating);
             losses += 1;
             prefs.SetInt(PreferenceKeys.Losses, losses);
             prefs.SetInt(PreferenceKeys.StartedFullGame, 0);

@@ -14,6 +14,7 @@ public static class JoinFailureWords
         RoomErrorCodes.RoomNotFound => "the room is gone",
         RoomErrorCodes.RoomFull => "the room is full",
         RoomErrorCodes.RoomClosed => "the room is closed",
+        RoomErrorCodes.TooLarge => "its players' details are too large to send",
         _ => "the server refused",
     };
 

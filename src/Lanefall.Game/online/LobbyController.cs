@@ -33,8 +33,8 @@ public sealed class LobbyController : NetworkBehaviour
     /// <summary>The content of the room list: room entries are created under it.</summary>
     public Transform? RoomListContent;
 
-    /// <summary>Builds one room entry; the copy carries a <see cref="Room"/>.</summary>
-    public Template? RoomTemplate;
+    /// <summary>Shows the listed rooms, a window of them at a time.</summary>
+    public RoomListWindow? RoomList;
 
     /// <summary>The title page's object.</summary>
     public GameObject? MainMenu;
@@ -60,6 +60,12 @@ public sealed class LobbyController : NetworkBehaviour
 
     private ConnectSettings? lastSettings;
 
+    /// <summary>
+    /// How this attempt's version check ended. The connecting page shows it when it opens, so an answer
+    /// that came during the fade to the page is not undone by the page's opening.
+    /// </summary>
+    public VersionCheckOutcome versionOutcome;
+
     /// <summary>The full name of the room being joined, while an answer is awaited.</summary>
     private string? joining;
     private Sequence? joinWatch, noticeWatch;
@@ -82,6 +88,7 @@ public sealed class LobbyController : NetworkBehaviour
     {
         // A fresh attempt: what went wrong last time no longer applies.
         ClearOldMessages();
+        versionOutcome = VersionCheckOutcome.Pending;
         StartSequence(VersionCheckThenConnect(username ?? ""));
     }
 
@@ -112,7 +119,8 @@ public sealed class LobbyController : NetworkBehaviour
         {
             Log.Error(request.Error);
             if (semperreus is not null) semperreus.Value = request.Error;
-            yield return Wait.Seconds(1f);
+            yield return Wait.WallSeconds(1f);
+            versionOutcome = VersionCheckOutcome.Unchecked;
             connectingtimer.Of(Scene)?.CouldntCheckLatestVersion();
             yield break;
         }
@@ -126,6 +134,7 @@ public sealed class LobbyController : NetworkBehaviour
         Log.Info(VersionCheck.Describe(current, latest));
         if (!VersionCheck.IsPlayable(current, latest))
         {
+            versionOutcome = VersionCheckOutcome.Outdated;
             connectingtimer.Of(Scene)?.NotLatestVersion();
             yield break;
         }
@@ -149,20 +158,57 @@ public sealed class LobbyController : NetworkBehaviour
 
     public void CreateRoom()
     {
+        if (Net is { } net) CreateRoomNamed(net.NickName + RoomSuffix);
+    }
+
+    /// <summary>Creates a room listed as <paramref name="shownName"/>: the two letters that keep names apart are added.</summary>
+    public void CreateRoomNamed(string shownName)
+    {
         var net = Net;
         // Offline, creating a room would make the local match room, not an online one.
         if (net is null || net.OfflineMode || !net.IsConnectedAndReady) return;
-        net.CreateRoom(RoomName(net.NickName, Scene.Random), new RoomOptions
-        {
-            MaxPlayers = 4,
-            IsOpen = true,
-            IsVisible = true,
-            PublishUserId = true,
-            EmptyRoomTtl = TimeSpan.Zero,
-            CleanupCacheOnLeave = false,
-        });
+        roomNameTries = 1;
+        roomShownName = shownName ?? "";
+        net.CreateRoom(roomShownName + RoomLetters(Scene.Random), NewRoomOptions());
         SetRoomStatus("");
         ShowPage(RoomPage);
+    }
+
+    /// <summary>Names drawn before the server is asked to name the room itself, when names keep clashing.</summary>
+    public const int RoomNameTries = 3;
+
+    private int roomNameTries;
+    private string roomShownName = "";
+
+    private static RoomOptions NewRoomOptions() => new()
+    {
+        MaxPlayers = 4,
+        IsOpen = true,
+        IsVisible = true,
+        PublishUserId = true,
+        EmptyRoomTtl = TimeSpan.Zero,
+        CleanupCacheOnLeave = false,
+    };
+
+    /// <summary>
+    /// Two players of one name may draw the same two letters: the room is asked for again under new
+    /// letters, and after <see cref="RoomNameTries"/> names under no name, which the server makes unique.
+    /// </summary>
+    private bool RetryTakenRoomName(short code)
+    {
+        var net = Net;
+        if (code != RoomErrorCodes.NameTaken || roomNameTries == 0 || CurrentPage != RoomPage) return false;
+        if (net is null || net.OfflineMode || !net.IsConnectedAndReady || net.InRoom) return false;
+        if (roomNameTries >= RoomNameTries)
+        {
+            roomNameTries = 0;
+            Log.Info("room names keep clashing; asking the server to name the room");
+            return net.CreateRoom(null, NewRoomOptions());
+        }
+        roomNameTries++;
+        var name = roomShownName + RoomLetters(Scene.Random);
+        Log.Info("the room name is taken; trying " + name);
+        return net.CreateRoom(name, NewRoomOptions());
     }
 
     /// <summary>
@@ -192,7 +238,7 @@ public sealed class LobbyController : NetworkBehaviour
 
     private IEnumerator JoinDeadline(string name)
     {
-        yield return Wait.Seconds(JoinTimeLimit);
+        yield return Wait.WallSeconds(JoinTimeLimit);
         if (joining != name) yield break;
         joinWatch = null;
         // Should the answer still come, the room is left again: the room page is no longer showing.
@@ -292,20 +338,14 @@ public sealed class LobbyController : NetworkBehaviour
             if (info.RemovedFromList) cachedRoomList.Remove(info.Name);
             else cachedRoomList[info.Name] = info;
         }
-        ClearRoomEntries();
-        if (RoomListContent is null || RoomTemplate is null) return;
-        foreach (var info in cachedRoomList.Values)
-        {
-            var entry = Scene.Instantiate(RoomTemplate, parent: RoomListContent);
-            var room = entry.GetComponent<Room>();
-            if (room is null) Log.Error("the room entry template has no Room");
-            else room.RoomInfo = info;
-        }
+        RoomList?.Apply(rooms);
     }
 
     public override void OnCreatedRoom()
     {
         if (Net is null or { OfflineMode: true }) return;
+        roomNameTries = 0;
+        roomselectionsyncer.Of(Scene)?.OnCreatedRoom();
         AfterEnteringRoom(joined: false);
     }
 
@@ -317,7 +357,34 @@ public sealed class LobbyController : NetworkBehaviour
         StopJoinWatch();
         // A join answered after the time limit is left again at once: it was never the player's room.
         SetRoomStatus(CurrentPage == RoomPage ? "Joined the room." : "");
+        roomselectionsyncer.Of(Scene)?.OnJoinedRoom();
         AfterEnteringRoom(joined: true);
+    }
+
+    public override void OnPlayerEnteredRoom(NetPlayer player)
+    {
+        var net = Net;
+        if (net is null || net.OfflineMode || net.CurrentRoom is not { } room) return;
+        roomselectionsyncer.Of(Scene)?.AddPlayer(player);
+        // A full room leaves every lobby's list; only the master may change it.
+        if (room.PlayerCount > 3 && net.IsMasterClient && room.IsVisible)
+        {
+            room.IsVisible = false;
+            room.IsOpen = false;
+        }
+    }
+
+    public override void OnPlayerLeftRoom(NetPlayer player)
+    {
+        var net = Net;
+        if (net is null || net.OfflineMode || net.CurrentRoom is not { } room) return;
+        roomselectionsyncer.Of(Scene)?.RemovePlayer(player);
+        // Once the match has started the room stays closed for good.
+        if (CurrentPage == RoomPage && room.PlayerCount <= 3 && net.IsMasterClient && !room.IsVisible)
+        {
+            room.IsVisible = true;
+            room.IsOpen = true;
+        }
     }
 
     private void AfterEnteringRoom(bool joined)
@@ -333,7 +400,11 @@ public sealed class LobbyController : NetworkBehaviour
         LeaveRoom();
     }
 
-    public override void OnCreateRoomFailed(short code, string message) => Log.Info("Room creation failed due to " + message);
+    public override void OnCreateRoomFailed(short code, string message)
+    {
+        Log.Info("Room creation failed due to " + message);
+        RetryTakenRoomName(code);
+    }
 
     public override void OnJoinRoomFailed(short code, string message)
     {
@@ -378,11 +449,15 @@ public sealed class LobbyController : NetworkBehaviour
     // ---- helpers ----
 
     /// <summary>The nickname, "'s Room" and two letters a to y (never z), drawn in order, that keep names apart.</summary>
-    public static string RoomName(string nickName, IRandomSource random)
+    public static string RoomName(string nickName, IRandomSource random) => nickName + RoomSuffix + RoomLetters(random);
+
+    public const string RoomSuffix = "'s Room";
+
+    private static string RoomLetters(IRandomSource random)
     {
         var first = (char)random.Range(97, 122);
         var second = (char)random.Range(97, 122);
-        return nickName + "'s Room" + first + second;
+        return new string([first, second]);
     }
 
     public static string RegionName(string? code)
@@ -404,13 +479,5 @@ public sealed class LobbyController : NetworkBehaviour
         Scene.Notify<INotifyLobbySystemMessage>(n => n.LobbySystemMessage(line));
     }
 
-    private void ClearRoomEntries()
-    {
-        if (RoomListContent is null) return;
-        for (var i = RoomListContent.ChildCount - 1; i >= 0; i--)
-        {
-            var child = RoomListContent.GetChild(i).GameObject;
-            if (child.Name != KeptEntryName) child.Destroy();
-        }
-    }
+    private void ClearRoomEntries() => RoomList?.Clear();
 }

@@ -39,7 +39,7 @@ public sealed class LocalServerHost
     {
         if (scene.GetService<ILocalServerStarter>() is not { } starter) return null;
         if (starting is not null) return starting.IsFaulted || starting.IsCanceled ? null : starting;
-        if (!VersionCheck.TryParse(OnlineSettings.Of(scene).AppVersion, out var version)) version = 0m;
+        if (!VersionCheck.TryParseNumber(OnlineSettings.Of(scene).AppVersion, out var version)) version = 0m;
         var http = server.Port < 65535 ? server.Port + 1 : server.Port - 1;
         log.Info($"no server answers at {server}; starting one in this program");
         try

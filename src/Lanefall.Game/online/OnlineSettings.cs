@@ -18,7 +18,7 @@ public sealed class OnlineSettings
     public const string DefaultServer = "127.0.0.1:27960";
     public const string DefaultVersionCheckUrl = "http://127.0.0.1:27961/version";
 
-    /// <summary>The installed version: compared with the version server's reply as one decimal number.</summary>
+    /// <summary>The installed version: compared part by part with the version server's reply.</summary>
     public string AppVersion = GameVersion.Current;
 
     /// <summary>Set from "--server HOST:PORT": wins over the stored setting for this run.</summary>

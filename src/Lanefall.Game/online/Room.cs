@@ -6,13 +6,24 @@ using Lanefall.Net;
 
 namespace Lanefall.Game.Online;
 
-/// <summary>One entry of the lobby's room list: the room's name as players see it and its player count.</summary>
+/// <summary>
+/// One entry of the lobby's room list: the room's name as players see it and its player count. A room
+/// whose shown name looks like another listed room's also shows the two letters that keep them apart.
+/// </summary>
 public sealed class Room : GameBehaviour
 {
     public Label? roomName;
     public Label? numberOfPlayers;
 
     private RoomInfo? info;
+
+    public bool TellApart { get; private set; }
+
+    public void Show(RoomInfo value, bool tellApart)
+    {
+        TellApart = tellApart;
+        RoomInfo = value;
+    }
 
     public RoomInfo? RoomInfo
     {
@@ -21,7 +32,11 @@ public sealed class Room : GameBehaviour
         {
             info = value;
             if (value is null) return;
-            if (roomName is not null) roomName.Value = LobbyController.DisplayName(value.Name);
+            if (roomName is not null)
+            {
+                var shown = LobbyController.DisplayName(value.Name);
+                roomName.Value = TellApart && shown.Length < value.Name.Length ? $"{shown}  ({value.Name[shown.Length..]})" : shown;
+            }
             if (numberOfPlayers is not null) numberOfPlayers.Value = value.PlayerCount.ToString(CultureInfo.InvariantCulture);
         }
     }

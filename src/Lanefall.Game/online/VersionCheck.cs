@@ -3,25 +3,27 @@ using System.Globalization;
 namespace Lanefall.Game.Online;
 
 /// <summary>
-/// Versions compare as single decimal numbers, not as dotted parts (1.10 is older than 1.9), and are
-/// read the same way whatever the machine's language: a point is always the decimal separator.
+/// The version check's reading of versions: dotted whole numbers compared part by part (1.10 is newer
+/// than 1.9), read the same way whatever the machine's language; anything else is not a version and
+/// never throws.
 /// </summary>
 public static class VersionCheck
 {
-    private const NumberStyles Style = NumberStyles.AllowLeadingWhite | NumberStyles.AllowTrailingWhite |
-        NumberStyles.AllowLeadingSign | NumberStyles.AllowDecimalPoint;
+    /// <summary>The reply body with every line break and tab deleted, as a version.</summary>
+    public static bool TryParseReply(string? body, out VersionNumber latest) =>
+        VersionNumber.TryParse(Clean(body), out latest);
 
-    /// <summary>The reply body with every line break and tab deleted, as a decimal number.</summary>
-    public static bool TryParseReply(string? body, out decimal latest) =>
-        TryParse((body ?? "").Replace("\n", "").Replace("\r", "").Replace("\t", ""), out latest);
+    public static bool TryParse(string? text, out VersionNumber version) => VersionNumber.TryParse(text, out version);
 
-    public static bool TryParse(string? text, out decimal value) =>
-        decimal.TryParse(text ?? "", Style, CultureInfo.InvariantCulture, out value);
+    /// <summary>The app's version as the single number a server started here announces as the latest.</summary>
+    public static bool TryParseNumber(string? text, out decimal value) =>
+        decimal.TryParse(Clean(text), NumberStyles.AllowLeadingWhite | NumberStyles.AllowTrailingWhite | NumberStyles.AllowDecimalPoint,
+            CultureInfo.InvariantCulture, out value);
 
-    public static bool IsPlayable(decimal current, decimal latest) => current >= latest;
+    public static bool IsPlayable(VersionNumber current, VersionNumber latest) => current.CompareTo(latest) >= 0;
 
-    /// <summary>The line the check logs; decimals are written with a point in every locale.</summary>
-    public static string Describe(decimal current, decimal latest) =>
-        "current: " + current.ToString(CultureInfo.InvariantCulture) + ", latest: " + latest.ToString(CultureInfo.InvariantCulture) +
-        ". Is playable? " + (IsPlayable(current, latest) ? "True" : "False");
+    public static string Describe(VersionNumber current, VersionNumber latest) =>
+        "current: " + current + ", latest: " + latest + ". Is playable? " + (IsPlayable(current, latest) ? "True" : "False");
+
+    private static string Clean(string? text) => (text ?? "").Replace("\n", "").Replace("\r", "").Replace("\t", "");
 }

@@ -36,11 +36,13 @@ public sealed class connectedchecker : GameBehaviour
     {
         connected = false;
         var t = 0f;
+        // The grace stands for the network, so it counts wall seconds, not frames.
+        var since = Time.WallTime;
         Log.Info("DISCONNECTED!");
         while (t < Grace)
         {
             yield return Wait.EndOfFrame;
-            t += Time.DeltaTime;
+            t = (float)(Time.WallTime - since);
             LostConnectionOverlay?.SetActive(true);
             Log.Info("disconnected for: " + t.ToString(System.Globalization.CultureInfo.InvariantCulture));
             if (net.IsConnected)

@@ -7,7 +7,9 @@ namespace Lanefall.Game.Online;
 /// <summary>
 /// The connecting screen: a line of dots that grows each second, a tip, and the time-outs. The hint
 /// turns to a question about the internet after 15 s; after 27 s the screen gives up and any
-/// connection that still completes is dropped.
+/// connection that still completes is dropped. These are waits for the network, so they count wall
+/// seconds, not frames. What the version check of this attempt said stays when the page opens after
+/// the answer came (the answer may come during the fade to this page).
 /// </summary>
 public sealed class connectingtimer : GameBehaviour
 {
@@ -55,6 +57,9 @@ public sealed class connectingtimer : GameBehaviour
 
     private Sequence? dots;
 
+    // Kept by the lobby, which exists before this page has ever been shown.
+    private VersionCheckOutcome Outcome => LobbyController.Of(Scene)?.versionOutcome ?? VersionCheckOutcome.Pending;
+
     protected override void OnCreate() => Scene.Provide(this);
 
     protected override void OnActivate()
@@ -62,8 +67,21 @@ public sealed class connectingtimer : GameBehaviour
         if (LobbyController.Of(Scene) is { } lobby) lobby.timedOut = false;
         t = 0f;
         if (areYouConnectedText is not null && tips.Count > 0) areYouConnectedText.Value = tips[Scene.Random.Range(0, tips.Count)];
-        notLatestVersionBox?.SetActive(false);
-        dots = StartSequence(Dots());
+        switch (Outcome)
+        {
+            case VersionCheckOutcome.Outdated:
+                Show("CONNECTING.");
+                notLatestVersionBox?.SetActive(true);
+                break;
+            case VersionCheckOutcome.Unchecked:
+                notLatestVersionBox?.SetActive(false);
+                ShowUnchecked();
+                break;
+            default:
+                notLatestVersionBox?.SetActive(false);
+                dots = StartSequence(Dots());
+                break;
+        }
     }
 
     private IEnumerator Dots()
@@ -71,11 +89,11 @@ public sealed class connectingtimer : GameBehaviour
         while (true)
         {
             Show("CONNECTING.");
-            yield return Wait.Seconds(1f);
+            yield return Wait.WallSeconds(1f);
             Show("CONNECTING..");
-            yield return Wait.Seconds(1f);
+            yield return Wait.WallSeconds(1f);
             Show("CONNECTING...");
-            yield return Wait.Seconds(1f);
+            yield return Wait.WallSeconds(1f);
             t += 3f;
             if (t > 13f && areYouConnectedText is not null) areYouConnectedText.Value = areYouConnected;
             if (t >= 25f)
@@ -96,6 +114,11 @@ public sealed class connectingtimer : GameBehaviour
     public void CouldntCheckLatestVersion()
     {
         StopSequence(dots);
+        ShowUnchecked();
+    }
+
+    private void ShowUnchecked()
+    {
         Show(CouldntConnectText);
         if (areYouConnectedText is not null) areYouConnectedText.Value = ServerDownHint;
     }

@@ -65,6 +65,7 @@ public static class GameScene
 
         var mainMenu = MainMenuLayout.Build(scene, options.Phone, level => enterexitgame.Of(scene)?.StartSinglePlayer(level));
         LobbyLayout.BuildConnectionChecker(game, mainMenu);
+        OnlineMatchLayout.Build(game);
         var briefing = BriefingLayout.Build(scene);
         var story = new GameObject(scene, "Story");
         var levels = Enumerable.Range(1, 6).Select(i => story.CreateChild($"Level {i} Story", active: false)).ToList();
@@ -94,6 +95,8 @@ public static class GameScene
                 w.MaxSeconds = options.MaxSeconds;
             });
         }
+
+        if (options.Online is { } plan) managers.AddComponent<Online.OnlineAutopilot>(a => a.Plan = plan);
 
         if (options.QuickMatch || options.Level is not null)
             managers.AddComponent<StartOnBoot>(s =>

@@ -1,4 +1,5 @@
 using Lanefall.Game.Match;
+using Lanefall.Game.Online;
 
 namespace Lanefall.Game.Scenes;
 
@@ -28,4 +29,7 @@ public sealed record GameStartOptions
 
     /// <summary>How hard the computer players of the match entered at boot play; null keeps the quick-match page's choice.</summary>
     public aiDifficulty? Difficulty { get; init; }
+
+    /// <summary>Play online with nobody at the machine: connect, meet in a room, take a slot, start.</summary>
+    public OnlineAutopilotPlan? Online { get; init; }
 }

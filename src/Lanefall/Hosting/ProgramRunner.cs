@@ -77,6 +77,8 @@ public static class ProgramRunner
             ScreenWidth = WindowHost.StartWidth,
             ScreenHeight = WindowHost.StartHeight,
         });
+        var wallClock = new StopwatchWallClock();
+        scene.Time.WallClock = wallClock;
         scene.Provide<ILocalServerStarter>(new InGameServer(log));
         if (options.Server is { } server) OnlineSettings.Of(scene).ServerOverride = server;
         if (script is not null) scene.AddService(script);
@@ -114,7 +116,7 @@ public static class ProgramRunner
         bool RunHeadless(FrameLoop frames, LaunchOptions o)
         {
             Build(scene, o, afterBuild);
-            HeadlessHost.Run(frames);
+            HeadlessHost.Run(frames, OnlinePacer.For(scene, wallClock));
             if (o.ScreenshotFile is not null) log.Notice($"screenshot: headless, there is no window to capture; {o.ScreenshotFile} not written");
             return true;
         }
@@ -173,6 +175,13 @@ public static class ProgramRunner
         {
             Phone = options.Phone, Headless = options.Headless, QuickMatch = options.QuickMatch, Level = options.Level,
             Autoplay = options.Autoplay, UntilEnd = options.UntilEnd, MaxSeconds = options.MaxSeconds, Difficulty = options.Difficulty,
+            Online = options.OnlineName is { } name
+                ? new OnlineAutopilotPlan
+                {
+                    Name = name, CreateRoom = options.CreateRoom, JoinRoom = options.JoinRoom, Slot = options.Slot,
+                    Government = options.Government, StartAt = options.StartAt,
+                }
+                : null,
         });
         afterBuild?.Invoke(scene);
     }

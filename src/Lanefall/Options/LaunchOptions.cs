@@ -52,4 +52,22 @@ public sealed record LaunchOptions
 
     /// <summary>The room server to use online, as HOST:PORT, instead of the one in the settings.</summary>
     public string? Server { get; init; }
+
+    /// <summary>Go online under this name with nobody at the machine (the options below say what to do there).</summary>
+    public string? OnlineName { get; init; }
+
+    /// <summary>The room to create, as it is listed.</summary>
+    public string? CreateRoom { get; init; }
+
+    /// <summary>The listed room to join, once it appears.</summary>
+    public string? JoinRoom { get; init; }
+
+    /// <summary>The team slot to ask for in the room.</summary>
+    public Team? Slot { get; init; }
+
+    /// <summary>The government to play in that slot.</summary>
+    public Government? Government { get; init; }
+
+    /// <summary>The creator presses start once this many players hold slots.</summary>
+    public int? StartAt { get; init; }
 }

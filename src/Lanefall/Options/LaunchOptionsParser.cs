@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Text;
 using Lanefall.Game.Match;
 using Lanefall.Game.Menus.Options;
+using Lanefall.Game.Online;
 
 namespace Lanefall.Desktop;
 
@@ -42,6 +43,15 @@ public static class LaunchOptionsParser
             (o, v) => o with { MaxSeconds = PositiveSeconds(v) }),
         Value("--difficulty", "LEVEL", "how hard the computer players play: easy, normal, hard or hardhard (default: normal)",
             (o, v) => o with { Difficulty = DifficultyName(v) }),
+        Value("--online-name", "NAME", $"go online under NAME (at most {storeusername.MaxNameLength} characters) with nobody at the machine; needs --create-room or --join-room",
+            (o, v) => o with { OnlineName = OnlineName(v) }),
+        Value("--create-room", "NAME", "with --online-name: create the room listed as NAME", (o, v) => o with { CreateRoom = RoomName(v), JoinRoom = null }),
+        Value("--join-room", "NAME", "with --online-name: join the room listed as NAME, waiting until it appears in the list",
+            (o, v) => o with { JoinRoom = RoomName(v), CreateRoom = null }),
+        Value("--slot", "TEAM", "in the room, ask for the slot red, blue, yellow or green", (o, v) => o with { Slot = SlotName(v) }),
+        Value("--government", "NAME", "the government to play in the slot: capitalist, communist or fascist (default: capitalist)",
+            (o, v) => o with { Government = GovernmentName(v) }),
+        Value("--start-at", "N", "with --create-room: press start once N players (1 to 4) hold slots", (o, v) => o with { StartAt = SlottedPlayers(v) }),
         Flag("--verbose", "also print the game's log lines on the console; they always go to lanefall.log in the user's data folder (in DIR with --config-dir)",
             o => o with { Verbose = true }),
     ];
@@ -94,7 +104,20 @@ public static class LaunchOptionsParser
                 return Fail($"{name} {option.ValueName}: {e.Message}, got \"{value}\"");
             }
         }
-        return new ParseResult(options, false, null);
+        return CheckOnline(options) is { } mistake ? Fail(mistake) : new ParseResult(options, false, null);
+    }
+
+    /// <summary>The online options only make sense together.</summary>
+    private static string? CheckOnline(LaunchOptions o)
+    {
+        var inRoom = o.CreateRoom is not null || o.JoinRoom is not null;
+        if (o.OnlineName is not null && !inRoom) return "--online-name needs --create-room NAME or --join-room NAME";
+        if (inRoom && o.OnlineName is null) return (o.CreateRoom is not null ? "--create-room" : "--join-room") + " needs --online-name NAME";
+        if (o.Slot is null && o.Government is not null) return "--government needs --slot";
+        if (o.Slot is not null && !inRoom) return "--slot needs --create-room or --join-room";
+        if (o.StartAt is not null && o.CreateRoom is null) return "--start-at needs --create-room: only the room's creator starts the match";
+        if (o.OnlineName is not null && (o.QuickMatch || o.Level is not null)) return "--online-name cannot go with --quickmatch or --level";
+        return null;
     }
 
     private static ParseResult Fail(string message) => new(null, false, message);
@@ -149,6 +172,42 @@ public static class LaunchOptionsParser
         "hardhard" => aiDifficulty.HardHard,
         _ => throw new FormatException("expected easy, normal, hard or hardhard"),
     };
+
+    // Names are read as every player is shown them, so a room looked for is the room the list shows.
+    private static string OnlineName(string v) => ShownText(v, storeusername.MaxNameLength, "a name");
+
+    // Two letters are added to keep rooms apart, and the whole must fit what the server keeps.
+    private static string RoomName(string v) => ShownText(v, Lanefall.Protocol.WireLimits.MaxRoomNameChars - 2, "a room name");
+
+    private static string ShownText(string v, int max, string what)
+    {
+        var shown = Lanefall.Protocol.Names.ShownName.Of(v, max + 1);
+        if (shown.Length == 0) throw new FormatException($"expected {what} with something to show in it");
+        if (shown.Length > max) throw new FormatException($"expected at most {max} characters");
+        return shown;
+    }
+
+    private static Team SlotName(string v) => v.ToLowerInvariant() switch
+    {
+        "red" => Team.Red,
+        "blue" => Team.Blue,
+        "yellow" => Team.Yellow,
+        "green" => Team.Green,
+        _ => throw new FormatException("expected red, blue, yellow or green"),
+    };
+
+    private static Government GovernmentName(string v) => v.ToLowerInvariant() switch
+    {
+        "capitalist" => Government.Capitalist,
+        "communist" => Government.Communist,
+        "fascist" => Government.Fascist,
+        _ => throw new FormatException("expected capitalist, communist or fascist"),
+    };
+
+    private static int SlottedPlayers(string v) =>
+        int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n is >= 1 and <= 4
+            ? n
+            : throw new FormatException("expected a number of players from 1 to 4");
 
     private static string FilePath(string v) =>
         string.IsNullOrWhiteSpace(v) ? throw new FormatException("expected a path") : v;

@@ -108,7 +108,7 @@ public class SessionRecordTests
         Assert.True(scene.Log.Contains("you left a full match. TAKE THE L"));
         Assert.Equal(12, session.kFactor);
         Assert.Equal(ratingInMemory, session.rating);
-        Assert.Equal(1000, prefs.GetInt("rating"));
+        Assert.Equal(ratingInMemory, prefs.GetInt("rating"));
         Assert.Equal(1, session.losses);
         Assert.Equal(1, prefs.GetInt("losses"));
         Assert.Equal(0, prefs.GetInt("startedFullGame"));

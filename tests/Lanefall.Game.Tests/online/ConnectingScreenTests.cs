@@ -69,13 +69,13 @@ public class ConnectingScreenTests
     }
 
     [Fact]
-    public void Game_time_drives_the_screen_so_a_frozen_clock_never_gives_up()
+    public void The_network_does_not_wait_for_game_time_so_a_frozen_game_clock_still_gives_up()
     {
         var s = Opened();
         s.Scene.Time.TimeScale = 0f;
-        s.Seconds(40f);
-        Assert.False(s.Lobby.timedOut);
-        Assert.Equal("CONNECTING.", s.Text("Connecting Text"));
+        s.Seconds(27.5f);
+        Assert.True(s.Lobby.timedOut);
+        Assert.Equal(connectingtimer.GiveUpText, s.Text("Connecting Text"));
     }
 
     [Fact]

@@ -11,11 +11,16 @@ public class VersionCheckTests
     [InlineData("1.5", "1.5\r\n", true)]
     [InlineData("1.5", "1.51", false)]
     [InlineData("1.51", "1.5", true)]
-    [InlineData("1.10", "1.9", false)]
-    [InlineData("1.9", "1.10", true)]
+    [InlineData("1.10", "1.9", true)]
+    [InlineData("1.9", "1.10", false)]
     [InlineData("2", "\t1.99\n", true)]
     [InlineData("1.0", "1.00", true)]
-    public void Versions_compare_as_decimal_numbers(string current, string reply, bool playable)
+    [InlineData("1", "1.0.0", true)]
+    [InlineData("1.5", "1.5.1", false)]
+    [InlineData("1.5.10", "1.5.9", true)]
+    [InlineData("10.0", "9.99", true)]
+    [InlineData("1.5", "\r\n1.5\t", true)]
+    public void Versions_compare_part_by_part(string current, string reply, bool playable)
     {
         Assert.True(VersionCheck.TryParse(current, out var c));
         Assert.True(VersionCheck.TryParseReply(reply, out var latest));
@@ -33,9 +38,11 @@ public class VersionCheckTests
         try
         {
             Assert.True(VersionCheck.TryParseReply("1.5\r\n", out var latest));
-            Assert.Equal(1.5m, latest);
+            Assert.Equal("1.5", latest.Text);
             Assert.False(VersionCheck.TryParse("1,5", out _));
-            Assert.Equal("current: 1.5, latest: 1.51. Is playable? False", VersionCheck.Describe(1.5m, 1.51m));
+            Assert.True(VersionCheck.TryParse("1.5", out var current));
+            Assert.True(VersionCheck.TryParseReply("1.51", out var newer));
+            Assert.Equal("current: 1.5, latest: 1.51. Is playable? False", VersionCheck.Describe(current, newer));
         }
         finally
         {
@@ -46,8 +53,18 @@ public class VersionCheckTests
     [Theory]
     [InlineData("")]
     [InlineData("latest")]
-    [InlineData("1.5.2")]
     [InlineData("<html>1.5</html>")]
+    [InlineData("1..5")]
+    [InlineData(".5")]
+    [InlineData("1.")]
+    [InlineData("-1.5")]
+    [InlineData("+1")]
+    [InlineData("1,5")]
+    [InlineData("1e3")]
+    [InlineData("1.5 beta")]
+    [InlineData("1.9999999999")]
+    [InlineData("\u0661.\u0665")]
+    [InlineData("1.2.3.4.5.6.7.8.9")]
     public void A_reply_that_is_not_a_number_is_refused(string reply) => Assert.False(VersionCheck.TryParseReply(reply, out _));
 
     [Fact]

@@ -168,6 +168,28 @@ public sealed class enterexitgame : GameBehaviour
         net.CreateRoom(null, new RoomOptions());
     }
 
+    /// <summary>
+    /// A player leaving a running online match takes its own units, buildings and missiles with it on
+    /// every peer; everybody else's stay in play.
+    /// </summary>
+    private void DestroyOwnCopies(NetworkClient net)
+    {
+        var mine = net.LocalPlayer.ActorNumber;
+        var roots = new HashSet<GameObject>();
+        foreach (var view in Scene.FindAll<NetworkView>(includeInactive: true))
+            if (!view.IsSceneView && view.OwnerActorNumber == mine && CopyRoot(view.GameObject) is { } root) roots.Add(root);
+        foreach (var root in roots) net.Destroy(root);
+        if (roots.Count > 0) Log.Info($"left the match: {roots.Count} networked object(s) of ours destroyed");
+    }
+
+    // A networked copy is named after its template with "(Clone)"; its views may sit on children.
+    private static GameObject? CopyRoot(GameObject obj)
+    {
+        for (var t = obj.Transform; t is not null; t = t.Parent)
+            if (t.GameObject.Name.EndsWith("(Clone)", StringComparison.Ordinal)) return t.GameObject;
+        return null;
+    }
+
     /// <summary>The leave buttons, the post-game screen, and the online flow when the app is paused or the connection is lost.</summary>
     public void ExitGame()
     {
@@ -179,6 +201,8 @@ public sealed class enterexitgame : GameBehaviour
         // A player leaving a running online match leaves the others' match standing.
         if (net is { IsMasterClient: true } && (net.CurrentRoom!.IsOffline || endgame.gameHasEnded))
             net.DestroyAll();
+        else if (net is { CurrentRoom.IsOffline: false } && !endgame.gameHasEnded)
+            DestroyOwnCopies(net);
 
         // Leaving a full match early counts as a defeat.
         if (!endgame.gameHasEnded && playerID.onlineMode && endgame.IsFullMatch(Scene))

@@ -32,8 +32,16 @@ public static class HudLayout
         var icons = IncomeIcons.Build(hud.MobileUI.Transform, hud.PCUI.Transform);
 
         // An online participant without a team watches: no command bar, no training switches.
-        hud.PCUI.AddComponent<spectator>(v => v.BottomLeftBar = desktop.CommandBar);
-        hud.MobileUI.AddComponent<spectator>(v => v.BottomLeftBar = mobile.BottomBar);
+        hud.PCUI.AddComponent<spectator>(v =>
+        {
+            v.BottomLeftBar = desktop.CommandBar;
+            v.OtherControls.AddRange(WatcherHides(hud.PCUI));
+        });
+        hud.MobileUI.AddComponent<spectator>(v =>
+        {
+            v.BottomLeftBar = mobile.BottomBar;
+            v.OtherControls.AddRange(WatcherHides(hud.MobileUI));
+        });
 
         var unitBar = phone ? mobile.UnitBar : desktop.UnitBar;
         var unitHealth = phone ? mobile.UnitHealth : desktop.UnitHealth;
@@ -44,5 +52,15 @@ public static class HudLayout
         }
         return new HudWiring(controllers, menus, unitBar, unitHealth, desktop.Info, phone ? mobile.Launcher : desktop.Launcher, desktop.Minimap,
             desktop.Tooltip, icons, desktop.CommandBar, mobile.BottomBar);
+    }
+
+    /// <summary>A watcher has no store and no units: the top bar's resource counters and the unit-type bar go.</summary>
+    private static IEnumerable<GameObject> WatcherHides(GameObject canvas)
+    {
+        if (canvas.Transform.Find("Top Bar") is { } bar)
+            foreach (var (name, _) in ResourceBar.Resources)
+                foreach (var part in new[] { name, name + " Amount", name + " Info" })
+                    if (bar.Find(part) is { } found) yield return found.GameObject;
+        if (canvas.Transform.Find("Unit Bar") is { } units) yield return units.GameObject;
     }
 }

@@ -8,13 +8,16 @@ using Lanefall.Game.Online;
 namespace Lanefall.Game.Scenes.Menu;
 
 /// <summary>
-/// Online play's menu pages: the lobby (page 3) with its tabs and room list, a plain room page (4),
+/// Online play's menu pages: the lobby (page 3) with its tabs and room list, the room page (4, see <see cref="RoomLayout"/>),
 /// the connecting page (added after the others), the name-entry pop-ups on the title page, and the
 /// notices of a lost connection.
 /// </summary>
 public static class LobbyLayout
 {
     private static readonly Color Shadow = new(0f, 0f, 0f, 0.45f);
+
+    // The room list's rows and its kept entry share one height, so the list can stand padding in for the rows out of view.
+    private const float RoomRowHeight = 64f;
 
     /// <summary>
     /// Puts the lobby and room pages in at 3 and 4 of <paramref name="pages"/> (which holds the other
@@ -24,7 +27,7 @@ public static class LobbyLayout
     {
         var title = pages[0];
         var lobby = LobbyPage(root, out var controller);
-        var room = RoomPage(root, controller);
+        var room = RoomLayout.Build(root, controller, phone);
         pages.Insert(LobbyController.LobbyPage, lobby.GameObject);
         pages.Insert(LobbyController.RoomPage, room.GameObject);
         var connecting = ConnectingPage(root);
@@ -119,7 +122,7 @@ public static class LobbyLayout
         controller = root.GameObject.AddComponent<LobbyController>();
         RoomPanel(main, controller);
         tabs.pages.Add(main.GameObject);
-        tabs.pages.Add(TextPage(t, "Stats Page", "Your online record: wins, losses, rating and rank. Ratings count full matches of four players.").GameObject);
+        tabs.pages.Add(StatsLayout.Build(t).GameObject);
         tabs.pages.Add(TextPage(t, "Store Page", "The store is closed for now. Skins for units and buildings may come later.").GameObject);
         tabs.pages.Add(TextPage(t, "News Page", "Online play is open: make a room, wait for up to three more players, and start when the teams are set.").GameObject);
         tabs.createRoomButton = controller.CreateRoomButton?.GameObject;
@@ -144,7 +147,7 @@ public static class LobbyLayout
         var open = UiFactory.Box(t, "Open Rooms", Vector2.Zero, Vector2.One, new Vector2(0, -50), new Vector2(-60, -160));
         var list = UiFactory.ScrollList(open.Transform, "Room List", Vector2.Zero, Vector2.One, new Vector2(0, 45), new Vector2(0, -90));
         var content = list.Content!.Transform;
-        var keep = MenuBuilder.Button(content, LobbyController.KeptEntryName, "+ Make a new room", Vector2.Zero, new Vector2(0, 64));
+        var keep = MenuBuilder.Button(content, LobbyController.KeptEntryName, "+ Make a new room", Vector2.Zero, new Vector2(0, RoomRowHeight));
         var refresh = MenuBuilder.Button(open.Transform, "Refresh", "Refresh", new Vector2(-130, 35), new Vector2(240, 64),
             anchor: new Vector2(1, 0));
         var refresher = refresh.GameObject.AddComponent<refreshrooms>();
@@ -178,14 +181,21 @@ public static class LobbyLayout
 
         controller.CreateRoomButton = createButton;
         controller.RoomListContent = content;
-        controller.RoomTemplate = new Template("Room", RoomEntry);
+        controller.RoomList = list.GameObject.AddComponent<RoomListWindow>(w =>
+        {
+            w.view = list;
+            w.content = content.GameObject.GetComponent<VerticalLayout>();
+            w.keptEntry = keep.GameObject;
+            w.rowTemplate = new Template("Room", RoomEntry);
+            w.rowHeight = RoomRowHeight;
+        });
     }
 
     private static GameObject RoomEntry(Scene scene)
     {
         var obj = new GameObject(scene, "Room");
         var rect = RectTransform.Of(obj);
-        rect.SizeDelta = new Vector2(0, 64);
+        rect.SizeDelta = new Vector2(0, RoomRowHeight);
         var image = UiFactory.Panel(rect, InterfaceArt.Button, new Color(0.22f, 0.26f, 0.32f));
         var button = obj.AddComponent<Button>(b =>
         {
@@ -195,6 +205,8 @@ public static class LobbyLayout
         obj.AddComponent<onclickplaysound>(s => s.mySound = 0);
         var name = UiFactory.Text(obj.Transform, "Room Name", "", 34f, new Vector2(0, 0), new Vector2(1, 1), new Vector2(-60, 0), new Vector2(-160, -8),
             TextAlignment.Left);
+        // A room's name is whatever its maker typed: tags in it are shown, never obeyed.
+        name.RichText = false;
         var players = UiFactory.Text(obj.Transform, "Players", "", 34f, new Vector2(1, 0), new Vector2(1, 1), new Vector2(-70, 0), new Vector2(120, -8),
             TextAlignment.Right, UiFactory.Accent);
         var room = obj.AddComponent<Room>(r =>
@@ -212,30 +224,6 @@ public static class LobbyLayout
         UiFactory.Panel(page);
         UiFactory.Text(page.Transform, "Text", text, 44f, Vector2.Zero, Vector2.One, Vector2.Zero, new Vector2(-160, -120));
         page.GameObject.SetActive(false);
-        return page;
-    }
-
-    private static RectTransform RoomPage(Transform root, LobbyController controller)
-    {
-        var page = MenuBuilder.Page(root, "Room");
-        var t = page.Transform;
-        MenuBuilder.Heading(t, "Room");
-        MenuBuilder.Back(t, to: LobbyController.LobbyPage);
-        t.Find("Back")!.GameObject.GetComponent<Button>()!.OnClick.AddListener(() => LobbyController.Of(t.Scene)?.LeaveRoom());
-        var panel = MenuBuilder.Panel(t, "Panel", new Vector2(0, -40), new Vector2(1100, 640));
-        var name = UiFactory.Text(panel.Transform, "Room Name", "", 60f, MenuBuilder.Top, MenuBuilder.Top, new Vector2(0, -70), new Vector2(1000, 90),
-            color: UiFactory.Accent);
-        var status = UiFactory.Text(panel.Transform, "Status", "", 34f, MenuBuilder.Top, MenuBuilder.Top, new Vector2(0, -140), new Vector2(1000, 50),
-            color: UiFactory.MutedText);
-        status.RichText = false;
-        var players = UiFactory.Text(panel.Transform, "Players", "", 44f, Vector2.Zero, Vector2.One, new Vector2(0, -70), new Vector2(-200, -260));
-        players.VerticalAlignment = VerticalAlignment.Top;
-        page.GameObject.AddComponent<roomsummary>(s =>
-        {
-            s.roomName = name;
-            s.players = players;
-        });
-        controller.roomStatus = status;
         return page;
     }
 

@@ -4,6 +4,7 @@ using Lanefall.Game.Art.Look;
 using Lanefall.Game.Economy;
 using Lanefall.Game.Match;
 using Lanefall.Game.Match.Flow;
+using Lanefall.Game.Online;
 using Lanefall.Game.Opponent;
 
 namespace Lanefall.Game.Scenes.Menu;
@@ -14,7 +15,8 @@ namespace Lanefall.Game.Scenes.Menu;
 /// </summary>
 public static class MainMenuLayout
 {
-    public const int Title = 0, Campaign = 1, QuickMatch = 2, Lobby = 3, Room = 4, Loading = 5, Settings = 6, Credits = 7;
+    public const int Title = 0, Campaign = 1, QuickMatch = 2, Lobby = LobbyController.LobbyPage, Room = LobbyController.RoomPage,
+        Loading = syncloadingscreen.LoadingPage, Settings = 6, Credits = 7;
 
     public static GameObject Build(Scene scene, bool phone, Action<int> startLevel)
     {
@@ -23,17 +25,19 @@ public static class MainMenuLayout
         var shade = UiFactory.Box(root, "Vignette", Vector2.Zero, new Vector2(1, 0.6f), Vector2.Zero, Vector2.Zero);
         shade.GameObject.AddComponent<Image>(i => i.Sprite = MenuArt.Vignette);
 
+        var loading = LoadingLayout.Build(root);
         var pages = new List<GameObject>
         {
             TitlePage(root, phone).GameObject,
             CampaignPage(root, startLevel).GameObject,
             QuickMatchPage(root, startLevel).GameObject,
-            LoadingPage(root).GameObject,
+            loading.Page,
             SettingsPage(root, phone).GameObject,
             CreditsPage(root).GameObject,
         };
         // The lobby and the room go in as pages 3 and 4; the connecting screen comes last.
         LobbyLayout.Build(root, pages, phone);
+        LoadingLayout.ConnectTo(loading, root);
         var fade = TransitionFade.Build(root);
         canvas.GameObject.AddComponent<mainmenucontroller>(m =>
         {
@@ -161,14 +165,6 @@ public static class MainMenuLayout
         effects.MinFontSize = 20f;
         effects.OutlineWidth = 1.5f;
         effects.RaycastTarget = false;
-    }
-
-    private static RectTransform LoadingPage(Transform root)
-    {
-        var page = MenuBuilder.Page(root, "Loading");
-        UiFactory.Text(page.Transform, "Text", "Loading…", 90f, new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero, new Vector2(1200, 140),
-            color: UiFactory.Accent);
-        return page;
     }
 
     private static readonly Color GovernmentFace = new(0.2f, 0.24f, 0.31f);
