@@ -155,14 +155,7 @@ public class LobbyNamesTests
             UdpPort = 0, HttpPort = 0, ChatPort = 0, BindAddress = "127.0.0.1", LoggerFactory = NullLoggerFactory.Instance,
         });
 
-    private static LobbyScene Copy(LanefallServer server)
-    {
-        var s = new LobbyScene();
-        s.Online.ServerOverride = "127.0.0.1:" + server.UdpPort;
-        s.Http.Respond(LobbyScene.VersionUrl, "1.5");
-        s.Session.selectedRegion = "us";
-        return s;
-    }
+    private static LobbyScene Copy(LanefallServer server) => LobbyScene.OnServer(server);
 
     private static void Until(string what, Func<bool> condition, params LobbyScene[] copies)
     {

@@ -30,14 +30,7 @@ public class LobbyOnServerTests
             UdpPort = udpPort, HttpPort = 0, ChatPort = 0, BindAddress = "127.0.0.1", LoggerFactory = NullLoggerFactory.Instance,
         });
 
-    private static LobbyScene Copy(LanefallServer server, string region = "us")
-    {
-        var s = new LobbyScene();
-        s.Online.ServerOverride = "127.0.0.1:" + server.UdpPort;
-        s.Http.Respond(LobbyScene.VersionUrl, "1.5");
-        s.Session.selectedRegion = region;
-        return s;
-    }
+    private static LobbyScene Copy(LanefallServer server, string region = "us") => LobbyScene.OnServer(server, region);
 
     private static void Until(string what, Func<bool> condition, params LobbyScene[] copies)
     {

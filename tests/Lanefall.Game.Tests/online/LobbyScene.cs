@@ -29,6 +29,21 @@ internal sealed class LobbyScene
     public readonly List<GameObject> Pages = new();
     public readonly int ConnectingPage;
 
+    /// <summary>
+    /// A copy of the game that goes online through <paramref name="server"/> in this process. Its
+    /// network waits run on the machine's clock: a test steps frames far faster than 60 a second
+    /// while real sockets take real time.
+    /// </summary>
+    public static LobbyScene OnServer(Lanefall.Server.LanefallServer server, string region = "us")
+    {
+        var s = new LobbyScene();
+        s.Online.ServerOverride = "127.0.0.1:" + server.UdpPort;
+        s.Http.Respond(VersionUrl, "1.5");
+        s.Session.selectedRegion = region;
+        s.Scene.Time.WallClock = new StopwatchWallClock();
+        return s;
+    }
+
     public LobbyScene(string appVersion = "1.5", IRandomSource? random = null)
     {
         Prefs.SetString(OnlinePreferenceKeys.VersionCheckUrl, VersionUrl);

@@ -35,6 +35,8 @@ internal sealed class MatchPeer
         var online = OnlineSettings.Of(Scene);
         online.AppVersion = "1.5";
         online.ServerOverride = "127.0.0.1:" + server.UdpPort;
+        // Real sockets take real time; the frames here come far faster than 60 a second.
+        Scene.Time.WallClock = new StopwatchWallClock();
         GameSetup.Build(Scene, new GameStartOptions { Headless = true });
         // The boot shows the title page behind the menu's transition: let it settle first.
         Frames(60);

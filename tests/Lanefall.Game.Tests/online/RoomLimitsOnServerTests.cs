@@ -10,14 +10,7 @@ public class RoomLimitsOnServerTests
 {
     private static readonly TimeSpan Deadline = TimeSpan.FromSeconds(15);
 
-    private static LobbyScene Copy(LanefallServer server)
-    {
-        var s = new LobbyScene();
-        s.Online.ServerOverride = "127.0.0.1:" + server.UdpPort;
-        s.Http.Respond(LobbyScene.VersionUrl, "1.5");
-        s.Session.selectedRegion = "us";
-        return s;
-    }
+    private static LobbyScene Copy(LanefallServer server) => LobbyScene.OnServer(server);
 
     private static void Until(string what, Func<bool> condition, params LobbyScene[] copies)
     {

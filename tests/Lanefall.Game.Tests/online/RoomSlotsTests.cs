@@ -25,14 +25,7 @@ public class RoomSlotsTests
             UdpPort = 0, HttpPort = 0, ChatPort = 0, BindAddress = "127.0.0.1", LoggerFactory = NullLoggerFactory.Instance,
         });
 
-    private static LobbyScene Copy(LanefallServer server)
-    {
-        var s = new LobbyScene();
-        s.Online.ServerOverride = "127.0.0.1:" + server.UdpPort;
-        s.Http.Respond(LobbyScene.VersionUrl, "1.5");
-        s.Session.selectedRegion = "us";
-        return s;
-    }
+    private static LobbyScene Copy(LanefallServer server) => LobbyScene.OnServer(server);
 
     private static void Until(string what, Func<bool> condition, params LobbyScene[] copies)
     {
@@ -208,6 +201,7 @@ public class RoomSlotsTests
 
         var dee = Copy(server);
         EnterLobby(dee, "Dee", [.. three, eve]);
+        Until("Dee to see the room", () => dee.Lobby.cachedRoomList.Count == 1, [.. three, eve, dee]);
         dee.Lobby.JoinRoom(dee.Lobby.cachedRoomList.Keys.Single());
         LobbyScene[] all = [.. three, dee, eve];
         Until("the full room to be hidden and closed", () => dee.Net.InRoom && ann.Net.CurrentRoom is { IsVisible: false, IsOpen: false, PlayerCount: 4 }, all);
