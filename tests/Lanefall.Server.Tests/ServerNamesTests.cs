@@ -34,7 +34,8 @@ public class ServerNamesTests
         Create(cy, "Anne's Room");
 
         Assert.Equal(RoomErrorCodes.NameTaken, failed.Code);
-        Assert.Contains("already exists", failed.Message);
+        // The refusal names the room that is there, not the look-alike that was tried.
+        Assert.Equal("A room named \"Ann's Room\" already exists.", failed.Message);
         Assert.Empty(bo.All<JoinedRoom>());
     }
 

@@ -23,9 +23,10 @@ internal sealed partial class MultiplayerService
         {
             do name = "Room " + Random.Shared.GetString(NameLetters, 6); while (lobby.Rooms.ContainsKey(name));
         }
-        if (lobby.Rooms.ContainsKey(name))
+        if (lobby.Rooms.TryGetValue(name, out var taken))
         {
-            CreateFailed(client, RoomErrorCodes.NameTaken, $"A room named \"{name}\" already exists.");
+            // Name the room that is there: the name tried may only look like it.
+            CreateFailed(client, RoomErrorCodes.NameTaken, $"A room named \"{taken.Name}\" already exists.");
             return;
         }
         var room = new ServerRoom(name, client.Key, m, client.UserId, CacheLimits.From(options));
