@@ -78,7 +78,7 @@ public sealed class LanefallServer : IAsyncDisposable
         admission.Attach(manager);
         listener.ConnectionRequestEvent += request =>
         {
-            if (!admission.Screen(request, why => WireCodec.Encode(new Refused { Cause = DisconnectCause.ServerClosed, Message = why ?? "" }))) return;
+            if (!admission.Screen(request, why => WireCodec.Encode(new Refused { Cause = DisconnectCause.ServerFull, Message = why ?? "" }))) return;
             var room = PortAdmission.RoomForRefusal(request);
             var refusal = Guard(() => service.Admit(request, admission.Accepted), "a connection request");
             if (refusal is null) return;

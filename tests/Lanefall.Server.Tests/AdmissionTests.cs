@@ -62,7 +62,7 @@ public sealed class AdmissionTests(ITestOutputHelper output)
         /// <summary>Whether a refusal's data says the server is full.</summary>
         public bool SaysFull(byte[] farewell) => rooms is not null
             ? WireCodec.TryDecode<Refused>(farewell, WireLimits.MaxServerMessageBytes, out var refused, out _)
-              && refused.Cause == DisconnectCause.ServerClosed && refused.Message == "the server is full"
+              && refused.Cause == DisconnectCause.ServerFull && refused.Message == "the server is full"
             : farewell.SequenceEqual(new[] { (byte)ChatCloseReason.ServerFull });
 
         /// <summary>The largest message a client may send on this port.</summary>

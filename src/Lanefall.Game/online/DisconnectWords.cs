@@ -19,6 +19,7 @@ public static class DisconnectWords
         DisconnectCause.InvalidAppId => "the server does not serve this game",
         DisconnectCause.InvalidRegion => "the server does not serve this region",
         DisconnectCause.ProtocolError => "a message from the server could not be read",
+        DisconnectCause.ServerFull => "the server is full; try again in a while",
         _ => "the connection ended",
     };
 

@@ -34,4 +34,7 @@ public enum DisconnectCause
 
     /// <summary>A message could not be read.</summary>
     ProtocolError,
+
+    /// <summary>The server, or its share for this address, holds as many connections as it takes.</summary>
+    ServerFull,
 }

@@ -205,6 +205,7 @@ public class LobbyRoomListTests
     [InlineData(DisconnectCause.ServerClosed, "Issue: the server closed")]
     [InlineData(DisconnectCause.ConnectFailed, "Issue: could not connect")]
     [InlineData(DisconnectCause.Timeout, "Issue: the server stopped answering")]
+    [InlineData(DisconnectCause.ServerFull, "Issue: the server is full; try again in a while")]
     public void The_common_causes_read_as_a_player_would_say_them(DisconnectCause cause, string line) =>
         Assert.Equal(line, DisconnectWords.IssueLine(cause));
 
