@@ -20,6 +20,9 @@ public sealed class endgame : GameBehaviour
     /// <summary>The side whose HQ fell in the last match to end, for watchers of the match (the command line's --until-end).</summary>
     public Side? lastLoser;
 
+    /// <summary>How the last match ended: its HQ fell, or its side left.</summary>
+    public MatchEnd lastEnd;
+
     public GameObject? PostGameUI;
     public GameObject? VictoryUI;
     public GameObject? DefeatUI;
@@ -36,15 +39,19 @@ public sealed class endgame : GameBehaviour
         gameHasEnded = false;
         wonLastGame = false;
         lastLoser = null;
+        lastEnd = MatchEnd.HeadquartersFell;
         PostGameUI?.SetActive(false);
     }
 
     protected override void OnDeactivate() => gameHasEnded = false;
 
-    public void EndGame(Side loser)
+    public void EndGame(Side loser) => EndGame(loser, MatchEnd.HeadquartersFell);
+
+    public void EndGame(Side loser, MatchEnd how)
     {
         gameHasEnded = true;
         lastLoser = loser;
+        lastEnd = how;
         PostGameUI?.SetActive(true);
 
         var lost = loser == playerID.mySide;

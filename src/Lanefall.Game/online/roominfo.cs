@@ -46,6 +46,6 @@ public sealed class roominfo : GameBehaviour
     {
         if (endgame.gameHasEnded) return;
         Log.Info($"nobody is left on the {side} side: it loses");
-        endgame.EndGame(side);
+        endgame.EndGame(side, MatchEnd.SideLeft);
     }
 }

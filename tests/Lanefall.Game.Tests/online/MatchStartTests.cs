@@ -168,6 +168,9 @@ public class MatchStartTests
         {
             Assert.Equal(Side.Left, p.End.lastLoser);
             Assert.True(p.End.wonLastGame);
+            // The enemy HQ still stands: the banner says why the match is won.
+            var line = p.End.VictoryUI!.Transform.Find("Line")!.GameObject.GetComponent<Label>()!;
+            Assert.Equal(PostGameLines.VictoryBySideLeft, line.Value);
         });
         MatchPeer.CloseAll(peers);
     }

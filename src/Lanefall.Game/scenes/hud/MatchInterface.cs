@@ -1,6 +1,7 @@
 using System.Numerics;
 using Lanefall.Engine;
 using Lanefall.Game.Economy;
+using Lanefall.Game.Match;
 using Lanefall.Game.Match.Flow;
 using Lanefall.Game.Scenes.Menu;
 
@@ -92,8 +93,13 @@ public sealed record MatchInterface(GameObject PCUI, GameObject MobileUI, GameOb
     {
         var root = UiFactory.Fill(overlay, "Post Game");
         root.GameObject.AddComponent<Image>(i => { i.Color = new Color(0, 0, 0, 0.5f); i.RaycastTarget = true; });
-        var victory = Banner(root.Transform, "Victory", "VICTORY", "The enemy headquarters has fallen.", new Color(1f, 0.8f, 0.3f));
-        var defeat = Banner(root.Transform, "Defeat", "DEFEAT", "Our headquarters has fallen.", new Color(0.95f, 0.3f, 0.25f));
+        var victory = Banner(root.Transform, "Victory", "VICTORY", PostGameLines.VictoryByHQ, new Color(1f, 0.8f, 0.3f));
+        var defeat = Banner(root.Transform, "Defeat", "DEFEAT", PostGameLines.DefeatByHQ, new Color(0.95f, 0.3f, 0.25f));
+        root.GameObject.AddComponent<PostGameLines>(l =>
+        {
+            l.victoryLine = victory.Transform.Find("Line")?.GameObject.GetComponent<Label>();
+            l.defeatLine = defeat.Transform.Find("Line")?.GameObject.GetComponent<Label>();
+        });
         MenuBuilder.Button(root.Transform, "Return", "Return to Menu", new Vector2(0, -200), new Vector2(520, 100),
             () => enterexitgame.Of(overlay.Scene)?.ExitGame());
         root.GameObject.SetActive(false);
