@@ -154,6 +154,12 @@ public class MatchStartTests
         MatchPeer.MeetInARoom(peers, Team.Red, Team.Blue, Team.Yellow, Team.Green);
         MatchPeer.StartAndEnter(peers);
         MatchPeer.Seconds(1f, peers);
+        // Online the match goes on behind the menu, so it does not claim to pause it.
+        var menu = bo.Object("In-Match Menu");
+        menu.SetActive(true);
+        bo.Frames(1);
+        Assert.Equal(MatchMenuHeading.Online, menu.GetComponent<MatchMenuHeading>()!.heading!.Value);
+        menu.SetActive(false);
 
         enterexitgame.Of(bo.Scene)!.ExitGame();
         var stay = new[] { ann, cy, di };

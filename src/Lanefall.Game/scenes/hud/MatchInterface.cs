@@ -65,8 +65,9 @@ public sealed record MatchInterface(GameObject PCUI, GameObject MobileUI, GameOb
         var root = UiFactory.Fill(overlay, "In-Match Menu");
         root.GameObject.AddComponent<Image>(i => { i.Color = new Color(0, 0, 0, 0.55f); i.RaycastTarget = true; });
         var panel = MenuBuilder.Panel(root.Transform, "Panel", Vector2.Zero, new Vector2(640, phone ? 640 : 560));
-        UiFactory.Text(panel.Transform, "Heading", "Paused", 64f, MenuBuilder.Top, MenuBuilder.Top, new Vector2(0, -80), new Vector2(560, 90),
-            color: UiFactory.Accent);
+        var heading = UiFactory.Text(panel.Transform, "Heading", MatchMenuHeading.Offline, 64f, MenuBuilder.Top, MenuBuilder.Top,
+            new Vector2(0, -80), new Vector2(560, 90), color: UiFactory.Accent);
+        root.GameObject.AddComponent<MatchMenuHeading>(h => h.heading = heading);
         var size = new Vector2(460, phone ? 110 : 92);
         resume = MenuBuilder.Button(panel.Transform, "Resume", "Resume", new Vector2(0, 60), size);
         settings = MenuBuilder.Button(panel.Transform, "Settings", "Settings", new Vector2(0, 60 - (size.Y + 24)), size);
