@@ -220,8 +220,7 @@ public sealed class UnitScript : GameBehaviour
 
         if (playerID.onlineMode && myView is not null && myView.IsMine)
         {
-            myView.Rpc(nameof(UpdateStats), RpcTarget.Others,
-                (object)new[] { attackRange, MinimumRetreatDistance, MaximumAdvanceDistance });
+            StartSequence(SendStats());
             StartSequence(SyncPosition());
         }
     }
@@ -289,7 +288,9 @@ public sealed class UnitScript : GameBehaviour
         while (true)
         {
             yield return Wait.Seconds(PositionSyncSeconds);
-            if (endgame.gameHasEnded) yield break;
+            // A dying unit stands still, and the others remove their copy on their own clock:
+            // a position sent now could reach a copy already gone.
+            if (endgame.gameHasEnded || IsDying) yield break;
             myView?.Rpc(nameof(UpdatePosition), RpcTarget.Others, Holder.Position.X);
         }
     }
@@ -700,6 +701,18 @@ public sealed class UnitScript : GameBehaviour
         if (info.SenderIsOwner) return true;
         Log.Warning(call + " on " + GameObject.Name + " ignored: not the owner's");
         return false;
+    }
+
+    /// <summary>
+    /// Tells the other copies this unit's drawn range and limits. It waits a frame: this runs in the
+    /// unit's creation step, inside its networked instantiation, and a call sent then would reach the
+    /// others before the copy it is for.
+    /// </summary>
+    private IEnumerator SendStats()
+    {
+        yield return Wait.NextFrame;
+        myView?.Rpc(nameof(UpdateStats), RpcTarget.Others,
+            (object)new[] { attackRange, MinimumRetreatDistance, MaximumAdvanceDistance });
     }
 
     [NetRpc]

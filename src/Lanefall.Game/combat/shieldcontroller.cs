@@ -31,8 +31,9 @@ public sealed class shieldcontroller : GameBehaviour
         mySpriteRenderer = GetComponent<SpriteRenderer>();
         myView ??= Transform.Parent?.GameObject.GetComponent<NetworkView>();
         myHealthScript ??= Transform.Parent?.GameObject.GetComponent<health>();
-        UpdateShieldHealth(MaxPoints, SetByModifier);
-        UpdateShieldHealth(0, StartPoints);
+        // Every copy starts its shield alike; a call sent now, inside the unit's networked
+        // instantiation, would reach the others before the unit does.
+        Apply(StartPoints, tellOthers: false);
     }
 
     protected override void OnFrame()
@@ -48,9 +49,11 @@ public sealed class shieldcontroller : GameBehaviour
     }
 
     /// <summary>With <paramref name="Directly"/> = <see cref="SetByModifier"/> the points change by <paramref name="modifier"/>; otherwise they become <paramref name="Directly"/>.</summary>
-    public void UpdateShieldHealth(int modifier, int Directly)
+    public void UpdateShieldHealth(int modifier, int Directly) =>
+        Apply(Directly == SetByModifier ? shieldHealth + modifier : Directly, tellOthers: true);
+
+    private void Apply(int points, bool tellOthers)
     {
-        var points = Directly == SetByModifier ? shieldHealth + modifier : Directly;
         shieldHealth = Math.Clamp(points, 0, MaxPoints);
 
         if (mySpriteRenderer is not null)
@@ -61,7 +64,7 @@ public sealed class shieldcontroller : GameBehaviour
             mySpriteRenderer.Color = new Color(c.R, c.G, c.B, alpha);
         }
 
-        if (playerID.onlineMode && myView is not null && myView.IsMine)
+        if (tellOthers && playerID.onlineMode && myView is not null && myView.IsMine)
             myView.Rpc("SyncShieldHealth", RpcTarget.Others, shieldHealth);
     }
 }

@@ -73,6 +73,8 @@ public static class GameScene
         var quickPlay = new GameObject(scene, "QuickPlay", active: false);
         quickPlay.AddComponent<LoadRandomAIPlayer>(l => l.AIs = ComputerPlayerTemplates.QuickMatchTemplates());
         if (options.Autoplay) quickPlay.AddComponent<AutoplayLocalTeam>();
+        // Online the local team is played on the field itself, through the player's own store and pads.
+        if (options.Autoplay) game.AddComponent<OnlineLocalAutoplay>();
 
         managers.AddComponent<enterexitgame>(e =>
         {

@@ -35,6 +35,9 @@ public sealed partial class NetworkClient : ISceneService
 
     public NetworkClient(Scene scene) : this(scene, () => new LiteNetTransport(scene.Log)) { }
 
+    /// <summary>A client whose links to the server behave as <paramref name="conditions"/> say (measurements, tests of a poor network).</summary>
+    public NetworkClient(Scene scene, LinkConditions conditions) : this(scene, () => new LiteNetTransport(scene.Log, conditions)) { }
+
     internal NetworkClient(Scene scene, Func<INetTransport>? transportFactory)
     {
         Scene = scene;

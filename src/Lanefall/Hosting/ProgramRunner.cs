@@ -4,6 +4,7 @@ using Lanefall.Game;
 using Lanefall.Game.Catalogue;
 using Lanefall.Game.Online;
 using Lanefall.Game.Scenes;
+using Lanefall.Net;
 
 namespace Lanefall.Desktop;
 
@@ -81,6 +82,14 @@ public static class ProgramRunner
         scene.Time.WallClock = wallClock;
         scene.Provide<ILocalServerStarter>(new InGameServer(log));
         if (options.Server is { } server) OnlineSettings.Of(scene).ServerOverride = server;
+        var traffic = options.NetStats ? new NetTraffic() : null;
+        if (options.NetSimulate is not null || traffic is not null)
+            scene.AddService(new NetworkClient(scene, new LinkConditions
+            {
+                SimulatedLatencyMs = options.NetSimulate?.LatencyMs ?? 0,
+                SimulatedLossPercent = options.NetSimulate?.LossPercent ?? 0,
+                Traffic = traffic,
+            }));
         if (script is not null) scene.AddService(script);
         var loop = new FrameLoop(scene, options.Frames);
 
@@ -101,6 +110,7 @@ public static class ProgramRunner
         try
         {
             var ok = options.Headless ? RunHeadless(loop, options) : RunWindowed(loop, options);
+            if (traffic is not null) log.Notice(NetStatsLine.For(traffic.Totals));
             if (!ok) return Failure;
             log.Notice($"stopped after {loop.FramesRun} frames");
             if (options.DumpFile is { } dumpFile && !WriteDump(scene, dumpFile)) return Failure;

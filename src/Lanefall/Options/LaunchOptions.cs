@@ -70,4 +70,10 @@ public sealed record LaunchOptions
 
     /// <summary>The creator presses start once this many players hold slots.</summary>
     public int? StartAt { get; init; }
+
+    /// <summary>Play over a simulated slow, lossy network; null is the network as it is.</summary>
+    public NetSimulation? NetSimulate { get; init; }
+
+    /// <summary>Print what the network links sent and received when the program stops.</summary>
+    public bool NetStats { get; init; }
 }

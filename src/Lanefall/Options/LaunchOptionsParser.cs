@@ -52,6 +52,10 @@ public static class LaunchOptionsParser
         Value("--government", "NAME", "the government to play in the slot: capitalist, communist or fascist (default: capitalist)",
             (o, v) => o with { Government = GovernmentName(v) }),
         Value("--start-at", "N", "with --create-room: press start once N players (1 to 4) hold slots", (o, v) => o with { StartAt = SlottedPlayers(v) }),
+        Value("--net-simulate", "MS,LOSS", $"play over a simulated poor network: MS (0 to {MaxSimulatedLatencyMs}) milliseconds added to every round trip, LOSS (0 to {MaxSimulatedLossPercent}) percent of packets dropped each way",
+            (o, v) => o with { NetSimulate = Simulation(v) }),
+        Flag("--net-stats", "when stopping, print one line of what the network sent and received: packets and kilobytes, in all and per second",
+            o => o with { NetStats = true }),
         Flag("--verbose", "also print the game's log lines on the console; they always go to lanefall.log in the user's data folder (in DIR with --config-dir)",
             o => o with { Verbose = true }),
     ];
@@ -203,6 +207,20 @@ public static class LaunchOptionsParser
         "fascist" => Government.Fascist,
         _ => throw new FormatException("expected capitalist, communist or fascist"),
     };
+
+    public const int MaxSimulatedLatencyMs = 10_000;
+    // All packets lost would never connect at all.
+    public const int MaxSimulatedLossPercent = 99;
+
+    private static NetSimulation Simulation(string v)
+    {
+        var parts = v.Split(',');
+        if (parts.Length == 2
+            && int.TryParse(parts[0].Trim(), NumberStyles.None, CultureInfo.InvariantCulture, out var ms) && ms <= MaxSimulatedLatencyMs
+            && int.TryParse(parts[1].Trim(), NumberStyles.None, CultureInfo.InvariantCulture, out var loss) && loss <= MaxSimulatedLossPercent)
+            return new NetSimulation(ms, loss);
+        throw new FormatException($"expected milliseconds from 0 to {MaxSimulatedLatencyMs} and a loss from 0 to {MaxSimulatedLossPercent} percent, as in 100,2");
+    }
 
     private static int SlottedPlayers(string v) =>
         int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n is >= 1 and <= 4

@@ -37,7 +37,11 @@ public class LobbyOnServerTests
         var started = DateTime.UtcNow;
         while (!condition())
         {
-            if (DateTime.UtcNow - started > Deadline) Assert.Fail($"gave up waiting for {what}");
+            // A copy's state and its last log lines say which part of the wait never came.
+            if (DateTime.UtcNow - started > Deadline)
+                Assert.Fail($"gave up waiting for {what}: " + string.Join(" | ", copies.Select(c =>
+                    $"in room {c.Net.InRoom}, connected {c.Net.IsConnected}, ready {c.Net.IsConnectedAndReady}, in lobby {c.Net.InLobby}, page {c.Page}: "
+                    + string.Join("; ", c.Scene.Log.Lines.TakeLast(12).Select(l => l.Text)))));
             foreach (var copy in copies) copy.Frames(1);
             Thread.Sleep(1);
         }

@@ -25,7 +25,7 @@ internal sealed class MatchPeer
     public readonly MemoryPreferenceStore Prefs = new();
     public readonly string Name;
 
-    public MatchPeer(LanefallServer server, string name, IRandomSource? random = null)
+    public MatchPeer(LanefallServer server, string name, IRandomSource? random = null, bool autoplay = false)
     {
         Name = name;
         Prefs.SetString(OnlinePreferenceKeys.VersionCheckUrl, VersionUrl);
@@ -37,7 +37,7 @@ internal sealed class MatchPeer
         online.ServerOverride = "127.0.0.1:" + server.UdpPort;
         // Real sockets take real time; the frames here come far faster than 60 a second.
         Scene.Time.WallClock = new StopwatchWallClock();
-        GameSetup.Build(Scene, new GameStartOptions { Headless = true });
+        GameSetup.Build(Scene, new GameStartOptions { Headless = true, Autoplay = autoplay });
         // The boot shows the title page behind the menu's transition: let it settle first.
         Frames(60);
     }

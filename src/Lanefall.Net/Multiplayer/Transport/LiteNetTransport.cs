@@ -25,9 +25,11 @@ internal sealed partial class LiteNetTransport : INetTransport
     private const int SmallestFragmentBytes = 576 - 68 - 10;
 
     private readonly Log log;
+    private readonly LinkConditions conditions;
     private readonly ServerClock clock = new();
     private NetManager? manager;
     private NetPeer? peer;
+    private SimulatedLink? simulated;
     private INetTransportEvents? events;
     private TimeSpan timeout;
     private double connectStartedAt;
@@ -41,9 +43,10 @@ internal sealed partial class LiteNetTransport : INetTransport
     private int badPackets;
     private double badWindowStart;
 
-    public LiteNetTransport(Log log)
+    public LiteNetTransport(Log log, LinkConditions? conditions = null)
     {
         this.log = log;
+        this.conditions = conditions ?? LinkConditions.Plain;
         LiteNetLibLog.Install(log);
     }
 
@@ -73,6 +76,7 @@ internal sealed partial class LiteNetTransport : INetTransport
             // A second socket only when the server is named by an IPv6 address.
             IPv6Enabled = System.Net.IPAddress.TryParse(settings.ServerHost, out var address)
                           && address.AddressFamily == AddressFamily.InterNetworkV6,
+            EnableStatistics = conditions.Traffic is not null,
         };
 
         var hello = new Hello
@@ -94,7 +98,16 @@ internal sealed partial class LiteNetTransport : INetTransport
             if (!manager.Start()) throw new SocketException((int)SocketError.AddressNotAvailable);
             var writer = new NetDataWriter();
             writer.Put(WireCodec.Encode(hello));
-            peer = manager.Connect(settings.ServerHost, settings.ServerPort, writer);
+            if (conditions.SimulatedLatencyMs > 0 || conditions.SimulatedLossPercent > 0)
+            {
+                simulated = new SimulatedLink(ServerEndPoint(settings), conditions.SimulatedLatencyMs, conditions.SimulatedLossPercent, log);
+                peer = manager.Connect(simulated.Entry, writer);
+            }
+            else
+            {
+                peer = manager.Connect(settings.ServerHost, settings.ServerPort, writer);
+            }
+            conditions.Traffic?.Opened(manager.Statistics, peer);
         }
         catch (Exception e) when (e is SocketException or ArgumentException or FormatException or InvalidOperationException)
         {
@@ -141,6 +154,14 @@ internal sealed partial class LiteNetTransport : INetTransport
             log.Warning($"closing the connection: {e.Message}");
         }
         Stop();
+    }
+
+    private static System.Net.IPEndPoint ServerEndPoint(ConnectSettings settings)
+    {
+        var addresses = System.Net.Dns.GetHostAddresses(settings.ServerHost);
+        var address = Array.Find(addresses, a => a.AddressFamily == AddressFamily.InterNetwork) ?? addresses.FirstOrDefault()
+                      ?? throw new SocketException((int)SocketError.HostNotFound);
+        return new System.Net.IPEndPoint(address, settings.ServerPort);
     }
 
     /// <summary>How long a connection given up while connecting may take to finish, so it can be closed politely.</summary>
@@ -275,6 +296,7 @@ internal sealed partial class LiteNetTransport : INetTransport
     {
         var m = manager;
         if (m is null || !m.IsRunning) return;
+        conditions.Traffic?.Closed(m.Statistics);
         try
         {
             m.Stop(sendDisconnectMessages: true);
@@ -283,5 +305,7 @@ internal sealed partial class LiteNetTransport : INetTransport
         {
             log.Warning($"closing the connection: {e.Message}");
         }
+        // After the goodbye, which goes out through it.
+        simulated?.Dispose();
     }
 }
