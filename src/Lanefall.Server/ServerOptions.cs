@@ -30,11 +30,15 @@ public sealed record ServerOptions
     /// <summary>Regions a client may name; others are refused at connection.</summary>
     public IReadOnlyList<string> Regions { get; init; } = ["us", "eu", "sa", "in"];
 
-    /// <summary>Messages a second one connection may send on average...</summary>
-    public double MessagesPerSecond { get; init; } = 100;
+    /// <summary>
+    /// Messages a second one connection may send on average. A player's units each send a position
+    /// a second and a health line per hit they take, so a player near the unit cap in a big fight
+    /// sends a few hundred; autoplayed four-player matches peak below 80.
+    /// </summary>
+    public double MessagesPerSecond { get; init; } = 300;
 
-    /// <summary>...and in one burst, so a match start or a room refresh is not cut short.</summary>
-    public int MessageBurst { get; init; } = 200;
+    /// <summary>...and in one burst, so a match start, a room refresh or a volley is not cut short.</summary>
+    public int MessageBurst { get; init; } = 600;
 
     /// <summary>Bad, refused or throttled messages (forgiven as <see cref="StrikeForgivenSeconds"/> says) after which a connection is closed.</summary>
     public int StrikesBeforeDisconnect { get; init; } = 20;
