@@ -15,6 +15,9 @@ public interface ISelection
 
     void RemoveObjectFromSelected(GameObject obj);
 
+    /// <summary>A selected unit is dying: it leaves the selection, and a selection left with nothing alive closes its panel.</summary>
+    void SelectedUnitDied(GameObject unit);
+
     void HighlightSelected(bool on);
 
     bool CheckIfImTheOnlySelected(GameObject obj);

@@ -666,9 +666,7 @@ public sealed class UnitScript : GameBehaviour
     private IEnumerator Die(Team teamThatKilledMe)
     {
         LeaveRosters();
-        var selection = Scene.GetService<ISelection>();
-        if (selection is not null && selection.CheckIfImTheOnlySelected(GameObject)) selection.clearSelected();
-        else selection?.RemoveObjectFromSelected(GameObject);
+        Scene.GetService<ISelection>()?.SelectedUnitDied(GameObject);
         mySelectable?.Die();
 
         myHealthScript?.DisableShield();

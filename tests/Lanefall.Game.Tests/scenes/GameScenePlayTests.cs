@@ -120,6 +120,36 @@ public class GameScenePlayTests
     }
 
     [Fact]
+    public void When_every_selected_unit_has_died_the_orders_panel_closes_and_not_before()
+    {
+        var player = GameScenePlayer.InQuickMatch();
+        var menus = Menus(player);
+        var spawner = unitinstantiator.Of(player.Scene)!;
+        var camera = player.Scene.MainCamera!.Transform.Position;
+        var mine = Enumerable.Range(0, 2).Select(_ => spawner.InstantiateUnit(TroopInfo.Marine, Team.Red)!.GetComponentInChildren<UnitScript>()!).ToList();
+        player.Seconds(0.2f);
+        var centre = new Vector3(camera.X, Battlefield.GroundY + 0.6f, 0);
+        foreach (var (unit, i) in mine.Select((u, i) => (u, i)))
+        {
+            unit.UpdateAction(UnitScript.Action.Hold, false);
+            unit.Transform.Parent!.Position = centre + new Vector3(i * 0.6f - 0.3f, 0, 0);
+        }
+        player.Seconds(0.1f);
+        player.Drag(player.ScreenOf(centre + new Vector3(-3, -2, 0)), player.ScreenOf(centre + new Vector3(3, 3, 0)));
+        Assert.True(menus.PCAttackNHold!.ActiveInHierarchy);
+
+        mine[0].GetComponent<health>()!.UpdateHealth(100_000, WeaponType.Ballistic, Team.Yellow);
+        player.Seconds(0.1f);
+        Assert.True(menus.PCAttackNHold.ActiveInHierarchy);
+        Assert.Equal([mine[1].GameObject], selector.SelectedIn(player.Scene));
+
+        mine[1].GetComponent<health>()!.UpdateHealth(100_000, WeaponType.Ballistic, Team.Yellow);
+        player.Seconds(0.1f);
+        Assert.False(menus.PCAttackNHold.ActiveInHierarchy);
+        Assert.Empty(selector.SelectedIn(player.Scene));
+    }
+
+    [Fact]
     public void Scroll_keys_move_the_view_to_each_end_of_the_field_and_stop_there()
     {
         var player = GameScenePlayer.InQuickMatch();

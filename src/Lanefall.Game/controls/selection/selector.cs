@@ -297,6 +297,19 @@ public sealed partial class selector : GameBehaviour, ISelection, IOwnUnitsWatch
 
     public void RemoveObjectFromSelected(GameObject obj) => selectedObjects.Remove(obj);
 
+    public void SelectedUnitDied(GameObject unit)
+    {
+        if (!selectedObjects.Contains(unit)) return;
+        if (CheckIfImTheOnlySelected(unit)) clearSelected();
+        else RemoveObjectFromSelected(unit);
+        if (selectedObjects.Any(o => o.Alive() && o != unit)) return;
+        // The orders panel spoke for these units; with none of them left it has nothing to order.
+        // (A click elsewhere that clears the selection keeps the desktop's panels, as it should.)
+        selectedObjects.Clear();
+        Menus?.DisableAllMenus();
+        if (settings.isMobile) Menus?.ChangeMenu(1);
+    }
+
     public bool CheckIfImTheOnlySelected(GameObject obj) => selectedObjects.Count == 1 && selectedObjects[0] == obj;
 
     /// <summary>How the log names a scene object: its name and the kind of thing it is.</summary>
