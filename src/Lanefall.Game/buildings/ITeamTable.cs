@@ -12,4 +12,7 @@ public interface ITeamTable
 {
     /// <summary>The team a room member plays; null when unknown.</summary>
     Team? TeamOfPlayer(NetPlayer player);
+
+    /// <summary>Whether a room member holds the team's slot; null when there is no room table.</summary>
+    bool? IsPlayed(Team team);
 }

@@ -357,6 +357,8 @@ public sealed class roomselectionsyncer : NetworkBehaviour, ITeamTable
         return EntryOf(player.UserId)?.team;
     }
 
+    public bool? IsPlayed(Team team) => InOnlineRoom ? playersInRoom.Any(e => e.team == team) : null;
+
     // ---- drawing ----
 
     /// <summary>Redraws the slots, badges, loading-screen names, start button and player list from the table.</summary>

@@ -10,6 +10,7 @@ using Lanefall.Game.Controls.Selection;
 using Lanefall.Game.Match;
 using Lanefall.Game.Match.Flow;
 using Lanefall.Game.Scenes.Field;
+using Lanefall.Net;
 
 namespace Lanefall.Game.Tests.Scenes;
 
@@ -65,6 +66,24 @@ public class TeamsAndSelectionTests
         Assert.True(menucontroller.Of(player.Scene)!.EmptyTileMenu!.ActiveInHierarchy);
         Assert.Equal(title, Text(player, "Game/PCUI/Command Bar/Information/Title"));
         Assert.Equal(description, Text(player, "Game/PCUI/Command Bar/Information/Description"));
+    }
+
+    private sealed class RoomWithout(Team empty) : ITeamTable
+    {
+        public Team? TeamOfPlayer(NetPlayer player) => null;
+        public bool? IsPlayed(Team team) => team != empty;
+    }
+
+    [Fact]
+    public void A_pad_of_a_team_nobody_took_in_the_room_says_nobody_builds_there()
+    {
+        var player = GameScenePlayer.InQuickMatch();
+        player.Scene.Provide<ITeamTable>(new RoomWithout(Team.Blue));
+        SelectPad(player, FreePad(player, Team.Blue));
+        Assert.Equal("Nobody plays this team.", Text(player, "Game/PCUI/Command Bar/Information/Description"));
+
+        SelectPad(player, FreePad(player, Team.Yellow));
+        Assert.Equal("Your opponent builds here.", Text(player, "Game/PCUI/Command Bar/Information/Description"));
     }
 
     [Fact]

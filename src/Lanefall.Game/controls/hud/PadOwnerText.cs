@@ -21,6 +21,8 @@ public static class PadOwnerText
         var title = owner == Team.Null ? "A free pad" : owner + "'s pad";
         string who;
         if (local == Team.Null || owner == Team.Null) who = "Only its owner builds here.";
+        // Online a slot nobody took has its pads all the same: nobody builds on them.
+        else if (scene.GetService<ITeamTable>()?.IsPlayed(owner) == false) who = "Nobody plays this team.";
         else if (playerID.ConvertTeamToSide(owner) == playerID.ConvertTeamToSide(local)) who = "Your teammate builds here.";
         else who = "Your opponent builds here.";
         return (title, who);
