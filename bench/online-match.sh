@@ -286,12 +286,12 @@ write_meta() {
 import json, os, sys
 run, cpu, wall, ok = sys.argv[1], int(sys.argv[2]), float(sys.argv[3]), sys.argv[4] == "1"
 copies, notes = [], []
-for spec in sys.argv[5:]:
-    if spec.startswith("note="):
-        notes.append(spec[5:]); continue
-    if spec.startswith("idle="):
-        idle = [float(x) for x in spec[5:].split(":")]; continue
-    name, slot, pid = spec.split(":")[:3]
+for arg in sys.argv[5:]:
+    if arg.startswith("note="):
+        notes.append(arg[5:]); continue
+    if arg.startswith("idle="):
+        idle = [float(x) for x in arg[5:].split(":")]; continue
+    name, slot, pid = arg.split(":")[:3]
     read = lambda f: [int(x) for x in open(os.path.join(run, name, f)).read().split()] if os.path.exists(os.path.join(run, name, f)) else None
     stored = read("at-kill.txt")
     copies.append({"name": name, "slot": slot, "before": read("before.txt"), "after": read("after.txt"),
@@ -319,17 +319,17 @@ run_mode() {
 
   start_server "$run"
   local room="Bench $mode $port"
-  local cpu0 t0 specs=() copy_pids=() idle0 idle_t0 idle_ticks idle_wall
+  local cpu0 t0 copy_args=() copy_pids=() idle0 idle_t0 idle_ticks idle_wall
   cpu0=$(cpu_ticks "$server_pid")
   t0=$(date +%s.%N)
   local deadline=$(( $(date +%s) + time_limit ))
   start_copy "$run" "${names[0]}" "${slots[0]}" --create-room "$room" --start-at "${#names[@]}" "${extra[@]}"
   copy_pids+=("$copy_pid")
-  specs+=("${names[0]}:${slots[0]}:$copy_pid")
+  copy_args+=("${names[0]}:${slots[0]}:$copy_pid")
   for i in $(seq 1 $((${#names[@]} - 1))); do
     start_copy "$run" "${names[$i]}" "${slots[$i]}" --join-room "$room" "${extra[@]}"
     copy_pids+=("$copy_pid")
-    specs+=("${names[$i]}:${slots[$i]}:$copy_pid")
+    copy_args+=("${names[$i]}:${slots[$i]}:$copy_pid")
   done
 
   local ok=1 notes=()
@@ -396,7 +396,7 @@ run_mode() {
   for i in "${!names[@]}"; do record_of "$run/${names[$i]}" >"$run/${names[$i]}/after.txt"; done
 
   title="$mode: ${#names[@]} copies${extra[*]:+ with ${extra[*]}}${max_seconds:+, --max-seconds $max_seconds}${killed:+, $killed killed}"
-  write_meta "$run" $((cpu1 - cpu0)) "$(echo "$t1 - $t0" | bc)" "$ok" "idle=$idle_ticks:$idle_wall" "${specs[@]}" "${notes[@]}"
+  write_meta "$run" $((cpu1 - cpu0)) "$(echo "$t1 - $t0" | bc)" "$ok" "idle=$idle_ticks:$idle_wall" "${copy_args[@]}" "${notes[@]}"
   report "$run" "$title" "$killed"
 }
 

@@ -15,8 +15,10 @@ internal static class LiteNetLibLog
 
     private static readonly object gate = new();
     private static readonly List<ILogger> attached = new();
+
+    // The library holds one logger for the process, so its route is one too; the route keeps the
+    // logger it took the place of, for the lines that come while no server runs.
     private static readonly Route route = new();
-    private static INetLogger? before;
 
     /// <summary>Sends the library's lines to <paramref name="logger"/> until the result is disposed.</summary>
     public static IDisposable Attach(ILogger logger)
@@ -25,7 +27,7 @@ internal static class LiteNetLibLog
         {
             if (!ReferenceEquals(NetDebug.Logger, route))
             {
-                before = NetDebug.Logger;
+                route.Before = NetDebug.Logger;
                 NetDebug.Logger = route;
             }
             attached.Add(logger);
@@ -50,6 +52,9 @@ internal static class LiteNetLibLog
 
     private sealed class Route : INetLogger
     {
+        /// <summary>The logger this route replaced; read and written under the gate.</summary>
+        public INetLogger? Before;
+
         public void WriteNet(NetLogLevel level, string str, params object[] args)
         {
             ILogger? target;
@@ -57,7 +62,7 @@ internal static class LiteNetLibLog
             lock (gate)
             {
                 target = attached.Count > 0 ? attached[^1] : null;
-                previous = before;
+                previous = Before;
             }
             if (target is null)
             {

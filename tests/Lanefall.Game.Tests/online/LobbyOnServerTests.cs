@@ -5,6 +5,8 @@ using Lanefall.Protocol.Multiplayer;
 using Lanefall.Server;
 using Microsoft.Extensions.Logging.Abstractions;
 
+using static Lanefall.Game.Tests.Online.OnServer;
+
 namespace Lanefall.Game.Tests.Online;
 
 /// <summary>
@@ -14,8 +16,6 @@ namespace Lanefall.Game.Tests.Online;
 /// </summary>
 public class LobbyOnServerTests
 {
-    private static readonly TimeSpan Deadline = TimeSpan.FromSeconds(15);
-
     /// <summary>Hears the lobby's system lines as the lobby chat does.</summary>
     private sealed class SystemLines : Component, INotifyLobbySystemMessage
     {
@@ -24,28 +24,7 @@ public class LobbyOnServerTests
         public void LobbySystemMessage(string line) => Lines.Add(line);
     }
 
-    private static Task<LanefallServer> StartServer(int udpPort = 0) =>
-        LanefallServer.StartAsync(new ServerOptions
-        {
-            UdpPort = udpPort, HttpPort = 0, ChatPort = 0, BindAddress = "127.0.0.1", LoggerFactory = NullLoggerFactory.Instance,
-        });
-
     private static LobbyScene Copy(LanefallServer server, string region = "us") => LobbyScene.OnServer(server, region);
-
-    private static void Until(string what, Func<bool> condition, params LobbyScene[] copies)
-    {
-        var started = DateTime.UtcNow;
-        while (!condition())
-        {
-            // A copy's state and its last log lines say which part of the wait never came.
-            if (DateTime.UtcNow - started > Deadline)
-                Assert.Fail($"gave up waiting for {what}: " + string.Join(" | ", copies.Select(c =>
-                    $"in room {c.Net.InRoom}, connected {c.Net.IsConnected}, ready {c.Net.IsConnectedAndReady}, in lobby {c.Net.InLobby}, page {c.Page}: "
-                    + string.Join("; ", c.Scene.Log.Lines.TakeLast(12).Select(l => l.Text)))));
-            foreach (var copy in copies) copy.Frames(1);
-            Thread.Sleep(1);
-        }
-    }
 
     /// <summary>Ann and Bo in the lobby, Ann in a room of her own that Bo's list shows.</summary>
     private static (LobbyScene Ann, LobbyScene Bo) AnnHostsARoomBoSees(LanefallServer server)
@@ -57,15 +36,6 @@ public class LobbyOnServerTests
         ann.Lobby.CreateRoom();
         Until("Bo to see Ann's room", () => Listed(bo).Count == 1, ann, bo);
         return (ann, bo);
-    }
-
-    private static void EnterLobby(LobbyScene s, string name, params LobbyScene[] others)
-    {
-        s.Switcher.UpdatePosition(s.ConnectingPage);
-        s.Lobby.ConnectToNetwork(name);
-        Until(name + " in the lobby", () => s.Net.InLobby && s.Net.IsConnectedAndReady && s.Page == LobbyController.LobbyPage,
-            [s, .. others]);
-        s.Frames(20);
     }
 
     private static List<string> Listed(LobbyScene s) =>

@@ -3,33 +3,14 @@ using Lanefall.Protocol.Multiplayer;
 using Lanefall.Server;
 using Microsoft.Extensions.Logging.Abstractions;
 
+using static Lanefall.Game.Tests.Online.OnServer;
+
 namespace Lanefall.Game.Tests.Online;
 
 /// <summary>The lobby of two copies of the game meeting the room limits of our real server in this process.</summary>
 public class RoomLimitsOnServerTests
 {
-    private static readonly TimeSpan Deadline = TimeSpan.FromSeconds(15);
-
     private static LobbyScene Copy(LanefallServer server) => LobbyScene.OnServer(server);
-
-    private static void Until(string what, Func<bool> condition, params LobbyScene[] copies)
-    {
-        var started = DateTime.UtcNow;
-        while (!condition())
-        {
-            if (DateTime.UtcNow - started > Deadline) Assert.Fail($"gave up waiting for {what}");
-            foreach (var copy in copies) copy.Frames(1);
-            Thread.Sleep(1);
-        }
-    }
-
-    private static void EnterLobby(LobbyScene s, string name, params LobbyScene[] others)
-    {
-        s.Switcher.UpdatePosition(s.ConnectingPage);
-        s.Lobby.ConnectToNetwork(name);
-        Until(name + " in the lobby", () => s.Net.InLobby && s.Net.IsConnectedAndReady && s.Page == LobbyController.LobbyPage, [s, .. others]);
-        s.Frames(20);
-    }
 
     [Fact]
     public async Task A_room_whose_players_would_carry_too_much_says_so_and_the_joiner_is_back_in_the_lobby()

@@ -9,6 +9,8 @@ using Lanefall.Net;
 using Lanefall.Server;
 using Microsoft.Extensions.Logging.Abstractions;
 
+using static Lanefall.Game.Tests.Online.OnServer;
+
 namespace Lanefall.Game.Tests.Online;
 
 /// <summary>
@@ -17,33 +19,7 @@ namespace Lanefall.Game.Tests.Online;
 /// </summary>
 public class RoomSlotsTests
 {
-    private static readonly TimeSpan Deadline = TimeSpan.FromSeconds(20);
-
-    private static Task<LanefallServer> StartServer() =>
-        LanefallServer.StartAsync(new ServerOptions
-        {
-            UdpPort = 0, HttpPort = 0, ChatPort = 0, BindAddress = "127.0.0.1", LoggerFactory = NullLoggerFactory.Instance,
-        });
-
     private static LobbyScene Copy(LanefallServer server) => LobbyScene.OnServer(server);
-
-    private static void Until(string what, Func<bool> condition, params LobbyScene[] copies)
-    {
-        var started = DateTime.UtcNow;
-        while (!condition())
-        {
-            if (DateTime.UtcNow - started > Deadline) Assert.Fail($"gave up waiting for {what}");
-            foreach (var copy in copies) copy.Frames(1);
-            Thread.Sleep(1);
-        }
-    }
-
-    private static void EnterLobby(LobbyScene s, string name, params LobbyScene[] others)
-    {
-        s.Switcher.UpdatePosition(s.ConnectingPage);
-        s.Lobby.ConnectToNetwork(name);
-        Until(name + " in the lobby", () => s.Net.InLobby && s.Net.IsConnectedAndReady && s.Page == LobbyController.LobbyPage, [s, .. others]);
-    }
 
     /// <summary>The first name creates a room and the others join it, until every copy's table lists everybody.</summary>
     private static LobbyScene[] Meet(LanefallServer server, params string[] names)
