@@ -28,6 +28,7 @@ public class ArchitectureTests
         ("campaign", Exactly("Campaign")),
         ("match/flow", Exactly("Match.Flow")),
         ("online", Exactly("Online")),
+        ("chat", WithSubfolders("Chat")),
         ("scenes", WithSubfolders("Scenes")),
         ("(root)", new Regex(@"^Lanefall\.Game$")),
     ];

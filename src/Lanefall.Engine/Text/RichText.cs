@@ -8,13 +8,22 @@ public readonly record struct TextRun(string Text, Color? Color);
 /// <summary>
 /// The inline markup of interface texts and chat: <c>&lt;color=#RRGGBB&gt;</c> or
 /// <c>&lt;color=#RRGGBBAA&gt;</c> up to the matching <c>&lt;/color&gt;</c>, nested, and <c>&lt;b&gt;</c> /
-/// <c>&lt;/b&gt;</c>, which are dropped. Anything else that looks like a tag, a colour that does not
-/// parse or a closing tag with nothing open, is shown as typed: chat carries what players typed, so
-/// markup never fails.
+/// <c>&lt;/b&gt;</c>, which are dropped, and <c>&lt;lt&gt;</c>, which shows one '&lt;'. Anything else that
+/// looks like a tag, a colour that does not parse or a closing tag with nothing open, is shown as
+/// typed: chat carries what players typed, so markup never fails. What another player typed goes
+/// through <see cref="Escape"/> before it joins a text of ours, so it shows as typed, tags and all.
 /// </summary>
 public static class RichText
 {
     private const int LongestTag = 32;
+    private const string LessThan = "<lt>";
+
+    /// <summary>
+    /// Text that shows exactly as given inside marked-up text: every '&lt;' becomes the tag that shows
+    /// one, so nothing in it opens a tag (nor closes one of ours).
+    /// </summary>
+    public static string Escape(string? text) =>
+        string.IsNullOrEmpty(text) ? "" : text.Contains('<') ? text.Replace("<", LessThan, StringComparison.Ordinal) : text;
 
     public static List<TextRun> Parse(string? text)
     {
@@ -28,6 +37,12 @@ public static class RichText
         while (i < text.Length)
         {
             var c = text[i];
+            if (c == '<' && string.CompareOrdinal(text, i, LessThan, 0, LessThan.Length) == 0)
+            {
+                pending.Append('<');
+                i += LessThan.Length;
+                continue;
+            }
             if (c == '<' && TryTag(text, i, stack, out var length))
             {
                 var next = stack.Count > 0 ? stack[^1] : (Color?)null;

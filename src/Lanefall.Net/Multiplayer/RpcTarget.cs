@@ -11,4 +11,11 @@ public enum RpcTarget
 
     /// <summary>The master client only; at once when the sender is the master.</summary>
     MasterClient,
+
+    /// <summary>
+    /// The sender (at once) and the peers the room's side table puts on the sender's side or on no
+    /// side; the server keeps it from everyone else. A sender on no side reaches every peer. Offline
+    /// only the sender.
+    /// </summary>
+    MySide,
 }

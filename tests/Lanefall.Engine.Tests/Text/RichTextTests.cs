@@ -49,4 +49,22 @@ public class RichTextTests
 
         Assert.Equal(new[] { new TextRun("Ann:", Color.FromHex("#ff8800")), new TextRun("<color=#fffff> hi</color>", null) }, runs);
     }
+
+    [Theory]
+    [InlineData("<b>hi</b>")]
+    [InlineData("<color=red>x</color>")]
+    [InlineData("<color=#ff0000>x")]
+    [InlineData("</color></color>")]
+    [InlineData("<size=90>big")]
+    [InlineData("<lt><<lt>>")]
+    [InlineData("plain text")]
+    public void Escaped_text_inside_our_markup_shows_exactly_as_typed_and_leaves_our_colours_alone(string typed)
+    {
+        var runs = RichText.Parse("<color=#ff8800>Ann: </color>" + RichText.Escape(typed) + "<color=#00ff00>!</color>");
+
+        Assert.Equal(new TextRun("Ann: ", Color.FromHex("#ff8800")), runs[0]);
+        Assert.Equal(typed, string.Concat(runs.Skip(1).SkipLast(1).Select(r => r.Text)));
+        Assert.All(runs.Skip(1).SkipLast(1), r => Assert.Null(r.Color));
+        Assert.Equal(new TextRun("!", Color.FromHex("#00ff00")), runs[^1]);
+    }
 }
