@@ -26,6 +26,7 @@ public enum MessageKind : byte
     SendDestroyAll = 14,
     SendEvent = 15,
     TimeRequest = 16,
+    SetPlayerSides = 17,
 
     Welcome = 50,
     Refused = 51,

@@ -50,6 +50,11 @@ public sealed class LanefallServer : IAsyncDisposable
 
     private int connectionCount;
 
+    /// <summary>Entries of the rooms' side tables together, a quarter second behind at most.</summary>
+    internal int SideEntryCount => Volatile.Read(ref sideEntryCount);
+
+    private int sideEntryCount;
+
     /// <summary>Peers LiteNetLib holds on the rooms port, unproven attempts included.</summary>
     internal int PeerCount => manager.ConnectedPeersCount;
 
@@ -120,10 +125,12 @@ public sealed class LanefallServer : IAsyncDisposable
         var server = new LanefallServer(options);
         try
         {
-            server.loop.Start();
+            // The chat binds first so that every welcome, the very first included, names its real port.
             server.chat = ChatService.Start(new ChatServiceOptions { Port = options.ChatPort, BindAddress = options.BindAddress, MaxClientsPerAddress = options.MaxConnectionsPerAddress },
                 server.loggerFactory.CreateLogger("Lanefall.Server.Chat"));
             server.ChatPort = server.chat.Port;
+            server.service.ChatPort = server.ChatPort;
+            server.loop.Start();
             await server.StartHttpAsync(options, ct);
             server.logger.LogInformation("serving rooms on UDP {Udp}, chat on UDP {Chat}, version {Latest} on HTTP {Http}",
                 server.UdpPort, server.ChatPort, VersionEndpoint.Body(options.LatestVersion), server.HttpPort);
@@ -169,6 +176,7 @@ public sealed class LanefallServer : IAsyncDisposable
                     service.Tick();
                     if (memoryTrim.Tick(clock.Elapsed.TotalSeconds)) logger.LogInformation("handed unused memory back after a burst");
                     Volatile.Write(ref connectionCount, service.ConnectionCount);
+                    Volatile.Write(ref sideEntryCount, service.SideEntryCount);
                 }
                 catch (Exception e)
                 {

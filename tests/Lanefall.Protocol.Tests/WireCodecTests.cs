@@ -76,6 +76,25 @@ public class WireCodecTests
 
         var refused = RoundTrip(new Refused { Cause = DisconnectCause.VersionMismatch, Message = "old" });
         Assert.Equal(DisconnectCause.VersionMismatch, refused.Cause);
+
+        var welcome = RoundTrip(new Welcome { UserId = "u-1", Region = "eu/main", ServerTime = 12.5, ChatPort = 27962 });
+        Assert.Equal(("u-1", "eu/main", 12.5, 27962), (welcome.UserId, welcome.Region, welcome.ServerTime, welcome.ChatPort));
+
+        var sides = RoundTrip(new SetPlayerSides { Actors = [1, 4, 2, 3], Sides = [0, 1, 0, 1] });
+        Assert.Equal([1, 4, 2, 3], sides.Actors);
+        Assert.Equal(new byte[] { 0, 1, 0, 1 }, sides.Sides);
+        Assert.Empty(RoundTrip(new SetPlayerSides()).Actors);
+
+        Assert.Equal(WireAudience.SenderSide, RoundTrip(new SendRpc { ViewId = 5, Method = "AddChat", Audience = WireAudience.SenderSide, Args = ["hi"] }).Audience);
+    }
+
+    [Fact]
+    public void A_welcome_from_a_server_that_names_no_chat_port_reads_as_no_chat()
+    {
+        var packet = Packet(MessageKind.Welcome, (ref w) => { w.WriteArrayHeader(3); w.Write("u-1"); w.Write("eu"); w.Write(1.0); });
+
+        Assert.True(WireCodec.TryDecode<Welcome>(packet, WireLimits.MaxServerMessageBytes, out var welcome, out var problem), problem);
+        Assert.Equal(0, welcome.ChatPort);
     }
 
     [Fact]
@@ -91,11 +110,14 @@ public class WireCodecTests
         Assert.Equal(typeof(EventRelay), WireCodec.TypeOf(MessageKind.EventRelay));
     }
 
-    private static byte[] Packet(MessageKind kind, Action<MessagePackWriter> write)
+    private delegate void BodyWriter(ref MessagePackWriter writer);
+
+    // By reference: a copy of the writer would write bytes that the flush below never commits.
+    private static byte[] Packet(MessageKind kind, BodyWriter write)
     {
         var buffer = new System.Buffers.ArrayBufferWriter<byte>();
         var writer = new MessagePackWriter(buffer);
-        write(writer);
+        write(ref writer);
         writer.Flush();
         return [(byte)kind, .. buffer.WrittenSpan];
     }
@@ -116,17 +138,26 @@ public class WireCodecTests
             { "truncated typed array", rpc[..^3] },
             { "huge array header", [(byte)MessageKind.SendRpc, 0x94, 0x01, 0xA1, 0x4D, 0x00, 0xDD, 0x7F, 0xFF, 0xFF, 0xFF] },
             { "huge string header", [(byte)MessageKind.JoinRoom, 0x91, 0xDB, 0x7F, 0xFF, 0xFF, 0xFF, 0x41] },
-            { "null name", Packet(MessageKind.JoinRoom, w => { w.WriteArrayHeader(1); w.WriteNil(); }) },
-            { "name too long", Packet(MessageKind.JoinRoom, w => { w.WriteArrayHeader(1); w.Write(new string('x', WireLimits.MaxRoomNameChars + 1)); }) },
-            { "int where a string belongs", Packet(MessageKind.JoinRoom, w => { w.WriteArrayHeader(1); w.Write(5); }) },
-            { "double argument", Packet(MessageKind.SendRpc, w => { w.WriteArrayHeader(4); w.Write(1); w.Write("M"); w.Write(0); w.WriteArrayHeader(1); w.Write(1.5d); }) },
-            { "long argument", Packet(MessageKind.SendRpc, w => { w.WriteArrayHeader(4); w.Write(1); w.Write("M"); w.Write(0); w.WriteArrayHeader(1); w.Write(1L << 40); }) },
-            { "map argument", Packet(MessageKind.SendRpc, w => { w.WriteArrayHeader(4); w.Write(1); w.Write("M"); w.Write(0); w.WriteArrayHeader(1); w.WriteMapHeader(0); }) },
-            { "unknown audience", Packet(MessageKind.SendRpc, w => { w.WriteArrayHeader(4); w.Write(1); w.Write("M"); w.Write(9); w.WriteArrayHeader(0); }) },
-            { "unknown extension", Packet(MessageKind.SendRpc, w => { w.WriteArrayHeader(4); w.Write(1); w.Write("M"); w.Write(0); w.WriteArrayHeader(1); w.WriteExtensionFormatHeader(new ExtensionHeader(42, 1)); w.WriteRaw(new byte[] { 0 }); }) },
-            { "arguments nested too deep", Packet(MessageKind.SendRpc, w => { w.WriteArrayHeader(4); w.Write(1); w.Write("M"); w.Write(0); w.WriteArrayHeader(1); for (var i = 0; i < 40; i++) w.WriteArrayHeader(1); w.WriteNil(); }) },
+            { "null name", Packet(MessageKind.JoinRoom, (ref w) => { w.WriteArrayHeader(1); w.WriteNil(); }) },
+            { "name too long", Packet(MessageKind.JoinRoom, (ref w) => { w.WriteArrayHeader(1); w.Write(new string('x', WireLimits.MaxRoomNameChars + 1)); }) },
+            { "int where a string belongs", Packet(MessageKind.JoinRoom, (ref w) => { w.WriteArrayHeader(1); w.Write(5); }) },
+            { "double argument", Packet(MessageKind.SendRpc, (ref w) => { w.WriteArrayHeader(4); w.Write(1); w.Write("M"); w.Write(0); w.WriteArrayHeader(1); w.Write(1.5d); }) },
+            { "long argument", Packet(MessageKind.SendRpc, (ref w) => { w.WriteArrayHeader(4); w.Write(1); w.Write("M"); w.Write(0); w.WriteArrayHeader(1); w.Write(1L << 40); }) },
+            { "map argument", Packet(MessageKind.SendRpc, (ref w) => { w.WriteArrayHeader(4); w.Write(1); w.Write("M"); w.Write(0); w.WriteArrayHeader(1); w.WriteMapHeader(0); }) },
+            { "unknown audience", Packet(MessageKind.SendRpc, (ref w) => { w.WriteArrayHeader(4); w.Write(1); w.Write("M"); w.Write(9); w.WriteArrayHeader(0); }) },
+            { "unknown extension", Packet(MessageKind.SendRpc, (ref w) => { w.WriteArrayHeader(4); w.Write(1); w.Write("M"); w.Write(0); w.WriteArrayHeader(1); w.WriteExtensionFormatHeader(new ExtensionHeader(42, 1)); w.WriteRaw(new byte[] { 0 }); }) },
+            { "arguments nested too deep", Packet(MessageKind.SendRpc, (ref w) => { w.WriteArrayHeader(4); w.Write(1); w.Write("M"); w.Write(0); w.WriteArrayHeader(1); for (var i = 0; i < 40; i++) w.WriteArrayHeader(1); w.WriteNil(); }) },
             { "not finite position", WireCodec.Encode(new SendInstantiate { InstantiationId = 1, TemplatePath = "Cube", Position = new Vector3(float.NaN, 0, 0) }) },
             { "too many view ids", WireCodec.Encode(new SendInstantiate { InstantiationId = 1, TemplatePath = "Cube", ViewIds = new int[WireLimits.MaxViewIds + 1] }) },
+            { "more sides than actors", WireCodec.Encode(new SetPlayerSides { Actors = [1, 2], Sides = [0, 1, 0] }) },
+            { "more actors than sides", WireCodec.Encode(new SetPlayerSides { Actors = [1, 2, 3], Sides = [0, 1] }) },
+            { "more sides than a room has players", WireCodec.Encode(new SetPlayerSides { Actors = [1, 2, 3, 4, 5], Sides = [0, 1, 0, 1, 0] }) },
+            { "a third side", WireCodec.Encode(new SetPlayerSides { Actors = [1, 2], Sides = [0, 2] }) },
+            { "an actor on two sides", WireCodec.Encode(new SetPlayerSides { Actors = [3, 3], Sides = [0, 1] }) },
+            { "missing sides", Packet(MessageKind.SetPlayerSides, (ref w) => { w.WriteArrayHeader(2); w.WriteArrayHeader(1); w.Write(1); w.WriteNil(); }) },
+            { "huge actor array header", Packet(MessageKind.SetPlayerSides, (ref w) => { w.WriteArrayHeader(2); w.WriteArrayHeader(int.MaxValue); w.Write(1); }) },
+            { "chat port out of range", WireCodec.Encode(new Welcome { UserId = "u", Region = "eu", ChatPort = 70000 }) },
+            { "negative chat port", WireCodec.Encode(new Welcome { UserId = "u", Region = "eu", ChatPort = -1 }) },
             { "oversized", [(byte)MessageKind.SendRpc, .. new byte[WireLimits.MaxClientMessageBytes]] },
         };
     }
@@ -151,6 +182,7 @@ public class WireCodecTests
             WireCodec.Encode(new SendRpc { ViewId = 1, Method = "AddChat", Args = ["hi", new object?[] { 1, new Vector2(1, 2) }] }),
             WireCodec.Encode(new SendInstantiate { InstantiationId = 9, TemplatePath = "Units/A", Data = [1, 2, true], ViewIds = [9] }),
             WireCodec.Encode(new Hello { AppId = "app", GameVersion = "1.0", AppVersion = "1.0", Region = "eu", NickName = "Ann" }),
+            WireCodec.Encode(new SetPlayerSides { Actors = [1, 2, 3, 4], Sides = [0, 0, 1, 1] }),
         };
         for (var i = 0; i < 3000; i++)
         {

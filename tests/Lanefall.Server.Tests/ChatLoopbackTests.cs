@@ -96,6 +96,56 @@ public sealed class ChatLoopbackTests : IDisposable
     }
 
     [Fact]
+    public void A_line_that_cannot_go_says_why_and_nothing_of_it_reaches_the_channel()
+    {
+        var ana = NewClient();
+        Assert.Equal(ChatPublishOutcome.NotConnected, ana.client.TryPublish("Lobby", "too early"));
+        ana.client.Connect("127.0.0.1", service.Port, AppId, "0.15", "Ana");
+        PumpUntil(() => ana.client.CanChat, "the connection", ana.client);
+        Assert.Equal(ChatPublishOutcome.NotSubscribed, ana.client.TryPublish("Lobby", "not subscribed"));
+        ana.client.Subscribe("Lobby");
+        PumpUntil(() => ana.client.Channels.Contains("Lobby"), "the subscription", ana.client);
+        var ben = InLobby("Ben");
+
+        var longest = new string('a', ChatLimits.MaxTextChars);
+        var cases = new (string channel, string text, ChatPublishOutcome outcome, string? arrives)[]
+        {
+            ("Elsewhere", "a channel not held", ChatPublishOutcome.NotSubscribed, null),
+            ("Lobby", "\u200B\u0007 \u2028", ChatPublishOutcome.Empty, null),
+            ("Lobby", longest + "b", ChatPublishOutcome.TooLong, null),
+            ("Lobby", longest + " b", ChatPublishOutcome.TooLong, null),
+            // What cleaning takes out does not count against the length.
+            ("Lobby", longest + "\u0007\u200B   ", ChatPublishOutcome.Sent, longest),
+            ("Lobby", "<b>hi</b>", ChatPublishOutcome.Sent, "<b>hi</b>"),
+        };
+        foreach (var (channel, text, outcome, _) in cases)
+            Assert.Equal(outcome, ana.client.TryPublish(channel, text));
+        var sent = cases.Where(c => c.arrives is not null).Select(c => c.arrives!).ToList();
+
+        var outcomes = new List<ChatPublishOutcome>();
+        for (var i = 0; i < ChatLimits.PublishBurst + 2; i++) outcomes.Add(ana.client.TryPublish("Lobby", "line " + i));
+        Assert.Equal(ChatPublishOutcome.TooFast, outcomes[^1]);
+        Assert.All(outcomes, o => Assert.Contains(o, new[] { ChatPublishOutcome.Sent, ChatPublishOutcome.TooFast }));
+        Assert.False(ana.client.Publish("Lobby", "still too fast"));
+        sent.AddRange(outcomes.Select((o, i) => (o, i)).Where(x => x.o == ChatPublishOutcome.Sent).Select(x => "line " + x.i));
+
+        PumpUntil(() => ben.heard.Lines.Count >= sent.Count, "every line that went", ana.client, ben.client);
+        Settle(ana.client, ben.client);
+        Assert.Equal(sent, ben.heard.Lines.Select(l => l.text));
+        Assert.Empty(ana.heard.Refusals);
+    }
+
+    // A few more turns, so that a line that should not arrive has the time to.
+    private static void Settle(params ChatClient[] clients)
+    {
+        for (var i = 0; i < 30; i++)
+        {
+            foreach (var client in clients) client.Service();
+            Thread.Sleep(2);
+        }
+    }
+
+    [Fact]
     public void A_listener_may_hang_up_from_inside_the_pump_and_connect_again_later()
     {
         var ana = InLobby("Ana");

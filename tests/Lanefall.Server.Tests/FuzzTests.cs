@@ -268,6 +268,8 @@ public sealed class FuzzTests(Xunit.Abstractions.ITestOutputHelper output)
             WireCodec.Encode(new SetRoomFlags { IsOpen = false, IsVisible = false }),
             WireCodec.Encode(new SetNickName { NickName = "Good A" }),
             WireCodec.Encode(new SetMasterClient { ActorNumber = 1 }),
+            WireCodec.Encode(new SetPlayerSides { Actors = [1, 2, 3], Sides = [0, 1, 0] }),
+            WireCodec.Encode(new SendRpc { ViewId = 7, Method = "Ping", Audience = WireAudience.SenderSide, Args = ["team only"] }),
             WireCodec.Encode(new SetPlayerProperty { Key = "rank", Value = 10 }),
             WireCodec.Encode(new SendRpc { ViewId = 7, Method = "Ping", Args = [1, "forged", new object?[] { 2, new Vector2(1, 2) }] }),
             WireCodec.Encode(new SendInstantiate { InstantiationId = 1, TemplatePath = "Units/Marine", Data = [2, 0, true, 0], ViewIds = [1001] }),

@@ -20,6 +20,25 @@ public class LoopbackConnectionTests
         Assert.True(ann.Client.Time > 0);
     }
 
+    [Fact]
+    public async Task The_welcome_names_the_port_the_lobby_chat_really_listens_on_and_it_is_gone_after_disconnecting()
+    {
+        // Asked for any free port, the chat's real one is known only once it is bound.
+        await using var server = await Loopback.StartServer();
+        using var ann = new LoopbackPeer("Ann");
+        Assert.Equal(0, ann.Client.ChatPort);
+        Assert.NotEqual(0, server.ChatPort);
+
+        Loopback.Connect(server, ann);
+        Assert.Equal(server.ChatPort, ann.Client.ChatPort);
+
+        ann.Client.Disconnect();
+        Assert.Equal(0, ann.Client.ChatPort);
+        ann.Client.OfflineMode = true;
+        Loopback.Settle(ann);
+        Assert.Equal(0, ann.Client.ChatPort);
+    }
+
     /// <summary>The game names a region from "code/cluster"; a bare code would show as no region it knows.</summary>
     [Theory]
     [InlineData("us", "us/main")]

@@ -214,6 +214,7 @@ public class RoomLimitsTests
         "room flags from a player who is not master" => new SetRoomFlags { IsOpen = false, IsVisible = false },
         "a master switch from a player who is not master" => new SetMasterClient { ActorNumber = actor },
         "destroy-all from a player who is not master" => new SendDestroyAll(),
+        "player sides from a player who is not master" => new SetPlayerSides { Actors = [actor], Sides = [1] },
         "ids in another player's range" => new SendInstantiate { InstantiationId = 1_000_001, TemplatePath = "Units/Marine", ViewIds = [1_000_001] },
         "the same instantiation again" => new SendInstantiate { InstantiationId = actor * 1_000_000 + 1, TemplatePath = "Units/Marine", ViewIds = [actor * 1_000_000 + 1] },
         "joining the lobby from a room" => new JoinLobby(),
@@ -237,6 +238,7 @@ public class RoomLimitsTests
     [InlineData("room flags from a player who is not master")]
     [InlineData("a master switch from a player who is not master")]
     [InlineData("destroy-all from a player who is not master")]
+    [InlineData("player sides from a player who is not master")]
     [InlineData("ids in another player's range")]
     [InlineData("the same instantiation again")]
     [InlineData("joining the lobby from a room")]
@@ -328,6 +330,37 @@ public class RoomLimitsTests
 
         Assert.True(bo.IsConnected);
         bo.Sync();
+    }
+
+    [Fact]
+    public async Task A_master_that_just_handed_the_role_on_may_still_send_its_sides_unpunished_but_not_for_long()
+    {
+        var clock = new SteppedClock();
+        await using var server = await StrictServer(clock);
+        var (ann, bo) = HostAndGuest(server);
+        using var _ = ann;
+        using var __ = bo;
+        ann.Send(new SetMasterClient { ActorNumber = bo.Actor });
+        ann.WaitFor<MasterSwitched>();
+        var sides = new SetPlayerSides { Actors = [ann.Actor, bo.Actor], Sides = [0, 1] };
+
+        // The sides crossed the switch on the way: answered, never a strike.
+        for (var i = 0; i < StrikeLimit * 3; i++)
+        {
+            ann.Send(sides);
+            Assert.True(AnsweredOrGone(ann), $"disconnected at request {i + 1}");
+        }
+        Assert.True(ann.IsConnected);
+
+        // Long after the switch it is a request Ann knew better than to send.
+        clock.Advance(30);
+        for (var i = 0; i < StrikeLimit * 3 && ann.Disconnection is null; i++)
+        {
+            ann.Send(sides);
+            AnsweredOrGone(ann);
+        }
+        ann.WaitUntilDisconnected();
+        Assert.True(bo.IsConnected);
     }
 
     // ---- the instantiation cache ----

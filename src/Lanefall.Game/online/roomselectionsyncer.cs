@@ -225,7 +225,12 @@ public sealed class roomselectionsyncer : NetworkBehaviour, ITeamTable
     }
 
     /// <summary>The start button goes with the master's role, so a room whose creator left can still start.</summary>
-    public override void OnMasterClientSwitched(NetPlayer newMaster) => RefreshControls();
+    public override void OnMasterClientSwitched(NetPlayer newMaster)
+    {
+        RefreshControls();
+        // The server kept the old master's table; a new master states its own.
+        if (newMaster.IsLocal) SendSides();
+    }
 
     /// <summary>The start button shows for the master only; the slots take presses only in a room.</summary>
     private void RefreshControls()
@@ -304,6 +309,21 @@ public sealed class roomselectionsyncer : NetworkBehaviour, ITeamTable
             values[i * ValuesPerEntry + 3] = e.Rank;
         }
         View?.Rpc("UpdateRoom", RpcTarget.All, values);
+        SendSides();
+    }
+
+    /// <summary>
+    /// The master tells the server who plays on which side, so that a line for one side never
+    /// reaches the other: Red and Blue on side 0, Yellow and Green on side 1, players without a slot on none.
+    /// </summary>
+    private void SendSides()
+    {
+        if (!InOnlineRoom || !IsMaster || Network is not { } network) return;
+        var sides = new Dictionary<int, int>();
+        foreach (var e in playersInRoom)
+            if (IsPlayable(e.team) && PlayerOf(e.userID) is { } player)
+                sides[player.ActorNumber] = playerID.ConvertTeamToSide(e.team) == Side.Left ? 0 : 1;
+        network.SetPlayerSides(sides);
     }
 
     [NetRpc]

@@ -166,19 +166,26 @@ public sealed class ChatClient : IDisposable
 
     public bool Unsubscribe(params string[] names) => SendChannels(names, unsubscribe: true);
 
+    /// <summary>Like <see cref="TryPublish"/>, for a caller that needs only to know whether the line went.</summary>
+    public bool Publish(string channel, string text) => TryPublish(channel, text) == ChatPublishOutcome.Sent;
+
     /// <summary>
     /// Sends a line to everyone on a channel this client holds; it comes back to this client too.
-    /// The text is cleaned and cut to <see cref="ChatLimits.MaxTextChars"/>. False when it cannot go:
-    /// not connected, channel not held, nothing left after cleaning, or lines sent faster than the
-    /// service allows.
+    /// The text goes cleaned of invisible and control characters. A line that is still longer than
+    /// <see cref="ChatLimits.MaxTextChars"/> is not sent at all, so the player can be told rather
+    /// than see it cut; a line refused here costs none of the allowance.
     /// </summary>
-    public bool Publish(string channel, string text)
+    public ChatPublishOutcome TryPublish(string channel, string text)
     {
-        if (!CanChat || server is null || !channels.Contains(channel)) return false;
-        var clean = WireText.Clean(text, ChatLimits.MaxTextChars);
-        if (clean.Length == 0 || !TakePublishToken()) return false;
+        if (!CanChat || server is null) return ChatPublishOutcome.NotConnected;
+        if (channel is null || !channels.Contains(channel)) return ChatPublishOutcome.NotSubscribed;
+        // Cleaned whole, so the length is the one the line would really have, trailing spaces trimmed.
+        var clean = WireText.Clean(text, text?.Length ?? 0);
+        if (clean.Length == 0) return ChatPublishOutcome.Empty;
+        if (clean.Length > ChatLimits.MaxTextChars) return ChatPublishOutcome.TooLong;
+        if (!TakePublishToken()) return ChatPublishOutcome.TooFast;
         server.Send(ChatWire.Encode(new ChatPublish { Channel = channel, Text = clean }), DeliveryMethod.ReliableOrdered);
-        return true;
+        return ChatPublishOutcome.Sent;
     }
 
     /// <summary>Closes the connection at once; no listener call follows.</summary>

@@ -14,6 +14,8 @@ public sealed partial class NetworkClient
         Notify(t => t.OnConnectedToMaster());
     }
 
+    internal void ApplyChatPort(int port) => chatPort = port is > 0 and <= 65535 ? port : 0;
+
     internal void ApplyDisconnected(DisconnectCause cause)
     {
         CloseSession();

@@ -148,10 +148,11 @@ public sealed partial class NetworkClient
         var masterHere = IsMasterClient;
         if (!room.IsOffline && transport is not null)
         {
-            if (target != RpcTarget.MasterClient) transport.SendRpc(view.ViewId, method, RemoteAudience.Others, wire);
+            if (target == RpcTarget.MySide) transport.SendRpc(view.ViewId, method, RemoteAudience.SenderSide, wire);
+            else if (target != RpcTarget.MasterClient) transport.SendRpc(view.ViewId, method, RemoteAudience.Others, wire);
             else if (!masterHere) transport.SendRpc(view.ViewId, method, RemoteAudience.MasterClient, wire);
         }
-        if (target == RpcTarget.All || (target == RpcTarget.MasterClient && masterHere))
+        if (target is RpcTarget.All or RpcTarget.MySide || (target == RpcTarget.MasterClient && masterHere))
         {
             var info = new RpcInfo(LocalPlayer, Time, view);
             foreach (var call in calls) call.Invoke(info, Log);

@@ -32,6 +32,7 @@ public sealed partial class NetworkClient : ISceneService
     private bool busy;
     private bool offlineMode;
     private int playersOnline, playersOnMaster, roomCount;
+    private int chatPort;
 
     public NetworkClient(Scene scene) : this(scene, () => new LiteNetTransport(scene.Log)) { }
 
@@ -113,6 +114,12 @@ public sealed partial class NetworkClient : ISceneService
     public int CountOfPlayersOnMaster => offlineMode ? (InRoom ? 0 : 1) : link == Link.Connected ? playersOnMaster : 0;
 
     public int CountOfRooms => offlineMode ? (InRoom ? 1 : 0) : link == Link.Connected ? roomCount : 0;
+
+    /// <summary>
+    /// The UDP port of the lobby chat on the server's host, as the server's welcome said; 0 before the
+    /// welcome, offline, and when the server runs no chat.
+    /// </summary>
+    public int ChatPort => !offlineMode && link == Link.Connected ? chatPort : 0;
 
     /// <summary>The network clock in seconds: the server's online, the scene's real time offline.</summary>
     public double Time => transport?.ServerTime ?? Scene.Time.RealTime;
@@ -221,6 +228,7 @@ public sealed partial class NetworkClient : ISceneService
         transport = null;
         session++;
         link = Link.Disconnected;
+        chatPort = 0;
         inLobby = false;
         busy = false;
         LeaveRoomLocally();
@@ -335,6 +343,43 @@ public sealed partial class NetworkClient : ISceneService
         }
         if (room.MasterClient == player) return true;
         transport?.SetMasterClient(player.ActorNumber);
+        return true;
+    }
+
+    /// <summary>
+    /// The master tells the server which side (0 or 1) each player of the room plays on, replacing
+    /// the table it had; a player left out plays on no side. Calls for <see cref="RpcTarget.MySide"/>
+    /// then reach only the sender's side. Refused, with a log line, from anyone but the master.
+    /// </summary>
+    public bool SetPlayerSides(IReadOnlyDictionary<int, int> sideByActor)
+    {
+        ArgumentNullException.ThrowIfNull(sideByActor);
+        var room = CurrentRoom;
+        if (room is null)
+        {
+            Log.Warning("player sides not set: not in a room");
+            return false;
+        }
+        // Offline there is nobody to keep a call from.
+        if (room.IsOffline) return true;
+        if (!IsMasterClient)
+        {
+            Log.Warning("player sides not set: only the master client may set them");
+            return false;
+        }
+        if (sideByActor.Count > Protocol.WireLimits.MaxRoomPlayers)
+        {
+            Log.Error($"player sides not set: {sideByActor.Count} players, more than a room holds");
+            return false;
+        }
+        foreach (var (actor, side) in sideByActor)
+        {
+            if (side is >= 0 and < Protocol.Multiplayer.SetPlayerSides.SideCount) continue;
+            Log.Error($"player sides not set: side {side} of player {actor} is neither 0 nor 1");
+            return false;
+        }
+        var ordered = sideByActor.OrderBy(e => e.Key).ToArray();
+        transport?.SetPlayerSides(ordered.Select(e => e.Key).ToArray(), ordered.Select(e => (byte)e.Value).ToArray());
         return true;
     }
 

@@ -5,4 +5,10 @@ public enum WireAudience : byte
 {
     Others = 0,
     MasterClient = 1,
+
+    /// <summary>
+    /// The others on the sender's side in the room's side table, and those the table puts on no side;
+    /// every other player when the sender has no side.
+    /// </summary>
+    SenderSide = 2,
 }

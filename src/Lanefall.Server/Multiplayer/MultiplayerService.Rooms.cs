@@ -9,6 +9,9 @@ internal sealed partial class MultiplayerService
 {
     private static readonly char[] NameLetters = "abcdefghijklmnopqrstuvwxy".ToCharArray();
 
+    // Longer than any round trip a player can play on: the switch and the request cross on the way.
+    private const double MasterHandoverGraceSeconds = 2;
+
     private void CreateRoom(ClientConnection client, CreateRoom m)
     {
         if (client.Room is not null)
@@ -113,6 +116,7 @@ internal sealed partial class MultiplayerService
         var lobby = LobbyOf(room.Key);
         var actor = client.ActorNumber;
         room.Players.Remove(client);
+        room.Sides.Remove(actor);
         client.Room = null;
         client.ActorNumber = 0;
         if (tellLeaver) client.Send(new LeftRoom());
@@ -142,7 +146,7 @@ internal sealed partial class MultiplayerService
 
     private void SwitchMaster(ServerRoom room, int actor)
     {
-        room.MasterActor = actor;
+        room.SwitchMaster(actor, Now);
         SendToRoom(room, new MasterSwitched { ActorNumber = actor });
     }
 
@@ -189,6 +193,24 @@ internal sealed partial class MultiplayerService
         LobbyOf(room.Key).MarkChanged(room);
         SendToRoom(room, new RoomFlagsChanged { IsOpen = m.IsOpen, IsVisible = m.IsVisible });
     }
+
+    private void SetPlayerSides(ClientConnection client, SetPlayerSides m)
+    {
+        var room = client.Room;
+        if (room is null) { Error(client, ServerErrorCodes.NotInRoom, "not in a room"); return; }
+        // Only the master may: a player who could move itself to the other side would read that side's lines.
+        if (client.ActorNumber != room.MasterActor)
+        {
+            if (JustHandedOver(room, client)) Decline(client, ServerErrorCodes.NotMasterClient, "no longer the master client");
+            else Error(client, ServerErrorCodes.NotMasterClient, "only the master client may set the players' sides");
+            return;
+        }
+        room.Sides.Replace(m.Actors, m.Sides, actor => room.Find(actor) is not null);
+    }
+
+    /// <summary>The client was the master until a moment ago and may not have heard it is no longer.</summary>
+    private bool JustHandedOver(ServerRoom room, ClientConnection client) =>
+        client.ActorNumber == room.FormerMaster && Now - room.MasterSwitchedAt <= MasterHandoverGraceSeconds;
 
     private void RelayRpc(ClientConnection client, SendRpc m)
     {
@@ -267,8 +289,9 @@ internal sealed partial class MultiplayerService
             if (room.MasterActor != sender.ActorNumber) room.Find(room.MasterActor)?.Send(packet, method);
             return;
         }
+        var sideOnly = audience == WireAudience.SenderSide;
         foreach (var player in room.Players)
-            if (player != sender) player.Send(packet, method);
+            if (player != sender && (!sideOnly || room.Sides.Hears(sender.ActorNumber, player.ActorNumber))) player.Send(packet, method);
     }
 
     private static void SendToRoom(ServerRoom room, IWireMessage message, ClientConnection? except = null)

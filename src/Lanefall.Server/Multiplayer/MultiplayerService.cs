@@ -22,7 +22,14 @@ internal sealed partial class MultiplayerService(ServerOptions options, ILogger 
     private const double ExpiryScanSeconds = 0.25;
 
     public int ConnectionCount => connections.Count;
+
+    /// <summary>The lobby chat's bound port, told to every client in its welcome; 0 when none runs.</summary>
+    public int ChatPort { get; set; }
+
     public int RoomCount => lobbies.Values.Sum(l => l.Rooms.Count);
+
+    /// <summary>Side table entries held across every room, as of the last expiry scan.</summary>
+    public int SideEntryCount { get; private set; }
 
     private double Now => (options.Clock ?? clock)();
 
@@ -72,7 +79,7 @@ internal sealed partial class MultiplayerService(ServerOptions options, ILogger 
         connections[peer.Id] = client;
         LobbyOf(client.Key).Connections.Add(client);
         logger.LogInformation("{Client} connected to {Key} from {EndPoint}", client, client.Key, peer);
-        client.Send(new Welcome { UserId = client.UserId, Region = RegionCodes.Reported(client.Key.Region), ServerTime = Now });
+        client.Send(new Welcome { UserId = client.UserId, Region = RegionCodes.Reported(client.Key.Region), ServerTime = Now, ChatPort = ChatPort });
     }
 
     public void Disconnected(NetPeer peer)
@@ -149,6 +156,7 @@ internal sealed partial class MultiplayerService(ServerOptions options, ILogger 
             case SetMasterClient m: SetMasterClient(client, m.ActorNumber); break;
             case SetPlayerProperty m: SetPlayerProperty(client, m); break;
             case SetRoomFlags m: SetRoomFlags(client, m); break;
+            case SetPlayerSides m: SetPlayerSides(client, m); break;
             case SendRpc m: RelayRpc(client, m); break;
             case SendInstantiate m: RelayInstantiate(client, m); break;
             case SendDestroy m: RelayDestroy(client, m.InstantiationId); break;
@@ -166,11 +174,15 @@ internal sealed partial class MultiplayerService(ServerOptions options, ILogger 
         var now = Now;
         var scanExpiry = now >= nextExpiryScan;
         if (scanExpiry) nextExpiryScan = now + ExpiryScanSeconds;
+        var sideEntries = 0;
         foreach (var lobby in lobbies.Values.ToList())
         {
             if (scanExpiry)
+            {
                 foreach (var room in lobby.Rooms.Values.Where(r => r.Players.Count == 0 && r.ExpiresAt <= now).ToList())
                     RemoveRoom(lobby, room);
+                foreach (var room in lobby.Rooms.Values) sideEntries += room.Sides.Count;
+            }
             foreach (var update in lobby.TakeChanges())
             {
                 var packet = WireCodec.Encode(update);
@@ -178,6 +190,7 @@ internal sealed partial class MultiplayerService(ServerOptions options, ILogger 
             }
             if (lobby.IsIdle) lobbies.Remove(lobby.Key);
         }
+        if (scanExpiry) SideEntryCount = sideEntries;
         if (now < nextCounts) return;
         nextCounts = now + options.CountsInterval.TotalSeconds;
         foreach (var lobby in lobbies.Values)

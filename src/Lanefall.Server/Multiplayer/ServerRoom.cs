@@ -29,6 +29,13 @@ internal sealed class ServerRoom(string name, LobbyKey key, CreateRoom options, 
 
     public List<ClientConnection> Players { get; } = [];
     public int MasterActor { get; set; }
+
+    /// <summary>The master before the last switch, and when it switched: a request it sent before it heard is no offence.</summary>
+    public int FormerMaster { get; private set; }
+    public double MasterSwitchedAt { get; private set; } = double.NegativeInfinity;
+
+    /// <summary>Who plays on which side, for calls meant for one side only.</summary>
+    public SideTable Sides { get; } = new();
     public bool IsFull => Players.Count >= MaxPlayers;
     public bool ActorsExhausted => nextActor > MaxActorNumber;
     public InstantiationCache Cache { get; } = new(cacheLimits);
@@ -46,10 +53,18 @@ internal sealed class ServerRoom(string name, LobbyKey key, CreateRoom options, 
 
     public ClientConnection? Find(int actor) => Players.Find(p => p.ActorNumber == actor);
 
+    public void SwitchMaster(int actor, double now)
+    {
+        FormerMaster = MasterActor;
+        MasterSwitchedAt = now;
+        MasterActor = actor;
+    }
+
     /// <summary>The room has closed: nothing it kept should outlive it.</summary>
     public void Release()
     {
         Cache.Clear();
+        Sides.Clear();
         Players.Clear();
         Players.TrimExcess();
     }

@@ -36,6 +36,7 @@ public class RemoteCallTests
     [InlineData(RpcTarget.All, 1)]
     [InlineData(RpcTarget.MasterClient, 1)]
     [InlineData(RpcTarget.Others, 0)]
+    [InlineData(RpcTarget.MySide, 1)]
     public void Offline_all_and_master_run_here_while_others_reach_nobody(RpcTarget target, int runs)
     {
         var (scene, _, view, receiver) = Pad();

@@ -35,6 +35,10 @@ internal interface INetTransport
     void SetPlayerProperty(string key, object? value);
 
     void SetRoomFlags(bool isOpen, bool isVisible);
+
+    /// <summary>The master's side table, replacing the server's whole: actors[i] plays on sides[i].</summary>
+    void SetPlayerSides(int[] actors, byte[] sides);
+
     void SendRpc(int viewId, string method, RemoteAudience audience, object?[] args);
     void SendInstantiate(InstantiateMessage message);
     void SendDestroy(int instantiationId);
@@ -47,6 +51,9 @@ internal enum RemoteAudience
 {
     Others,
     MasterClient,
+
+    /// <summary>The others on the sender's side in the server's side table, and those on no side.</summary>
+    SenderSide,
 }
 
 /// <summary>A networked instantiation as it travels: the copy's id, its view ids in hierarchy order and its data.</summary>

@@ -12,6 +12,10 @@ internal interface INetTransportEvents
     void Connected(string userId);
 
     void RegionReported(string region);
+
+    /// <summary>The lobby chat's port on the server's host, from the welcome; 0 when the server runs no chat.</summary>
+    void ChatPortReported(int port);
+
     void Disconnected(DisconnectCause cause);
     void JoinedLobby();
     void LeftLobby();

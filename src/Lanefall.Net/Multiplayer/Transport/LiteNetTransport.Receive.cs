@@ -55,6 +55,7 @@ internal sealed partial class LiteNetTransport
                 userId = m.UserId;
                 nextClockSample = clock.LocalSeconds;
                 if (m.Region.Length > 0) to.RegionReported(m.Region);
+                to.ChatPortReported(m.ChatPort);
                 to.Connected(m.UserId);
                 return;
             case Refused m:

@@ -220,6 +220,8 @@ internal sealed partial class LiteNetTransport : INetTransport
 
     public void SetRoomFlags(bool isOpen, bool isVisible) => Send(new SetRoomFlags { IsOpen = isOpen, IsVisible = isVisible });
 
+    public void SetPlayerSides(int[] actors, byte[] sides) => Send(new SetPlayerSides { Actors = actors, Sides = sides });
+
     public void SendRpc(int viewId, string method, RemoteAudience audience, object?[] args) =>
         Send(new SendRpc { ViewId = viewId, Method = method, Audience = ToWire(audience), Args = args });
 
@@ -240,8 +242,12 @@ internal sealed partial class LiteNetTransport : INetTransport
     public void SendEvent(byte code, object? content, RemoteAudience audience, bool reliable) =>
         Send(new SendEvent { Code = code, Content = content, Audience = ToWire(audience), Reliable = reliable }, reliable);
 
-    private static WireAudience ToWire(RemoteAudience audience) =>
-        audience == RemoteAudience.MasterClient ? WireAudience.MasterClient : WireAudience.Others;
+    private static WireAudience ToWire(RemoteAudience audience) => audience switch
+    {
+        RemoteAudience.MasterClient => WireAudience.MasterClient,
+        RemoteAudience.SenderSide => WireAudience.SenderSide,
+        _ => WireAudience.Others,
+    };
 
     /// <summary>
     /// Sends one message, reliable and in order unless asked otherwise. What the server would refuse

@@ -12,6 +12,7 @@ internal sealed class TransportInbox(NetworkClient client, int session) : INetTr
 
     public void Connected(string userId) => Post(c => c.ApplyConnected(userId));
     public void RegionReported(string region) => Post(c => c.Notify(t => t.OnRegionReported(region)));
+    public void ChatPortReported(int port) => Post(c => c.ApplyChatPort(port));
     public void Disconnected(DisconnectCause cause) => Post(c => c.ApplyDisconnected(cause));
     public void JoinedLobby() => Post(c => c.ApplyJoinedLobby());
     public void LeftLobby() => Post(c => c.ApplyLeftLobby());

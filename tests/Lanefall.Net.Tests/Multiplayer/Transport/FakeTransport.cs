@@ -25,6 +25,7 @@ internal sealed class FakeTransport : INetTransport
     public void SetMasterClient(int actorNumber) => Sent.Add($"master {actorNumber}");
     public void SetPlayerProperty(string key, object? value) => Sent.Add($"property {key}={value}");
     public void SetRoomFlags(bool isOpen, bool isVisible) => Sent.Add($"flags {isOpen} {isVisible}");
+    public void SetPlayerSides(int[] actors, byte[] sides) => Sent.Add("sides " + string.Join(" ", actors.Zip(sides, (a, s) => $"{a}:{s}")));
     public void SendRpc(int viewId, string method, RemoteAudience audience, object?[] args) => Rpcs.Add((viewId, method, audience, args));
     public void SendInstantiate(InstantiateMessage message) => Instantiations.Add(message);
     public void SendDestroy(int instantiationId) => Sent.Add($"destroy {instantiationId}");

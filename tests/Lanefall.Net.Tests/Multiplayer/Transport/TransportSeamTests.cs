@@ -51,12 +51,13 @@ public class TransportSeamTests
     }
 
     [Theory]
-    [InlineData(RpcTarget.All, 1, false)]
-    [InlineData(RpcTarget.Others, 0, false)]
-    [InlineData(RpcTarget.MasterClient, 0, true)]
-    public void A_call_runs_here_as_its_target_says_and_the_rest_goes_out_as_wire_values(RpcTarget target, int runsHere, bool toMasterOnly)
+    [InlineData(RpcTarget.All, 1, "Others")]
+    [InlineData(RpcTarget.Others, 0, "Others")]
+    [InlineData(RpcTarget.MasterClient, 0, "MasterClient")]
+    [InlineData(RpcTarget.MySide, 1, "SenderSide")]
+    public void A_call_runs_here_as_its_target_says_and_the_rest_goes_out_as_wire_values(RpcTarget target, int runsHere, string sentTo)
     {
-        var audience = toMasterOnly ? RemoteAudience.MasterClient : RemoteAudience.Others;
+        var audience = Enum.Parse<RemoteAudience>(sentTo);
         var (scene, _, transport) = FakeTransport.InRoom();
         var pad = new GameObject(scene, "pad");
         pad.AddView(5);
@@ -69,6 +70,46 @@ public class TransportSeamTests
         Assert.Equal((5, "Take", audience), (sent.viewId, sent.method, sent.audience));
         Assert.Equal(new object?[] { 3, 2, new[] { 0 } }, sent.args);
         Assert.IsType<int[]>(sent.args[2]);
+    }
+
+    [Fact]
+    public void Only_the_master_sends_a_side_table_and_only_one_the_server_would_take()
+    {
+        var (scene, client, transport) = FakeTransport.InRoom();
+        var table = new Dictionary<int, int> { [3] = 0, [1] = 0, [2] = 1 };
+
+        Assert.False(client.SetPlayerSides(table));
+        Assert.True(scene.Logged("player sides not set: only the master client may set them"));
+        Assert.DoesNotContain(transport.Sent, s => s.StartsWith("sides"));
+
+        transport.Events.MasterClientSwitched(1);
+        scene.Step(NetScenes.Frame);
+        Assert.True(client.SetPlayerSides(table));
+        Assert.True(client.SetPlayerSides(new Dictionary<int, int>()));
+        Assert.False(client.SetPlayerSides(new Dictionary<int, int> { [1] = 0, [2] = 2 }));
+        Assert.True(scene.Logged("player sides not set: side 2 of player 2 is neither 0 nor 1"));
+        Assert.False(client.SetPlayerSides(Enumerable.Range(1, 5).ToDictionary(a => a, a => a % 2)));
+        Assert.True(scene.Logged("player sides not set: 5 players, more than a room holds"));
+
+        Assert.Equal(["sides 1:0 2:1 3:0", "sides "], transport.Sent.Where(s => s.StartsWith("sides")));
+    }
+
+    [Fact]
+    public void The_chat_port_the_welcome_names_is_known_while_connected_and_forgotten_after()
+    {
+        var (scene, client, transport) = FakeTransport.InRoom();
+        Assert.Equal(0, client.ChatPort);
+
+        transport.Events.ChatPortReported(27962);
+        scene.Step(NetScenes.Frame);
+        Assert.Equal(27962, client.ChatPort);
+
+        client.Disconnect();
+        Assert.Equal(0, client.ChatPort);
+        // A report still queued from the closed connection does not bring it back.
+        transport.Events.ChatPortReported(27962);
+        scene.Step(NetScenes.Frame);
+        Assert.Equal(0, client.ChatPort);
     }
 
     private sealed class HealthSync : Component
