@@ -49,6 +49,12 @@ public sealed class UiSystem
     /// <summary>The input field taking the keyboard.</summary>
     public InputField? Focused { get; private set; }
 
+    /// <summary>
+    /// Whether a field had the keyboard when this frame's input was handled: the keys of this frame
+    /// were its, those that ended the typing (Return, Escape) included, so nothing else acts on them.
+    /// </summary>
+    public bool KeysTakenByField { get; private set; }
+
     /// <summary>The button held down by the pointer.</summary>
     public Button? Pressed => pressedButton;
 
@@ -163,10 +169,15 @@ public sealed class UiSystem
         if (input.MouseWheel != 0f && top is not null && UiObjects.RunningInParents<ScrollView>(top.GameObject) is { } view)
             view.Wheel(input.MouseWheel);
 
+        KeysTakenByField = false;
         if (Focused is { } field)
         {
             if (!field.IsActiveAndEnabled) ReleaseFocus(field);
-            else field.HandleKeys(input);
+            else
+            {
+                KeysTakenByField = true;
+                field.HandleKeys(input);
+            }
         }
     }
 

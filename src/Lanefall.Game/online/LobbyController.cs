@@ -45,7 +45,7 @@ public sealed class LobbyController : NetworkBehaviour
     /// <summary>The line that shows the last connection problem.</summary>
     public Label? semperreus;
 
-    /// <summary>The plain room page's status line (the room view proper comes later).</summary>
+    /// <summary>The room page's status line: it says a join is under way; once in, the room chat says so.</summary>
     public Label? roomStatus;
 
     /// <summary>The region the service last reported, and the name the lobby shows for it.</summary>
@@ -355,9 +355,10 @@ public sealed class LobbyController : NetworkBehaviour
         playerID.Of(Scene).currentLevel = 0;
         joining = null;
         StopJoinWatch();
-        // A join answered after the time limit is left again at once: it was never the player's room.
-        SetRoomStatus(CurrentPage == RoomPage ? "Joined the room." : "");
+        SetRoomStatus("");
         roomselectionsyncer.Of(Scene)?.OnJoinedRoom();
+        // A join answered after the time limit is left again at once: it was never the player's room.
+        if (CurrentPage == RoomPage) PostRoomSystemLine(RoomSystemLines.Joined);
         AfterEnteringRoom(joined: true);
     }
 
@@ -366,6 +367,7 @@ public sealed class LobbyController : NetworkBehaviour
         var net = Net;
         if (net is null || net.OfflineMode || net.CurrentRoom is not { } room) return;
         roomselectionsyncer.Of(Scene)?.AddPlayer(player);
+        PostRoomSystemLine(RoomSystemLines.Entered(player.NickName));
         // A full room leaves every lobby's list; only the master may change it.
         if (room.PlayerCount > 3 && net.IsMasterClient && room.IsVisible)
         {
@@ -379,6 +381,7 @@ public sealed class LobbyController : NetworkBehaviour
         var net = Net;
         if (net is null || net.OfflineMode || net.CurrentRoom is not { } room) return;
         roomselectionsyncer.Of(Scene)?.RemovePlayer(player);
+        PostRoomSystemLine(RoomSystemLines.Left(player.NickName));
         // Once the match has started the room stays closed for good.
         if (CurrentPage == RoomPage && room.PlayerCount <= 3 && net.IsMasterClient && !room.IsVisible)
         {
@@ -478,6 +481,8 @@ public sealed class LobbyController : NetworkBehaviour
         Log.Info(line);
         Scene.Notify<INotifyLobbySystemMessage>(n => n.LobbySystemMessage(line));
     }
+
+    private void PostRoomSystemLine(string line) => Scene.Notify<INotifyRoomSystemMessage>(n => n.RoomSystemMessage(line));
 
     private void ClearRoomEntries() => RoomList?.Clear();
 }

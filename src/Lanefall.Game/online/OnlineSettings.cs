@@ -15,6 +15,10 @@ public sealed class OnlineSettings
     /// <summary>The application id every copy of the game connects with.</summary>
     public const string MultiplayerAppId = "6f1c2a9e-4b7d-4e35-9a0c-2d8e5b71f3c4";
 
+    /// <summary>The application id and version every copy connects to the lobby chat with; only copies of one pair see each other's lines.</summary>
+    public const string ChatAppId = "58b7ead4-bd51-4a54-8f12-af17fde25f6b";
+    public const string ChatAppVersion = "0.15";
+
     public const string DefaultServer = "127.0.0.1:27960";
     public const string DefaultVersionCheckUrl = "http://127.0.0.1:27961/version";
 

@@ -16,7 +16,7 @@ public sealed class raiseeventexample : GameBehaviour, INetworkCallbacks
 
     protected override void OnFrame()
     {
-        if (!Scene.Input.GetKeyDown(Key.Space)) return;
+        if (!Scene.Input.GetKeyDown(Key.Space) || Scene.Ui.Focused is not null) return;
         var net = Scene.GetService<NetworkClient>();
         if (net is null || GetComponent<NetworkView>() is not { IsMine: true }) return;
         var colour = new[] { Scene.Random.Range(0f, 1f), Scene.Random.Range(0f, 1f), Scene.Random.Range(0f, 1f) };

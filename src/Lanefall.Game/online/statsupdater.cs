@@ -26,7 +26,7 @@ public sealed class statsupdater : GameBehaviour
 
         var record = playerID;
         var games = record.wins + record.losses;
-        Set(username, "Username:", ShownAsTyped(Scene.GetService<NetworkClient>()?.NickName ?? ""));
+        Set(username, "Username:", RichText.Escape(Scene.GetService<NetworkClient>()?.NickName));
         Set(GamesPlayed, "Games Played:", games.ToString());
         Set(Wins, "Wins:", record.wins.ToString());
         Set(Losses, "Losses:", record.losses.ToString());
@@ -56,12 +56,9 @@ public sealed class statsupdater : GameBehaviour
         nameClearedNote?.SetActive(true);
     }
 
+    /// <summary>The caption in grey, then the value, which is markup: a name in it goes through <see cref="RichText.Escape"/>.</summary>
     private static void Set(Label? label, string caption, string value)
     {
         if (label is not null) label.Value = Grey + caption + EndGrey + value;
     }
-
-    // The line is coloured markup, and a nickname is whatever its owner typed: a joiner after each '<'
-    // keeps a tag in the name from being read as one, while it still reads the same.
-    private static string ShownAsTyped(string nickName) => nickName.Replace("<", "<\u2060", StringComparison.Ordinal);
 }

@@ -60,7 +60,11 @@ public static class GameScene
             s.clouds = rig.Clouds;
         });
         flow.AddComponent<RotateScreen>();
-        InputLayout.Install(rig, game, hud.PCUI.GetComponent<Canvas>()!, hud.MobileUI.GetComponent<Canvas>()!, setup, chat: null);
+        var chat = ChatLayout.Build(game, hud, sounds);
+        var inputs = InputLayout.Install(rig, game, hud.PCUI.GetComponent<Canvas>()!, hud.MobileUI.GetComponent<Canvas>()!, setup, chat: chat.DesktopField);
+        inputs.MobileInput.chatWindow = chat.PhoneScreen;
+        if (game.GetComponentInChildren<InMatchMenu>(includeInactive: true) is { Panel: { } menuPanel } inMatchMenu)
+            inputs.PCInput.chatBlockers.AddRange([menuPanel, .. inMatchMenu.Blockers]);
         SelectionLayout.Build(game);
 
         var mainMenu = MainMenuLayout.Build(scene, options.Phone, level => enterexitgame.Of(scene)?.StartSinglePlayer(level));

@@ -171,6 +171,8 @@ public class LobbyNamesTests
         Until("Bo in Ann's room", () => bo.Net.InRoom && ann.Net.CurrentRoom?.Players.Count == 2, ann, bo);
         ann.Frames(2);
         bo.Frames(2);
+        // The room page opens on its chat; the players are on the other tab.
+        ann.Click("Players Tab");
 
         Assert.Contains(tagged + "'s Room", Drawn(bo));
         var players = ann.Object(PlayerInList.ContentName).Transform.Children

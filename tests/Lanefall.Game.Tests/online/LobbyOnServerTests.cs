@@ -101,7 +101,7 @@ public class LobbyOnServerTests
 
         Assert.False(bo.Net.InRoom);
         Assert.Equal("Could not join Ann's Room: the room is gone.", bo.Text("Issue"));
-        Assert.NotEqual("Joined the room.", Status(bo));
+        Assert.DoesNotContain(RoomSystemLines.Joined, bo.RoomChatLines);
         ann.Close();
         bo.Close();
     }
@@ -114,7 +114,7 @@ public class LobbyOnServerTests
 
         bo.Click("Room(Clone)");
         Assert.StartsWith("Joining Ann's Room", Status(bo));
-        Until("Bo in Ann's room", () => bo.Net.InRoom && Status(bo) == "Joined the room.", ann, bo);
+        Until("Bo in Ann's room", () => bo.Net.InRoom && bo.RoomChatLines.Contains(RoomSystemLines.Joined), ann, bo);
         bo.Frames(20);
 
         Assert.Equal(LobbyController.RoomPage, bo.Page);
@@ -139,7 +139,7 @@ public class LobbyOnServerTests
 
         Assert.Equal(LobbyController.LobbyPage, bo.Page);
         Assert.Equal("Could not join Ann's Room: " + JoinFailureWords.NoAnswer + ".", bo.Text("Issue"));
-        Assert.NotEqual("Joined the room.", Status(bo));
+        Assert.DoesNotContain(RoomSystemLines.Joined, bo.RoomChatLines);
         bo.Close();
     }
 

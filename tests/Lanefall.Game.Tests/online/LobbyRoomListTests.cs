@@ -146,7 +146,7 @@ public class LobbyRoomListTests
 
         Assert.Equal(LobbyController.LobbyPage, s.Page);
         Assert.Equal("Could not join Ann's Room: " + JoinFailureWords.NotConnected + ".", s.Text("Issue"));
-        Assert.NotEqual("Joined the room.", s.Lobby.roomStatus!.Value);
+        Assert.DoesNotContain(RoomSystemLines.Joined, s.RoomChatLines);
     }
 
     [Theory]

@@ -44,7 +44,7 @@ internal sealed class LobbyScene
         return s;
     }
 
-    public LobbyScene(string appVersion = "1.5", IRandomSource? random = null)
+    public LobbyScene(string appVersion = "1.5", IRandomSource? random = null, bool phone = false)
     {
         Prefs.SetString(OnlinePreferenceKeys.VersionCheckUrl, VersionUrl);
 
@@ -66,7 +66,7 @@ internal sealed class LobbyScene
             Pages.Add(title.GameObject);
             foreach (var name in new[] { "Campaign", "Quick Match", "Loading", "Settings", "Credits" })
                 Pages.Add(MenuBuilder.Page(root, name).GameObject);
-            ConnectingPage = LobbyLayout.Build(root, Pages, phone: false);
+            ConnectingPage = LobbyLayout.Build(root, Pages, phone);
             Switcher = canvas.GameObject.AddComponent<mainmenucontroller>(m => m.Menus = Pages);
         }
         Scene.Step(Frame);
@@ -86,6 +86,11 @@ internal sealed class LobbyScene
     public string Text(string name) => Get<Label>(name).Value;
 
     public int Page => Switcher.currentposition;
+
+    /// <summary>The room chat's lines as they read, oldest first.</summary>
+    public List<string> RoomChatLines =>
+        Lanefall.Game.Chat.Room.roomchatlistener.Of(Scene)!.chatMessages.Where(l => l.Exists && !l.IsDestroyPending)
+            .Select(l => l.GetComponentInChildren<Label>(includeInactive: true)!.PlainText).ToList();
 
     public void Seconds(float seconds)
     {

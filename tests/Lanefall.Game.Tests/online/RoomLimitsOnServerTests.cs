@@ -38,7 +38,7 @@ public class RoomLimitsOnServerTests
 
         Assert.False(bo.Net.InRoom);
         Assert.Equal("Could not join Ann's Room: its players' details are too large to send.", bo.Text("Issue"));
-        Assert.NotEqual("Joined the room.", bo.Lobby.roomStatus!.Value);
+        Assert.DoesNotContain(RoomSystemLines.Joined, bo.RoomChatLines);
         Assert.Equal(1, ann.Net.CurrentRoom!.PlayerCount);
         Assert.True(bo.Net.IsConnectedAndReady);
         ann.Close();

@@ -102,7 +102,9 @@ public class RoomSlotsTests
         Assert.Equal(Government.Communist, Syncer(ann).playersInRoom.Single(e => e.team == Team.Red).government);
 
         JoinThroughTheWindow(bo, Team.Green, Government.Fascist);
-        Until("both to see Bo in Green", () => new[] { ann, bo }.All(s => Slot(s, Team.Green) == roomselectionsyncer.TakenSlotPrefix + "Bo"), ann, bo);
+        // Bo's own page shows the slot before the master's answer comes back: wait for the answer too.
+        Until("both to see Bo in Green", () => new[] { ann, bo }.All(s => Slot(s, Team.Green) == roomselectionsyncer.TakenSlotPrefix + "Bo") && Agree(ann, bo),
+            ann, bo);
 
         foreach (var s in new[] { ann, bo })
         {
@@ -245,11 +247,18 @@ public class RoomSlotsTests
     }
 
     private static List<string> PlainList(LobbyScene s) =>
-        s.Object(PlayerInList.ContentName).Transform.Children.Where(c => !c.GameObject.IsDestroyPending)
+        OpenPlayersTab(s).Object(PlayerInList.ContentName).Transform.Children.Where(c => !c.GameObject.IsDestroyPending)
             .Select(c => c.GetChild(0).GameObject.GetComponent<Label>()!.Value).ToList();
 
+    /// <summary>The room page opens on its chat; the lists are on the other tab.</summary>
+    private static LobbyScene OpenPlayersTab(LobbyScene s)
+    {
+        s.Click("Players Tab");
+        return s;
+    }
+
     private static List<RoomPlayerRow> LineUp(LobbyScene s) =>
-        s.Object("Line Up").GetComponent<showroomplayerlist>()!.content!.Children.Where(c => !c.GameObject.IsDestroyPending)
+        OpenPlayersTab(s).Object("Line Up").GetComponent<showroomplayerlist>()!.content!.Children.Where(c => !c.GameObject.IsDestroyPending)
             .Select(c => c.GameObject.GetComponent<RoomPlayerRow>()!).ToList();
 
     [Fact]

@@ -48,6 +48,9 @@ public sealed class PCInput : GameBehaviour
     // field as it was before this frame's keys reached it.
     private bool fieldWasFocused;
 
+    /// <summary>Panels over the field (the in-match menu, the settings, the post-game screen) while which Return leaves the chat line shut.</summary>
+    public List<GameObject> chatBlockers = new();
+
     protected override void OnCreate() => cameraMaxXposition = -cameraMinXposition;
 
     protected override void OnFrame()
@@ -62,7 +65,8 @@ public sealed class PCInput : GameBehaviour
             SelectionFrame.Place(SelectionBox, frameLowerLeft, frameUpperRight);
         }
         LeftButton(input);
-        if ((input.GetKeyDown(Key.Return) || input.GetKeyDown(Key.KeypadEnter)) && !fieldWasFocused) inputField?.Focus();
+        if ((input.GetKeyDown(Key.Return) || input.GetKeyDown(Key.KeypadEnter)) && !fieldWasFocused && !chatBlockers.Any(b => b.ActiveInHierarchy))
+            inputField?.Focus();
     }
 
     protected override void OnLateFrame() => fieldWasFocused = inputField?.IsFocused == true;

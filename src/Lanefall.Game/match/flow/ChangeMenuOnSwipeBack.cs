@@ -18,6 +18,8 @@ public sealed class ChangeMenuOnSwipeBack : GameBehaviour
         // Once per press: a press lasts several frames, and acting on each of them would close the
         // pop-up and then leave the page as well.
         if (!Scene.Input.GetKeyDown(Key.Escape)) return;
+        // Escape in a name or chat field only ends the typing.
+        if (Scene.Ui.KeysTakenByField) return;
         // A level's briefing covers the level list and takes this press itself.
         if (enterexitgame.Of(Scene)?.LevelMessageMenu is { ActiveInHierarchy: true }) return;
         if (PopUpMenu is { ActiveInHierarchy: true }) PopUpMenu.SetActive(false);

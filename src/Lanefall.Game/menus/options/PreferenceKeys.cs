@@ -46,6 +46,9 @@ public static class PreferenceKeys
     /// <summary>bool, default 0: the other side's in-match chat muted.</summary>
     public const string MuteOpponents = "MuteOpponents";
 
+    /// <summary>string, default "/resupply": the chat line that tops up a single-player match's resources.</summary>
+    public const string ResourceCommand = "ResourceCommand";
+
     /// <summary>bool, default 1.</summary>
     public const string UseIncomeIcons = "UseIncomeIcons";
 

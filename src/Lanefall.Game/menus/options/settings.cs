@@ -39,6 +39,15 @@ public sealed class settings
     /// <summary>The other side's in-match chat muted.</summary>
     public bool opponentsMuted;
 
+    /// <summary>What a fresh install takes as <see cref="resourceCommand"/>.</summary>
+    public const string DefaultResourceCommand = "/resupply";
+
+    /// <summary>
+    /// The in-match chat line that adds 100 of each resource in a single-player match; online it is an
+    /// ordinary line. Kept in the preferences, so an install may choose its own; an empty value reads as the default.
+    /// </summary>
+    public string resourceCommand = DefaultResourceCommand;
+
     public bool UseIncomeIcons = true;
     public bool UseHealthBars = true;
 
@@ -68,6 +77,8 @@ public sealed class settings
         prefs = store;
         chatMuted = ReadBool(store, PreferenceKeys.MuteChat, false);
         opponentsMuted = ReadBool(store, PreferenceKeys.MuteOpponents, false);
+        resourceCommand = store.GetString(PreferenceKeys.ResourceCommand, DefaultResourceCommand).Trim();
+        if (resourceCommand.Length == 0) resourceCommand = DefaultResourceCommand;
         UseIncomeIcons = ReadBool(store, PreferenceKeys.UseIncomeIcons, true);
         UseHealthBars = ReadBool(store, PreferenceKeys.UseHealthBars, true);
         UseTooltips = ReadBool(store, PreferenceKeys.UseTooltips, true);

@@ -17,6 +17,8 @@ public sealed class InMatchMenu : GameBehaviour
     public void Open()
     {
         if (Panel is null || endgame.gameHasEnded) return;
+        // The menu covers the chat line: what was being typed waits there for later.
+        Scene.Ui.Focused?.Blur();
         Panel.SetActive(true);
     }
 
@@ -26,7 +28,8 @@ public sealed class InMatchMenu : GameBehaviour
     {
         if (Panel is null) return;
         var open = Panel.ActiveSelf;
-        if (Scene.Input.GetKeyDown(Key.Escape) && !Blockers.Any(b => b.ActiveInHierarchy))
+        // Escape that ends typing in a field (the chat line) only ends the typing.
+        if (Scene.Input.GetKeyDown(Key.Escape) && !Scene.Ui.KeysTakenByField && !Blockers.Any(b => b.ActiveInHierarchy))
         {
             if (open) Close();
             else Open();

@@ -19,6 +19,9 @@ public static class LobbyLayout
     // The room list's rows and its kept entry share one height, so the list can stand padding in for the rows out of view.
     private const float RoomRowHeight = 64f;
 
+    // The Main tab's width the room list takes, and the gap between it and the lobby chat.
+    private const float RoomShare = 0.6f, PanelGap = 24f;
+
     /// <summary>
     /// Puts the lobby and room pages in at 3 and 4 of <paramref name="pages"/> (which holds the other
     /// pages, title first) and appends the connecting page. Returns the connecting page's number.
@@ -26,7 +29,7 @@ public static class LobbyLayout
     public static int Build(Transform root, List<GameObject> pages, bool phone)
     {
         var title = pages[0];
-        var lobby = LobbyPage(root, out var controller);
+        var lobby = LobbyPage(root, phone, out var controller);
         var room = RoomLayout.Build(root, controller, phone);
         pages.Insert(LobbyController.LobbyPage, lobby.GameObject);
         pages.Insert(LobbyController.RoomPage, room.GameObject);
@@ -75,7 +78,7 @@ public static class LobbyLayout
         return canvas.GameObject;
     }
 
-    private static RectTransform LobbyPage(Transform root, out LobbyController controller)
+    private static RectTransform LobbyPage(Transform root, bool phone, out LobbyController controller)
     {
         var page = MenuBuilder.Page(root, "Lobby");
         var t = page.Transform;
@@ -120,7 +123,12 @@ public static class LobbyLayout
 
         var main = UiFactory.Box(t, "Main Page", Vector2.Zero, Vector2.One, new Vector2(0, -90), new Vector2(-200, -420));
         controller = root.GameObject.AddComponent<LobbyController>();
-        RoomPanel(main, controller);
+        // The rooms on the left, the lobby chat on the right.
+        var rooms = UiFactory.Box(main.Transform, "Rooms", Vector2.Zero, new Vector2(RoomShare, 1), new Vector2(-PanelGap / 2f, 0), new Vector2(-PanelGap, 0));
+        RoomPanel(rooms, controller);
+        var chat = UiFactory.Box(main.Transform, LobbyChatLayout.PanelName, new Vector2(RoomShare, 0), Vector2.One, new Vector2(PanelGap / 2f, 0),
+            new Vector2(-PanelGap, 0));
+        LobbyChatLayout.Build(root, chat, phone);
         tabs.pages.Add(main.GameObject);
         tabs.pages.Add(StatsLayout.Build(t).GameObject);
         tabs.pages.Add(TextPage(t, "Store Page", "The store is closed for now. Skins for units and buildings may come later.").GameObject);
@@ -155,7 +163,7 @@ public static class LobbyLayout
 
         var create = UiFactory.Box(t, "Create Room Panel", Vector2.Zero, Vector2.One, new Vector2(0, -50), new Vector2(-60, -160));
         UiFactory.Text(create.Transform, "About", "Make a room under your name. Up to four players fit in a room; it leaves the list when it is full.",
-            38f, new Vector2(0.5f), new Vector2(0.5f), new Vector2(0, 90), new Vector2(1100, 140), color: UiFactory.MutedText);
+            38f, new Vector2(0.5f), new Vector2(0.5f), new Vector2(0, 90), new Vector2(880, 160), color: UiFactory.MutedText);
         var createButton = MenuBuilder.Button(create.Transform, "Create Room Button", "Create Room", new Vector2(0, -60), new Vector2(460, 100),
             () => LobbyController.Of(t.Scene)?.CreateRoom());
         createButton.GameObject.AddComponent<DisableCreateRoomWhileNotReady>(d => d.button = createButton);

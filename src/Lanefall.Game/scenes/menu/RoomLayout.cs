@@ -50,10 +50,10 @@ public static class RoomLayout
 
         var window = JoinWindow(t, out var tracker);
         Slots(t, syncer, window, tracker, phone);
-        Lists(t, syncer, phone);
+        var chatTab = SidePanel(root, t, syncer, phone);
         // Over everything else on the page.
         window.Transform.SetAsLastSibling();
-        page.GameObject.AddComponent<RoomOnEnable>();
+        page.GameObject.AddComponent<RoomOnEnable>(r => r.roomChatTab = chatTab);
         MatchStartLayout.Build(t);
         return page;
     }
@@ -123,23 +123,47 @@ public static class RoomLayout
         }
     }
 
-    private static void Lists(Transform page, roomselectionsyncer syncer, bool phone)
+    /// <summary>The panel beside the slots, on two tabs: the room's chat and its players. Returns the chat's tab.</summary>
+    private static Button SidePanel(Transform root, Transform page, roomselectionsyncer syncer, bool phone)
     {
-        var panel = MenuBuilder.Panel(page, "Players", new Vector2(630, -75), new Vector2(600, 760));
-        var p = panel.Transform;
+        var panel = MenuBuilder.Panel(page, "Side Panel", new Vector2(630, -75), new Vector2(600, 760));
+        var tabs = panel.GameObject.AddComponent<RoomPanelTabs>();
+        var chat = UiFactory.Box(panel.Transform, "Chat Page", Vector2.Zero, Vector2.One, new Vector2(0, -45), new Vector2(0, -140));
+        RoomChatLayout.Build(root, chat, phone);
+        var players = UiFactory.Box(panel.Transform, "Players Page", Vector2.Zero, Vector2.One, new Vector2(0, -50), new Vector2(0, -100));
+        Lists(players.Transform, syncer, phone);
+        tabs.pages.Add(chat.GameObject);
+        tabs.pages.Add(players.GameObject);
+        Button? chatTab = null;
+        (string caption, Action open)[] named = [("Chat", tabs.ShowChat), ("Players", tabs.ShowPlayers)];
+        for (var i = 0; i < named.Length; i++)
+        {
+            // Without the tap sound: the page presses its chat tab itself each time it opens.
+            var tab = UiFactory.Button(panel.Transform, named[i].caption + " Tab", named[i].caption, new Vector2((i - 0.5f) * 275f, -60),
+                new Vector2(260, phone ? 84f : 76f), named[i].open, anchor: MenuBuilder.Top);
+            tab.TintTarget = false;
+            tabs.tabImages.Add(tab.GetComponent<Image>()!);
+            chatTab ??= tab;
+        }
+        tabs.ShowChat();
+        return chatTab!;
+    }
+
+    private static void Lists(Transform p, roomselectionsyncer syncer, bool phone)
+    {
         var rowHeight = phone ? 64f : 56f;
 
-        UiFactory.Text(p, "In The Room Caption", "In the room", 44f, MenuBuilder.Top, MenuBuilder.Top, new Vector2(0, -55), new Vector2(520, 64),
+        UiFactory.Text(p, "In The Room Caption", "In the room", 44f, MenuBuilder.Top, MenuBuilder.Top, new Vector2(0, -40), new Vector2(520, 64),
             color: UiFactory.Accent);
-        var plain = UiFactory.ScrollList(p, "Player List", new Vector2(0, 1), new Vector2(1, 1), new Vector2(0, -100), new Vector2(-60, 270),
+        var plain = UiFactory.ScrollList(p, "Player List", new Vector2(0, 1), new Vector2(1, 1), new Vector2(0, -80), new Vector2(-60, 230),
             spacing: 4f);
         RectTransform.Of(plain.GameObject).Pivot = new Vector2(0.5f, 1f);
         plain.Content!.GameObject.Name = PlayerInList.ContentName;
         plain.GameObject.AddComponent<PlayerInList>(l => l.rowTemplate = new Template("Player In List", s => PlainRow(s, rowHeight)));
 
-        UiFactory.Text(p, "Line Up Caption", "Line-up", 44f, MenuBuilder.Top, MenuBuilder.Top, new Vector2(0, -420), new Vector2(520, 64),
+        UiFactory.Text(p, "Line Up Caption", "Line-up", 44f, MenuBuilder.Top, MenuBuilder.Top, new Vector2(0, -345), new Vector2(520, 64),
             color: UiFactory.Accent);
-        var coloured = UiFactory.ScrollList(p, "Line Up", new Vector2(0, 1), new Vector2(1, 1), new Vector2(0, -465), new Vector2(-60, 265),
+        var coloured = UiFactory.ScrollList(p, "Line Up", new Vector2(0, 1), new Vector2(1, 1), new Vector2(0, -385), new Vector2(-60, 230),
             spacing: 4f);
         RectTransform.Of(coloured.GameObject).Pivot = new Vector2(0.5f, 1f);
         syncer.playerListScript = coloured.GameObject.AddComponent<showroomplayerlist>(l =>

@@ -22,6 +22,14 @@ public static class SettingsLayout
 
         var chat = Row(t, "Mute in-match chat", ref y, () => settings.Of(t.Scene).ToggleChatMuted());
         var opponents = Row(t, "Mute the other side's chat", ref y, () => settings.Of(t.Scene).ToggleOpponentsMuted());
+        var opponentsSwitch = opponents.toggle.Transform.Parent!.GameObject;
+        var opponentsGroup = opponentsSwitch.AddComponent<CanvasGroup>();
+        opponents.row.AddComponent<GreyOutMuteOpponents>(g =>
+        {
+            g.label = opponents.row.Transform.Find("Caption")?.GameObject.GetComponent<Label>();
+            g.image = opponentsGroup;
+            g.button = opponentsSwitch.GetComponent<Button>();
+        });
         panel.GameObject.AddComponent<loadSettings>(l =>
         {
             l.muteChatToggle = chat.toggle;
