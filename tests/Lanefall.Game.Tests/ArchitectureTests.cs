@@ -25,7 +25,7 @@ public class ArchitectureTests
         ("opponent", Exactly("Opponent")),
         ("controls", WithSubfolders("Controls")),
         ("menus", Exactly("Menus")),
-        ("campaign", Exactly("Campaign")),
+        ("campaign", WithSubfolders("Campaign")),
         ("match/flow", Exactly("Match.Flow")),
         ("online", Exactly("Online")),
         ("chat", WithSubfolders("Chat")),

@@ -5,8 +5,8 @@ namespace Lanefall.Game.Campaign;
 
 /// <summary>
 /// The campaign level's briefing: the match starts once <see cref="MessageDone"/> is set, and the
-/// level is left unplayed once <see cref="BackedOut"/> is (its Back button, or Escape). For now a
-/// plain panel per level with a start button; the campaign work types the text out.
+/// level is left unplayed once <see cref="BackedOut"/> is (its Back button, or Escape). Only the
+/// current level's briefing shows; a level past the end of the list shows the last.
 /// </summary>
 public sealed class showLevelMessage : GameBehaviour
 {
@@ -29,8 +29,11 @@ public sealed class showLevelMessage : GameBehaviour
         if (LevelMessage[index].Alive()) LevelMessage[index].SetActive(true);
     }
 
-    /// <summary>The briefing's start button.</summary>
-    public void Done() => MessageDone = true;
+    /// <summary>The briefing's own button, pressable once its text is complete.</summary>
+    public void DoneMessage() => MessageDone = true;
+
+    /// <summary>Starts the level without waiting for the text (the command line's --level).</summary>
+    public void Done() => DoneMessage();
 
     /// <summary>The briefing's Back button.</summary>
     public void Back()

@@ -39,7 +39,44 @@ public static class ComputerPlayerTemplates
 
     public static IReadOnlyList<ComputerPersonality> All { get; } = new[] { Balanced, Rusher, Commissar, Banker };
 
+    public static readonly QuickMatchVoice BalancedVoice = new("Sergeant Hale",
+        ["Sergeant Hale, on your flank. Let's keep this lane ours.", "Hale here. I'll hold the line, you make it count.", "Comms check. Hale reporting, ready when you are."],
+        ["They're pushing hard. Dig in.", "Not our best day. Stay with me."],
+        ["Their line is breaking. Keep it up.", "Nice work. Don't let them breathe."]);
+
+    public static readonly QuickMatchVoice RusherVoice = new("Corporal Vance",
+        ["Vance here. I don't do waiting. Let's hit them early.", "Corporal Vance. Point me at something and I'll run at it.", "Boots on, engines warm. Try to keep up."],
+        ["Okay, maybe a little less running at things.", "We're taking a beating. Hold on."],
+        ["Told you. Fast is a plan.", "They can't keep up. Go, go!"]);
+
+    public static readonly QuickMatchVoice CommissarVoice = new("Lieutenant Petrov",
+        ["Lieutenant Petrov. Together we outnumber them. Let's act like it.", "Petrov reporting. Medics ready, morale... adequate.", "We move as one. Your lead, comrade."],
+        ["Steady. A line bends before it breaks.", "We need more hands at the front."],
+        ["Good. The front holds, and it moves their way.", "Well fought. Stay disciplined."]);
+
+    public static readonly QuickMatchVoice BankerVoice = new("Captain Sterling",
+        ["Sterling here. Give me a minute to get the money flowing.", "Captain Sterling. I'll pay for this war, you win it.", "Good to have you. Our budget is healthy, our patience less so."],
+        ["This is getting expensive.", "We're bleeding credits and soldiers."],
+        ["Worth every credit.", "Now that's a return on investment."]);
+
+    /// <summary>The quick match's computer players, each with the voice it speaks in as the player's teammate.</summary>
+    public static IReadOnlyList<(ComputerPersonality Personality, QuickMatchVoice Voice)> QuickMatch { get; } =
+        [(Balanced, BalancedVoice), (Rusher, RusherVoice), (Commissar, CommissarVoice), (Banker, BankerVoice)];
+
     /// <summary>One template per personality, for the quick-match loader's list.</summary>
     public static List<Template> QuickMatchTemplates() =>
-        All.Select(p => new Template(p.Name, scene => ComputerPlayerFactory.Build(scene, null, p).GameObject)).ToList();
+        QuickMatch.Select(q => new Template(q.Personality.Name, scene => QuickMatchPlayer(scene, q.Personality, q.Voice))).ToList();
+
+    private static GameObject QuickMatchPlayer(Scene scene, ComputerPersonality personality, QuickMatchVoice voice)
+    {
+        var obj = ComputerPlayerFactory.Build(scene, null, personality).GameObject;
+        obj.AddComponent<quickPlayAIChat>(c =>
+        {
+            c.name = voice.Name;
+            c.openingMessages = voice.Opening.ToList();
+            c.losingMessages = voice.Losing.ToList();
+            c.winningMessages = voice.Winning.ToList();
+        });
+        return obj;
+    }
 }

@@ -43,7 +43,9 @@ public sealed class OnlineLocalAutoplay : GameBehaviour
 
     protected override void OnActivate()
     {
-        playing = playerID.onlineMode && playerID.PlayerTeam != Team.Null;
+        // A campaign level's player is played the same way: its tutorial holds the computer players
+        // back and watches for what the player builds.
+        playing = (playerID.onlineMode || playerID.currentLevel > 0) && playerID.PlayerTeam != Team.Null;
         if (!playing) return;
         team = playerID.PlayerTeam;
         BuildOrder = ComputerPlayerTemplates.Balanced.BuildOrder.ToList();
@@ -51,7 +53,7 @@ public sealed class OnlineLocalAutoplay : GameBehaviour
         timeSinceLastBldg = 0f;
         buildingsStarted = unitsStarted = upgradesStarted = missilesLaunched = 0;
         currentNextBuild = "";
-        Log.Info($"autoplay: this copy plays {team} online");
+        Log.Info(playerID.onlineMode ? $"autoplay: this copy plays {team} online" : $"autoplay: the player's part of level {playerID.currentLevel} plays {team}");
         StartSequence(Decide());
     }
 
@@ -203,6 +205,7 @@ public sealed class OnlineLocalAutoplay : GameBehaviour
 
     private void LaunchMissile(resources store)
     {
+        if (!InGameSettings.playerCanBuildMissiles) return;
         if (HQsLaunchMissiles.Of(Scene) is not { } launcher || !launcher.Alive()) return;
         if (!store.CheckIfCanMakePurchase(launcher.missileCost)) return;
         if (launcher.Launch(team) is not null) missilesLaunched++;

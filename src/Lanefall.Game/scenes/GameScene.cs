@@ -1,6 +1,7 @@
 using Lanefall.Engine;
 using Lanefall.Game.Art.Sound;
 using Lanefall.Game.Campaign;
+using Lanefall.Game.Campaign.Levels;
 using Lanefall.Game.Catalogue;
 using Lanefall.Game.Match;
 using Lanefall.Game.Match.Flow;
@@ -38,6 +39,8 @@ public static class GameScene
         managers.AddComponent<DesignInfo>();
         managers.AddComponent<SessionStart>();
         managers.AddComponent<sfxvolume>();
+        // The teammate's ear: it remembers being told to be quiet from one match to the next.
+        managers.AddComponent<chatwithai>();
         AudioLayout.Build(managers, sounds, withMusic: !options.Headless);
 
         var game = Battlefield.Build(scene);
@@ -66,6 +69,7 @@ public static class GameScene
         if (game.GetComponentInChildren<InMatchMenu>(includeInactive: true) is { Panel: { } menuPanel } inMatchMenu)
             inputs.PCInput.chatBlockers.AddRange([menuPanel, .. inMatchMenu.Blockers]);
         SelectionLayout.Build(game);
+        TutorialOverlays.Build(game, options.Phone, unattended: options.Autoplay);
 
         var mainMenu = MainMenuLayout.Build(scene, options.Phone, level => enterexitgame.Of(scene)?.StartSinglePlayer(level));
         LobbyLayout.BuildConnectionChecker(game, mainMenu);
@@ -74,6 +78,7 @@ public static class GameScene
         var story = new GameObject(scene, "Story");
         var levels = Enumerable.Range(1, 6).Select(i => story.CreateChild($"Level {i} Story", active: false)).ToList();
         LevelOpponents.Build(scene, levels);
+        LevelStories.Build(levels, autoplay: options.Autoplay);
         var quickPlay = new GameObject(scene, "QuickPlay", active: false);
         quickPlay.AddComponent<LoadRandomAIPlayer>(l => l.AIs = ComputerPlayerTemplates.QuickMatchTemplates());
         if (options.Autoplay) quickPlay.AddComponent<AutoplayLocalTeam>();

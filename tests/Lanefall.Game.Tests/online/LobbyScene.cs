@@ -47,6 +47,8 @@ internal sealed class LobbyScene
     public LobbyScene(string appVersion = "1.5", IRandomSource? random = null, bool phone = false)
     {
         Prefs.SetString(OnlinePreferenceKeys.VersionCheckUrl, VersionUrl);
+        // A player who has been in the lobby before: its first-visit introduction would cover the rooms.
+        Prefs.SetInt(Lanefall.Game.Menus.Options.PreferenceKeys.FirstTimeInMPLobby, 1);
 
         Scene = new Scene(new SceneOptions { Prefs = Prefs, HttpTransport = Http, Random = random ?? new RandomSource(5) });
         Online = OnlineSettings.Of(Scene);

@@ -9,10 +9,13 @@ public class BriefingBackTests
 {
     private static GameScenePlayer OnBriefingOfLevel(int level)
     {
-        var player = new GameScenePlayer();
+        // Every level open, so that any level's briefing can be reached.
+        var prefs = new MemoryPreferenceStore();
+        prefs.SetInt(Lanefall.Game.Menus.Options.PreferenceKeys.SinglePlayerLevelsCompleted, 8);
+        var player = new GameScenePlayer(prefs: prefs);
         player.Click("MainMenu/Title/Campaign");
         player.Seconds(0.5f);
-        player.Click($"MainMenu/Campaign/Level {level}");
+        player.Click($"MainMenu/Campaign/Levels/Level {level}");
         player.Seconds(0.3f);
         Assert.True(player.Shown($"LevelMessageMenu/Briefing {level}"));
         return player;
@@ -59,10 +62,12 @@ public class BriefingBackTests
         var player = OnBriefingOfLevel(1);
         BackOut(player, how, 1);
 
-        player.Click("MainMenu/Campaign/Level 2");
+        player.Click("MainMenu/Campaign/Levels/Level 2");
         player.Seconds(0.3f);
         Assert.True(player.Shown("LevelMessageMenu/Briefing 2"));
         Assert.False(player.Object("Story/Level 1 Story").ActiveSelf);
+        // Begin opens once the order is read: a tap shows it all.
+        player.Click("LevelMessageMenu/Briefing 2/Order");
         player.Click("LevelMessageMenu/Briefing 2/Start");
         player.Seconds(0.5f);
 

@@ -40,6 +40,12 @@ public class GameSceneTests
         Assert.True(player.Shown("Game/Match Overlay/In-Match Menu"));
         Assert.Equal(0f, player.Scene.Time.TimeScale);
 
+        // Escape closes it as Resume does: the match goes on.
+        player.Press(Key.Escape);
+        Assert.False(player.Shown("Game/Match Overlay/In-Match Menu"));
+        Assert.Equal(1f, player.Scene.Time.TimeScale);
+
+        player.Press(Key.Escape);
         player.Click("Game/Match Overlay/In-Match Menu/Panel/Leave Match");
         player.Seconds(0.5f);
         Assert.False(player.Object("Game").ActiveSelf);
@@ -55,6 +61,8 @@ public class GameSceneTests
         var player = new GameScenePlayer(phone);
         enterexitgame.Of(player.Scene)!.StartSinglePlayer(2);
         player.Seconds(0.2f);
+        // A tap shows the whole order, and Begin then starts the level.
+        player.Click("LevelMessageMenu/Briefing 2/Order");
         player.Click("LevelMessageMenu/Briefing 2/Start");
         player.Seconds(0.2f);
 

@@ -14,6 +14,8 @@ public class HQMenuTextTests
         var player = new GameScenePlayer(phone);
         enterexitgame.Of(player.Scene)!.StartSinglePlayer(level);
         player.Seconds(0.2f);
+        // A tap shows the whole order, and Begin then starts the level.
+        player.Click($"LevelMessageMenu/Briefing {level}/Order");
         player.Click($"LevelMessageMenu/Briefing {level}/Start");
         player.Seconds(0.5f);
         return player;

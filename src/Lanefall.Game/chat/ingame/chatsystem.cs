@@ -4,6 +4,7 @@ using Lanefall.Game.Catalogue;
 using Lanefall.Game.Economy;
 using Lanefall.Game.Match;
 using Lanefall.Game.Online;
+using Lanefall.Game.Opponent;
 using Lanefall.Net;
 
 namespace Lanefall.Game.Chat.InGame;
@@ -15,7 +16,7 @@ namespace Lanefall.Game.Chat.InGame;
 /// remote call "AddChat" on this object's view; the sender's name and team are the server's and the
 /// room table's, never the call's own.
 /// </summary>
-public sealed class chatsystem : GameBehaviour, INotifyMatchSystemMessage
+public sealed class chatsystem : GameBehaviour, INotifyMatchSystemMessage, IMatchChat
 {
     /// <summary>The scene view id of the chat's object (the HQs have 10 and 11, the start 20, the online match 21 and 22, the room 40, the pads 100 on).</summary>
     public const int ChatViewId = 30;
@@ -75,7 +76,11 @@ public sealed class chatsystem : GameBehaviour, INotifyMatchSystemMessage
 
     private (System.Numerics.Vector2 Min, System.Numerics.Vector2 Max, System.Numerics.Vector2 Pivot, System.Numerics.Vector2 At)? overlayHome;
 
-    protected override void OnAttached() => Scene.Provide(this);
+    protected override void OnAttached()
+    {
+        Scene.Provide(this);
+        Scene.Provide<IMatchChat>(this);
+    }
 
     protected override void OnActivate()
     {
@@ -144,6 +149,7 @@ public sealed class chatsystem : GameBehaviour, INotifyMatchSystemMessage
         }
         var name = string.IsNullOrWhiteSpace(theUsername) ? "You" : theUsername!;
         AddChat(text, name, team, teamOnly);
+        chatwithai.Of(Scene)?.CheckMsg(text);
     }
 
     /// <summary>

@@ -49,6 +49,9 @@ public static class PreferenceKeys
     /// <summary>string, default "/resupply": the chat line that tops up a single-player match's resources.</summary>
     public const string ResourceCommand = "ResourceCommand";
 
+    /// <summary>string of seven digits 1..9, default "3141592": the order of the campaign's hidden unlock panel.</summary>
+    public const string UnlockSequence = "UnlockSequence";
+
     /// <summary>bool, default 1.</summary>
     public const string UseIncomeIcons = "UseIncomeIcons";
 

@@ -48,6 +48,16 @@ public sealed class settings
     /// </summary>
     public string resourceCommand = DefaultResourceCommand;
 
+    /// <summary>What a fresh install takes as <see cref="unlockSequence"/>.</summary>
+    public const string DefaultUnlockSequence = "3141592";
+
+    /// <summary>
+    /// The seven button numbers (1..9) that, pressed in order on the campaign's hidden panel, open
+    /// every level. Kept in the preferences like the resource command; a value that is not seven
+    /// digits 1..9 reads as the default.
+    /// </summary>
+    public string unlockSequence = DefaultUnlockSequence;
+
     public bool UseIncomeIcons = true;
     public bool UseHealthBars = true;
 
@@ -79,6 +89,8 @@ public sealed class settings
         opponentsMuted = ReadBool(store, PreferenceKeys.MuteOpponents, false);
         resourceCommand = store.GetString(PreferenceKeys.ResourceCommand, DefaultResourceCommand).Trim();
         if (resourceCommand.Length == 0) resourceCommand = DefaultResourceCommand;
+        unlockSequence = store.GetString(PreferenceKeys.UnlockSequence, DefaultUnlockSequence).Trim();
+        if (unlockSequence.Length != 7 || unlockSequence.Any(c => c is < '1' or > '9')) unlockSequence = DefaultUnlockSequence;
         UseIncomeIcons = ReadBool(store, PreferenceKeys.UseIncomeIcons, true);
         UseHealthBars = ReadBool(store, PreferenceKeys.UseHealthBars, true);
         UseTooltips = ReadBool(store, PreferenceKeys.UseTooltips, true);

@@ -23,6 +23,8 @@ public sealed class HotkeyButton : GameBehaviour
     {
         if (!Pressed(Scene, key, needsControl)) return;
         if (!button.Alive() || !button!.IsInteractable()) return;
+        // A button the level's rules hide keeps its object but loses its face.
+        if (button.TargetGraphic is { IsActiveAndEnabled: false }) return;
         Scene.Ui.Click(button);
     }
 

@@ -31,7 +31,7 @@ public sealed class InMatchMenu : GameBehaviour
         // Escape that ends typing in a field (the chat line) only ends the typing.
         if (Scene.Input.GetKeyDown(Key.Escape) && !Scene.Ui.KeysTakenByField && !Blockers.Any(b => b.ActiveInHierarchy))
         {
-            if (open) Close();
+            if (open) Resume();
             else Open();
             open = Panel.ActiveSelf;
         }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Lanefall.Engine;
 using Lanefall.Game.Art.Look;
 using Lanefall.Game.Buildings;
+using Lanefall.Game.Campaign;
 using Lanefall.Game.Catalogue;
 using Lanefall.Game.Combat;
 using Lanefall.Game.Controls.Hud;
@@ -145,6 +146,11 @@ internal static class MenuButton
         }
 
         if (key is { } k) Badge(button, k, needsControl, phone);
+        // Added last, so the parts it hides in a level that forbids the item are all there.
+        if (item.Kind is PanelItemKind.Construct or PanelItemKind.Upgrade)
+            obj.AddComponent<disableUIbasedonLevel>(d => d.Building = item.Building);
+        else if (item.Kind == PanelItemKind.Train)
+            obj.AddComponent<disableNonHoverUnitsOnLvl6>(d => d.unit = item.Unit);
         return button;
     }
 

@@ -135,6 +135,8 @@ public static class LobbyLayout
         tabs.pages.Add(TextPage(t, "News Page", "Online play is open: make a room, wait for up to three more players, and start when the teams are set.").GameObject);
         tabs.createRoomButton = controller.CreateRoomButton?.GameObject;
 
+        // Last on the page, so its slides lie over the lobby.
+        LobbyIntroduction.Build(t, phone);
         controller.semperreus = issue;
         controller.lostConnect = lost.GameObject;
         return page;

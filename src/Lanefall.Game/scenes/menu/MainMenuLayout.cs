@@ -1,6 +1,7 @@
 using System.Numerics;
 using Lanefall.Engine;
 using Lanefall.Game.Art.Look;
+using Lanefall.Game.Campaign;
 using Lanefall.Game.Economy;
 using Lanefall.Game.Match;
 using Lanefall.Game.Match.Flow;
@@ -16,7 +17,7 @@ namespace Lanefall.Game.Scenes.Menu;
 public static class MainMenuLayout
 {
     public const int Title = 0, Campaign = 1, QuickMatch = 2, Lobby = LobbyController.LobbyPage, Room = LobbyController.RoomPage,
-        Loading = syncloadingscreen.LoadingPage, Settings = 6, Credits = 7;
+        Loading = syncloadingscreen.LoadingPage, Settings = 6, Credits = 7, Story = 8;
 
     public static GameObject Build(Scene scene, bool phone, Action<int> startLevel)
     {
@@ -34,10 +35,12 @@ public static class MainMenuLayout
             loading.Page,
             SettingsPage(root, phone).GameObject,
             CreditsPage(root).GameObject,
+            StoryPage(root).GameObject,
         };
         // The lobby and the room go in as pages 3 and 4; the connecting screen comes last.
         LobbyLayout.Build(root, pages, phone);
         LoadingLayout.ConnectTo(loading, root);
+        GovernmentSlides.Build(root, phone);
         var fade = TransitionFade.Build(root);
         canvas.GameObject.AddComponent<mainmenucontroller>(m =>
         {
@@ -74,19 +77,137 @@ public static class MainMenuLayout
     {
         var page = MenuBuilder.Page(root, "Campaign");
         var t = page.Transform;
-        MenuBuilder.Heading(t, "Campaign");
+        var heading = MenuBuilder.Heading(t, "Campaign");
+        var levels = UiFactory.Fill(t, "Levels");
         for (var i = 0; i < MenuText.Levels.Length; i++)
         {
-            var level = i + 1;
-            var (title, detail) = MenuText.Levels[i];
             var column = i % 3;
             var row = i / 3;
-            var position = new Vector2((column - 1) * 520f, 120f - row * 260f);
-            var button = MenuBuilder.Button(t, $"Level {level}", $"{level}. {title}", position, new Vector2(470, 150), () => startLevel(level));
-            UiFactory.Text(button.Transform, "Detail", detail, 30f, new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, -34),
-                new Vector2(460, 44), color: UiFactory.MutedText);
+            LevelButton(levels.Transform, i + 1, new Vector2((column - 1) * 520f, 150f - row * 250f), startLevel);
         }
-        MenuBuilder.Back(t);
+        MenuBuilder.PageButton(levels.Transform, "Story", Story, new Vector2(0, -330), new Vector2(380, 96));
+
+        var unlock = UnlockPanel(t, levels.GameObject);
+        // The heading doubles as the discreet way in to the panel that opens every level.
+        heading.RaycastTarget = true;
+        heading.GameObject.AddComponent<Button>(b =>
+        {
+            b.TintTarget = false;
+            b.OnClick.AddListener(() => unlock.SetActive(true));
+        });
+        page.GameObject.AddComponent<SinglePlayerMenu>(m => m.blocker = unlock);
+        MenuBuilder.Back(t, popUp: unlock);
+        return page;
+    }
+
+    /// <summary>A level button: open, the level's number, title and side; locked, dimmed under a padlock with what opens it.</summary>
+    private static void LevelButton(Transform parent, int level, Vector2 position, Action<int> startLevel)
+    {
+        var (title, detail) = MenuText.Levels[level - 1];
+        var button = MenuBuilder.Button(parent, $"Level {level}", $"{level}. {title}", position, new Vector2(470, 150), () => startLevel(level));
+        button.Colors = button.Colors with { Disabled = new Color(0.34f, 0.36f, 0.42f, 0.9f) };
+        var caption = button.Transform.Find("Title")!;
+        var captionRect = RectTransform.Of(caption.GameObject);
+        captionRect.AnchoredPosition = new Vector2(0, 16);
+        captionRect.SizeDelta = new Vector2(-24, -56);
+        var side = UiFactory.Text(button.Transform, "Detail", detail, 30f, new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, 30),
+            new Vector2(440, 40), color: new Color(0.14f, 0.08f, 0.02f));
+        side.RaycastTarget = false;
+
+        var locked = UiFactory.Fill(button.Transform, "Locked");
+        var padlock = UiFactory.Box(locked.Transform, "Padlock", new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(70, 0), new Vector2(72, 84));
+        padlock.GameObject.AddComponent<Image>(i => { i.Sprite = CampaignArt.Padlock; i.RaycastTarget = false; });
+        UiFactory.Text(locked.Transform, "Caption", $"Level {level} · {MenuText.LockedCaption}", 38f, new Vector2(0, 0.5f), new Vector2(1, 0.5f),
+            new Vector2(65, 22), new Vector2(-150, 52), TextAlignment.Left).RaycastTarget = false;
+        UiFactory.Text(locked.Transform, "Hint", $"Win level {level - 1} to open", 28f, new Vector2(0, 0.5f), new Vector2(1, 0.5f),
+            new Vector2(65, -28), new Vector2(-150, 40), TextAlignment.Left, UiFactory.MutedText).RaycastTarget = false;
+        locked.GameObject.SetActive(false);
+
+        button.GameObject.AddComponent<locksingleplayerlevels>(l =>
+        {
+            l.myLevel = level;
+            l.myButton = button;
+            l.enabledStuff.AddRange([caption.GameObject, side.GameObject]);
+            l.disabledStuff.Add(locked.GameObject);
+        });
+    }
+
+    /// <summary>The hidden keypad: nine numbered buttons; the settings' sequence pressed on it opens every level.</summary>
+    private static GameObject UnlockPanel(Transform page, GameObject levels)
+    {
+        var panel = MenuBuilder.Panel(page, "Unlock Panel", new Vector2(0, -60), new Vector2(600, 700));
+        var keypad = panel.GameObject.AddComponent<UnlockAllLevelsWheneverYouWant>();
+        UiFactory.Text(panel.Transform, "Caption", "Access code", 44f, MenuBuilder.Top, MenuBuilder.Top, new Vector2(0, -55), new Vector2(500, 64),
+            color: UiFactory.MutedText);
+        for (var n = 1; n <= 9; n++)
+        {
+            var number = n;
+            var col = (n - 1) % 3;
+            var row = (n - 1) / 3;
+            MenuBuilder.Button(panel.Transform, $"Key {n}", n.ToString(System.Globalization.CultureInfo.InvariantCulture),
+                new Vector2((col - 1) * 170f, 150f - row * 140f), new Vector2(150, 120), () => keypad.NewNumber(number));
+        }
+        MenuBuilder.Button(panel.Transform, "Close", "Close", new Vector2(0, 80), new Vector2(300, 90), () => panel.GameObject.SetActive(false),
+            anchor: new Vector2(0.5f, 0));
+        panel.GameObject.AddComponent<ModalPopUp>(m => m.covered = levels);
+        panel.GameObject.SetActive(false);
+        return panel.GameObject;
+    }
+
+    /// <summary>The war's history before the campaign: a row of years, each opening its page.</summary>
+    private static RectTransform StoryPage(Transform root)
+    {
+        var page = MenuBuilder.Page(root, "Story");
+        var t = page.Transform;
+        MenuBuilder.Heading(t, "Story");
+        var panel = UiFactory.Fill(t, "Timeline");
+        var story = panel.GameObject.AddComponent<mainMenuStory>();
+
+        var title = UiFactory.Centered(panel.Transform, "Title", new Vector2(0, -120), new Vector2(1300, 300));
+        UiFactory.Text(title.Transform, "Name", MenuText.StoryTitle, 72f, MenuBuilder.Top, MenuBuilder.Top, new Vector2(0, -60), new Vector2(1300, 100),
+            color: UiFactory.Accent).OutlineWidth = 3f;
+        UiFactory.Text(title.Transform, "Prompt", MenuText.StoryPrompt, 38f, MenuBuilder.Top, MenuBuilder.Top, new Vector2(0, -160), new Vector2(1300, 60),
+            color: UiFactory.MutedText);
+        story.Title = title.GameObject;
+
+        var backing = MenuBuilder.Panel(panel.Transform, "Text Background", new Vector2(0, -150), new Vector2(1400, 480));
+        story.TextBackground = backing.GameObject;
+
+        var years = MenuText.StoryYears.Length + 1;
+        for (var i = 0; i < years; i++)
+        {
+            var last = i == MenuText.StoryYears.Length;
+            var (year, text) = last ? MenuText.FirstNightYear : MenuText.StoryYears[i];
+            var x = (i - (years - 1) / 2f) * 290f;
+            var button = MenuBuilder.Button(panel.Transform, $"Year {year}", year, new Vector2(x, 250), new Vector2(200, 86));
+            var highlight = UiFactory.Box(button.Transform, "Highlight", new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, -12),
+                new Vector2(170, 8));
+            highlight.GameObject.AddComponent<Image>(im => { im.Color = UiFactory.Accent; im.RaycastTarget = false; });
+            highlight.GameObject.SetActive(false);
+
+            var entry = UiFactory.Centered(panel.Transform, $"{year} Text", new Vector2(0, -150), new Vector2(1260, 400));
+            UiFactory.Text(entry.Transform, "Year", year, 56f, MenuBuilder.Top, MenuBuilder.Top, new Vector2(0, -40), new Vector2(1260, 70),
+                color: UiFactory.Accent);
+            var words = UiFactory.Text(entry.Transform, "Text", text, 44f, new Vector2(0, 0), new Vector2(1, 1), new Vector2(0, -50),
+                new Vector2(0, -120), TextAlignment.Left);
+            words.BestFit = false;
+            words.VerticalAlignment = VerticalAlignment.Top;
+            entry.GameObject.SetActive(false);
+            story.Texts.Add(entry.GameObject);
+
+            var yearButton = button.GameObject.AddComponent<mainMenuYearButton>(y =>
+            {
+                y.img = highlight.GameObject;
+                y.appropriateText = entry.GameObject;
+            });
+            story.buttons.Add(yearButton);
+            // The panel puts every year back first; then the pressed year opens.
+            button.OnClick.AddListener(story.OpenText);
+            button.OnClick.AddListener(yearButton.Click);
+            // The page about the night level 1 tells waits until that night has been played.
+            if (last) button.GameObject.AddComponent<DisableButtonIfLevel1HasntBeenBeat>();
+        }
+        MenuBuilder.Back(t, to: Campaign);
         return page;
     }
 
@@ -121,6 +242,7 @@ public static class MainMenuLayout
             checks[i] = MenuBuilder.Check(button.Transform, new Vector2(48, 0));
             Effects(button, labels[i], (Government)i, i);
         }
+        GovernmentSlides.OpenButton(t, new Vector2(0.5f), new Vector2(-420, -325), new Vector2(440, 66));
         chooser.capT = labels[0];
         chooser.comT = labels[1];
         chooser.fasT = labels[2];
@@ -129,18 +251,31 @@ public static class MainMenuLayout
         chooser.fasImg = checks[2];
 
         var diffPanel = MenuBuilder.Panel(t, "Difficulty", new Vector2(420, -30), new Vector2(700, 520));
-        UiFactory.Text(diffPanel.Transform, "Caption", "Opponents", 48f, MenuBuilder.Top, MenuBuilder.Top, new Vector2(0, -55),
-            new Vector2(600, 70), color: UiFactory.Accent);
         var difficulty = diffPanel.GameObject.AddComponent<SelectDifficulty>();
+        // The panel's children are its four buttons alone, the group that picks one; its caption sits over it from the page.
+        var choice = diffPanel.GameObject.AddComponent<chooseOne>(c =>
+        {
+            c.defaultButton = 1;
+            c.chosenColor = new Color(0.08f, 0.07f, 0.06f);
+            c.notChosenColor = UiFactory.TextColour;
+        });
         string[] levels = ["Easy", "Normal", "Hard", "Very Hard"];
         for (var i = 0; i < 4; i++)
         {
             var number = i + 1;
             var button = MenuBuilder.Button(diffPanel.Transform, levels[i], levels[i], new Vector2(0, 110 - i * 100f), new Vector2(480, 82),
-                () => difficulty.SelectDiff(number));
-            button.Colors = button.Colors with { Normal = Color.White, Hovered = new Color(1.1f, 1.1f, 1.1f), Pressed = new Color(0.8f, 0.8f, 0.8f) };
+                () =>
+                {
+                    difficulty.SelectDiff(number);
+                    choice.ChooseButton(number - 1);
+                });
+            // The chosen one cannot be pressed again and keeps its lit face.
+            button.Colors = button.Colors with { Normal = Color.White, Hovered = new Color(1.1f, 1.1f, 1.1f), Pressed = new Color(0.8f, 0.8f, 0.8f),
+                Disabled = Color.White };
             difficulty.Highlights.Add(button.GetComponent<Image>()!);
         }
+        UiFactory.Text(t, "Opponents", "Opponents", 48f, new Vector2(0.5f), new Vector2(0.5f), new Vector2(420, -30 + 260 - 55),
+            new Vector2(600, 70), color: UiFactory.Accent);
 
         MenuBuilder.Button(t, "Start", "Start Match", new Vector2(0, 110), new Vector2(520, 110), () => startLevel(0),
             anchor: new Vector2(0.5f, 0));

@@ -269,6 +269,7 @@ public static class RoomLayout
             script.checkMarks.Add(check.GameObject);
         }
 
+        GovernmentSlides.OpenButton(t, new Vector2(0.5f), new Vector2(0, -215), new Vector2(440, 66));
         var join = MenuBuilder.Button(t, "Join", "Join", new Vector2(170, 90), new Vector2(300, 100), anchor: new Vector2(0.5f, 0));
         join.OnClick.AddListener(() =>
         {

@@ -265,19 +265,20 @@ public class InMatchChatTests
         Assert.Equal(chatsystem.PhoneScreenWidth, RectTransform.Of(old.GameObject).Width);
         Assert.True(RectTransform.Of(old.GameObject).Height > 0f);
 
+        // The teammate's greeting came in the meantime: each line is found as the newest when it comes.
         chat.AddChat("new", "Ally", Team.Blue, teamOnly: false);
-        var fresh = Line(scene, 1);
+        var fresh = Line(scene, chat.chatMessages.Count - 1);
         Assert.Equal(chatsystem.PhoneScreenWidth, RectTransform.Of(fresh.GameObject).Width);
         player.Seconds(5f);
         Assert.Equal(1f, fresh.theText!.Color.A);
 
         chat.AddChat("newest", "Ally", Team.Blue, teamOnly: false);
+        var newest = Line(scene, chat.chatMessages.Count - 1);
         player.Click("Game/MobileUI/Chat Screen/Chat Input/Close");
         Assert.False(chat.ChatMenuOpen);
         Assert.Equal(chatsystem.OverlaySize, chat.ScrollRect!.Viewport.Size);
         Assert.False(old.GameObject.ActiveSelf);
         Assert.False(fresh.GameObject.ActiveSelf);
-        var newest = Line(scene, 2);
         Assert.True(newest.GameObject.ActiveSelf);
         Assert.Equal(chatsystem.PhoneWidth, RectTransform.Of(newest.GameObject).Width);
     }
