@@ -23,6 +23,9 @@ public sealed class joinwindowtracker : GameBehaviour
     public readonly List<GameObject> checkMarks = new();
 
     public Team selectedTeam = Team.Null;
+
+    /// <summary>The government ticked in the window: Join asks with it, whatever table came while the window was open.</summary>
+    public Government selectedGovernment = Government.Capitalist;
     public roomselectionsyncer? syncer;
 
     protected override void OnActivate()
@@ -60,6 +63,7 @@ public sealed class joinwindowtracker : GameBehaviour
             1 => Government.Communist,
             _ => Government.Fascist,
         };
+        selectedGovernment = chosen;
         playerID.playerGovernment = chosen;
         var i = (int)chosen;
         if (i < governmentTexts.Count) governmentTexts[i].Color = selectedColor;
@@ -78,6 +82,8 @@ public sealed class joinwindowtracker : GameBehaviour
         var own = net.LocalPlayer.UserId;
         foreach (var e in table.playersInRoom)
             if (e.team == selectedTeam && e.userID != own) return;
+        // A table from the master resets the session's government to the slot held so far.
+        playerID.playerGovernment = selectedGovernment;
         table.JoinSlot(selectedTeam);
     }
 

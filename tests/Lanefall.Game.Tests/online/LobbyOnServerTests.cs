@@ -34,8 +34,16 @@ public class LobbyOnServerTests
         EnterLobby(ann, "Ann");
         EnterLobby(bo, "Bo", ann);
         ann.Lobby.CreateRoom();
-        Until("Bo to see Ann's room", () => Listed(bo).Count == 1, ann, bo);
+        // Bo's list can show the room before Ann's own copy has heard that she is in it.
+        Until("Bo to see Ann's room and Ann to be in it", () => Listed(bo).Count == 1 && ann.Net.InRoom && ann.Net.IsConnectedAndReady, ann, bo);
         return (ann, bo);
+    }
+
+    /// <summary>Presses the room page's Back at once, with no frame between the request and the press.</summary>
+    private static void BackFromTheRoomPage(LobbyScene s)
+    {
+        s.Scene.AllObjects().Single(o => o.Name == "Back" && o.Transform.Parent?.GameObject.Name == "Room" && !o.IsDestroyPending)
+            .GetComponent<Button>()!.OnClick.Invoke();
     }
 
     private static List<string> Listed(LobbyScene s) =>
@@ -101,6 +109,59 @@ public class LobbyOnServerTests
 
         Assert.False(bo.Net.InRoom);
         Assert.Equal("Could not join Ann's Room: the room is gone.", bo.Text("Issue"));
+        Assert.DoesNotContain(RoomSystemLines.Joined, bo.RoomChatLines);
+        ann.Close();
+        bo.Close();
+    }
+
+    [Fact]
+    public async Task Going_back_while_the_room_is_being_made_leaves_it_once_it_is_made()
+    {
+        await using var server = await StartServer();
+        var ann = Copy(server);
+        var bo = Copy(server);
+        EnterLobby(ann, "Ann");
+        EnterLobby(bo, "Bo", ann);
+
+        ann.Lobby.CreateRoom();
+        Assert.Equal(LobbyController.RoomPage, ann.Page);
+        BackFromTheRoomPage(ann);
+        Assert.Equal(LobbyController.LobbyPage, ann.Page);
+        Assert.False(ann.Net.InRoom);
+
+        // The room is made all the same; Ann's copy leaves it and is back in the lobby.
+        Until("Ann to leave the room she went back from", () => ann.Scene.Log.Lines.Any(l => l.Text.Contains("leaving room", StringComparison.Ordinal))
+            && !ann.Net.InRoom && ann.Net.InLobby && ann.Net.IsConnectedAndReady && ann.Lobby.cachedRoomList.Count == 0 && bo.Lobby.cachedRoomList.Count == 0,
+            ann, bo);
+        ann.Frames(20);
+        bo.Frames(20);
+
+        Assert.False(ann.Net.InRoom);
+        Assert.Equal(LobbyController.LobbyPage, ann.Page);
+        Assert.Empty(Listed(bo));
+        ann.Close();
+        bo.Close();
+    }
+
+    [Fact]
+    public async Task Going_back_while_a_join_is_under_way_leaves_the_room_once_joined_and_never_says_joined()
+    {
+        await using var server = await StartServer();
+        var (ann, bo) = AnnHostsARoomBoSees(server);
+
+        bo.Lobby.JoinRoom(bo.Lobby.cachedRoomList.Keys.Single());
+        Assert.Equal(LobbyController.RoomPage, bo.Page);
+        BackFromTheRoomPage(bo);
+        Assert.Equal(LobbyController.LobbyPage, bo.Page);
+
+        // The server lets Bo in all the same: Ann sees Bo come and go, and Bo is back in the lobby.
+        Until("Bo to leave the room he went back from", () => ann.RoomChatLines.Contains(RoomSystemLines.Left("Bo"))
+            && !bo.Net.InRoom && bo.Net.InLobby && bo.Net.IsConnectedAndReady, ann, bo);
+        bo.Frames(20);
+
+        Assert.False(bo.Net.InRoom);
+        Assert.Equal(LobbyController.LobbyPage, bo.Page);
+        Assert.Equal(1, ann.Net.CurrentRoom!.PlayerCount);
         Assert.DoesNotContain(RoomSystemLines.Joined, bo.RoomChatLines);
         ann.Close();
         bo.Close();

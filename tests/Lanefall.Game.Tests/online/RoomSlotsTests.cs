@@ -119,6 +119,30 @@ public class RoomSlotsTests
     }
 
     [Fact]
+    public async Task A_table_that_comes_while_the_join_window_is_open_keeps_the_government_picked_in_it()
+    {
+        await using var server = await StartServer();
+        var (ann, bo) = Meet(server, "Ann", "Bo") is [var a, var b] ? (a, b) : throw new InvalidOperationException();
+        JoinThroughTheWindow(bo, Team.Red, Government.Communist);
+        Until("both to see Bo in Red as a Communist", () => Agree(ann, bo) && TeamInTable(bo, bo) == Team.Red
+            && Syncer(bo).playersInRoom.Single(e => e.team == Team.Red).government == Government.Communist, ann, bo);
+
+        // Bo opens Green's window and picks Fascist; before he presses Join, the master's table changes.
+        bo.Click("Green Slot");
+        var window = bo.Object(RoomLayout.JoinWindowName);
+        bo.Click(window.Transform.Find(nameof(Government.Fascist))!.GameObject);
+        Syncer(ann).JoinSlot(Team.Blue);
+        Until("Bo to see Ann in Blue", () => TeamInTable(bo, ann) == Team.Blue, ann, bo);
+        Assert.True(window.ActiveInHierarchy);
+        bo.Click(window.Transform.Find("Join")!.GameObject);
+        Until("both to see Bo in Green", () => Agree(ann, bo) && TeamInTable(ann, bo) == Team.Green, ann, bo);
+
+        Assert.Equal(Government.Fascist, Syncer(ann).playersInRoom.Single(e => e.team == Team.Green).government);
+        Assert.Equal((Team.Green, Government.Fascist), (bo.Session.PlayerTeam, bo.Session.playerGovernment));
+        CloseAll(ann, bo);
+    }
+
+    [Fact]
     public async Task A_slot_request_naming_another_players_user_id_moves_only_its_sender()
     {
         await using var server = await StartServer();
