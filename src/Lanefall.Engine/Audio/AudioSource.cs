@@ -12,14 +12,14 @@ public sealed class AudioSource : Component, ISceneRegistered
     private float pan;
     private bool mute;
     private bool playing;
-    private IAudioVoice? voice;
+    private MixVoice? voice;
     private PlaybackClock clock;
 
     internal bool tracked;
 
     private struct OneShot
     {
-        public IAudioVoice? Voice;
+        public MixVoice? Voice;
         public PlaybackClock Clock;
         public float VolumeScale;
     }
@@ -107,7 +107,7 @@ public sealed class AudioSource : Component, ISceneRegistered
         var audio = Scene.Audio;
         clock.Start(audio.Now, clip.Length, pitch, Loop);
         playing = true;
-        voice = audio.StartVoice(clip, EffectiveVolume(1f), pitch, Loop, pan);
+        voice = audio.StartVoice(this, clip, EffectiveVolume(1f), pitch, Loop, pan);
         audio.Track(this);
     }
 
@@ -127,7 +127,7 @@ public sealed class AudioSource : Component, ISceneRegistered
         var audio = Scene.Audio;
         var shot = new OneShot { VolumeScale = Math.Max(0f, volumeScale) };
         shot.Clock.Start(audio.Now, clip.Length, pitch, loop: false);
-        shot.Voice = audio.StartVoice(clip, EffectiveVolume(shot.VolumeScale), pitch, false, pan);
+        shot.Voice = audio.StartVoice(this, clip, EffectiveVolume(shot.VolumeScale), pitch, false, pan);
         oneShots.Add(shot);
         audio.Track(this);
     }
@@ -147,7 +147,7 @@ public sealed class AudioSource : Component, ISceneRegistered
         voice = null;
     }
 
-    private void StopVoice(IAudioVoice? v)
+    private void StopVoice(MixVoice? v)
     {
         if (v is not null) Scene.Audio.Guard(v.Stop, "stop");
     }

@@ -12,8 +12,12 @@ public interface IAudioVoice
 {
     bool IsPlaying { get; }
     void Stop();
+    /// <summary>The volume the game asked for, 0..1.</summary>
     float Volume { set; }
     float Pitch { set; }
+
+    /// <summary>What the mixer makes of it (distance from the view, the summed level), 0..1; the voice is heard at <see cref="Volume"/> × this.</summary>
+    float MixGain { set; }
 }
 
 /// <summary>A sound in memory: interleaved samples in −1..1.</summary>
@@ -42,6 +46,29 @@ public sealed class AudioSystem
     {
         this.scene = scene;
         Output = output;
+        Mixer = new AudioMixer(this);
+    }
+
+    /// <summary>Chooses and balances what is heard.</summary>
+    public AudioMixer Mixer { get; }
+
+    /// <summary>Where the mix is being written, if anywhere.</summary>
+    public AudioCapture? Capture { get; private set; }
+
+    /// <summary>Starts writing the mix from now on to <paramref name="stream"/> as WAV.</summary>
+    public void StartCapture(Stream stream)
+    {
+        if (Capture is not null) throw new InvalidOperationException("a capture is already running");
+        Capture = new AudioCapture(stream, Now);
+    }
+
+    /// <summary>Writes the mix up to now, finishes the WAV and says what it measured; null when nothing was being captured.</summary>
+    public MixStats? FinishCapture()
+    {
+        if (Capture is not { } capture) return null;
+        Capture = null;
+        capture.RenderUntil(Mixer, Now);
+        return capture.Finish(Mixer);
     }
 
     /// <summary>Null runs silent; sources still keep time.</summary>
@@ -70,7 +97,17 @@ public sealed class AudioSystem
         sounding.Add(source);
     }
 
-    internal IAudioVoice? StartVoice(AudioClip clip, float volume, float pitch, bool loop, float pan)
+    internal MixVoice StartVoice(AudioSource source, AudioClip clip, float volume, float pitch, bool loop, float pan) =>
+        Mixer.Start(clip, volume, pitch, loop, pan, PlaceOf(source));
+
+    /// <summary>Sounds on the interface belong to no place in the world.</summary>
+    private static Transform? PlaceOf(AudioSource source) =>
+        source.GameObject.GetComponent<RectTransform>() is null ? source.Transform : null;
+
+    internal (System.Numerics.Vector2 Min, System.Numerics.Vector2 Max)? ViewBounds() =>
+        scene.MainCamera is { } camera ? camera.ViewBounds : null;
+
+    internal IAudioVoice? PlayOnOutput(AudioClip clip, float volume, float pitch, bool loop, float pan)
     {
         var output = Output;
         if (output is null) return null;
@@ -107,6 +144,8 @@ public sealed class AudioSystem
     internal void Update()
     {
         if (Output is { } output) SyncClock(output);
+        Mixer.Update();
+        Capture?.RenderUntil(Mixer, Now);
         var now = Now;
         var kept = 0;
         for (var i = 0; i < sounding.Count; i++)

@@ -29,6 +29,12 @@ public sealed class SilentVoice : IAudioVoice
     /// <summary>The volume now: the start volume, or the last one set.</summary>
     public float Volume { get; set; }
 
+    /// <summary>The mixer's share of <see cref="Volume"/>: 1 unless it turned the voice down.</summary>
+    public float MixGain { get; set; } = 1f;
+
+    /// <summary>What a listener would hear: <see cref="Volume"/> × <see cref="MixGain"/>.</summary>
+    public float HeardVolume => Volume * MixGain;
+
     public float Pitch
     {
         get => pitch;

@@ -33,7 +33,7 @@ public sealed class building : GameBehaviour
     public IComputerPlayer? myAI;
     public selectable? mySelectableScript;
     public Animator? myAnimator;
-    public AudioSource? myAudioSounds;
+    public ObjectAudio? myAudioSounds;
     public int siteID;
 
     /// <summary>
@@ -41,9 +41,6 @@ public sealed class building : GameBehaviour
     /// next starts a task, so the field and the panels can say why it stands still.
     /// </summary>
     public bool stoppedForWantOfResources;
-
-    /// <summary>The sounds "construct" and "die"; the look fills them in.</summary>
-    public AudioClip? constructSound, dieSound;
 
     private NetworkView? view;
     private Sequence? taskLoop;
@@ -64,11 +61,11 @@ public sealed class building : GameBehaviour
 
         myValues = TroopInfo.Of(Scene)?.FindBuildingByType(BuildingType);
         if (myValues is null) Log.Error($"{GameObject.Name} has no catalogue record for {BuildingType}");
-        myAudioSounds ??= GetComponent<AudioSource>();
+        myAudioSounds ??= GetComponent<ObjectAudio>();
         mySelectableScript ??= GetComponent<selectable>();
         myAnimator ??= GetComponent<Animator>();
         mostRecentPurchase = null;
-        PlaySound(constructSound);
+        myAudioSounds?.PlaySound("construct", false);
 
         var dataTeam = data[1] is int t ? (Team)t : Team.Null;
         myAnimator?.SetInteger("color", playerID.ConvertTeamToNumber(dataTeam));
@@ -231,7 +228,7 @@ public sealed class building : GameBehaviour
         StopSequence(taskLoop);
         taskLoop = null;
         myAnimator?.Play("destruct");
-        PlaySound(dieSound);
+        myAudioSounds?.PlaySound("die", false);
         var collider = GetComponent<PolygonCollider2D>();
         if (collider is not null) collider.Enabled = false;
         // The rise may still be running and would switch the collider back on.
@@ -418,10 +415,5 @@ public sealed class building : GameBehaviour
         if (sprite is null) return;
         sprite.SortingOrder = mask.FrontSortingOrder;
         sprite.MaskInteraction = MaskInteraction.VisibleInsideMask;
-    }
-
-    private void PlaySound(AudioClip? clip)
-    {
-        if (clip is not null) myAudioSounds?.PlayOneShot(clip);
     }
 }

@@ -30,15 +30,14 @@ public sealed class HQattackenemies : GameBehaviour
     public bool isDead;
     public int mask = TargetLayerMask;
 
-    public AudioSource? myAudio;
-    public AudioClip? FireSound;
+    public ObjectAudio? myAudio;
 
     /// <summary>Where the last shot of this match was aimed; null until the gun first fires. The turret turns to it.</summary>
     public Vector2? LastAim { get; private set; }
 
     protected override void OnActivate()
     {
-        myAudio = GetComponent<AudioSource>();
+        myAudio = GetComponent<ObjectAudio>();
         theHQscript = GetComponent<HQscript>();
         isDead = false;
         LastAim = null;
@@ -110,6 +109,6 @@ public sealed class HQattackenemies : GameBehaviour
         shot.myWeaponType = WeaponType.Ion;
         shot.aoeDamage = areaDamage;
 
-        if (FireSound is not null) myAudio?.PlayOneShot(FireSound);
+        myAudio?.PlaySound("fire", false);
     }
 }

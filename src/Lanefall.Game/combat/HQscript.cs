@@ -19,11 +19,10 @@ public sealed class HQscript : GameBehaviour
     public GameObject? AttackZoneLeft, AttackZoneRight;
     public Side MySide;
 
-    public AudioSource? myAudio;
+    public ObjectAudio? myAudio;
     public HQattackenemies? myAttackScript;
     public health? myHealth;
     public Animator? myAnimator;
-    public AudioClip? DieSound;
 
     /// <summary>True from the moment this HQ starts falling until the next match start.</summary>
     public bool IsDying { get; private set; }
@@ -33,7 +32,7 @@ public sealed class HQscript : GameBehaviour
     protected override void OnCreate()
     {
         myHealth = GetComponent<health>();
-        myAudio = GetComponent<AudioSource>();
+        myAudio = GetComponent<ObjectAudio>();
         myAttackScript = GetComponent<HQattackenemies>();
         myAnimator = GetComponent<Animator>() ?? GameObject.GetComponentInChildren<Animator>(true);
         // Each HQ is built with the zone in front of itself, so each zone set here is stored on its own.
@@ -83,7 +82,7 @@ public sealed class HQscript : GameBehaviour
         myAnimator?.SetTrigger(DieTrigger);
         endgame.gameHasEnded = true;
         if (myAttackScript is not null) myAttackScript.isDead = true;
-        if (DieSound is not null) myAudio?.PlayOneShot(DieSound);
+        myAudio?.PlaySound("die", false);
 
         yield return Wait.Seconds(ShakeDelay);
         CameraShake.ShakeCamera(Scene);

@@ -33,6 +33,8 @@ public static class MissileTemplates
             c.IsTrigger = true;
         });
         var carrier = blast.AddComponent<dealdamage>(d => d.myDamage = Damage);
+        if (GeneralGameSFX.Of(scene)?.MissileExplosionSounds is { Count: > 0 } blasts)
+            blast.AddComponent<ObjectAudio>(a => a.firingSounds.AddRange(blasts));
         blast.AddComponent<explosionfadeout>();
         var blastDrawn = blastLook?.Invoke(scene);
         blastDrawn?.Transform.SetParent(blast.Transform, worldPositionStays: false);

@@ -74,7 +74,9 @@ public static class ProjectileTemplates
         });
         trigger.Enabled = false;
         explosion.AddComponent<dealdamage>();
-        explosion.AddComponent<AudioSource>();
+        // Only heavy shells are heard landing; every rifle round bursting too would bury the guns themselves.
+        if (BlastRadius(type) >= HeardBlastRadius && GeneralGameSFX.Of(scene)?.ShellExplosionSounds is { Count: > 0 } blasts)
+            explosion.AddComponent<ObjectAudio>(a => a.firingSounds.AddRange(blasts));
         explosion.AddComponent<explosionfadeout>();
 
         shot.AddComponent<moveprojectiletotarget>(m =>
@@ -102,6 +104,9 @@ public static class ProjectileTemplates
         sign.AddComponent<healscript>(h => h.myRenderer = renderer);
         return sign;
     }
+
+    /// <summary>Shells blowing a hole at least this wide make a sound when they land.</summary>
+    public const float HeardBlastRadius = 0.45f;
 
     /// <summary>Heavy guns blow a wider hole.</summary>
     public static float BlastRadius(UnitType type) => type switch

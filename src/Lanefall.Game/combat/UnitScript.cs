@@ -110,11 +110,8 @@ public sealed class UnitScript : GameBehaviour
     public Animator? myAnimator;
     public NetworkView? myView;
     public health? myHealthScript;
-    public AudioSource? myAudio;
+    public audiosounds? mySounds;
     public selectable? mySelectable;
-
-    /// <summary>Played as the unit's "fire" and "die" sounds.</summary>
-    public AudioClip? FireSound, DieSound;
 
     public GameObject? enemyHQ, enemyZone;
     public IComputerPlayer? myAIScript;
@@ -168,7 +165,7 @@ public sealed class UnitScript : GameBehaviour
         }
         IsSetUp = true;
         myView ??= GetComponent<NetworkView>();
-        myAudio = GetComponent<AudioSource>();
+        mySounds = GetComponent<audiosounds>();
         myHealthScript = GetComponent<health>();
         myAnimator = GetComponent<Animator>();
         mySelectable = GetComponent<selectable>();
@@ -467,7 +464,7 @@ public sealed class UnitScript : GameBehaviour
                 laser?.AimAt(target, LaserBeamFire.SpiderShotSeconds);
                 LaserHit(target);
                 timeSinceLastAttack = 0f;
-                PlaySound(FireSound);
+                mySounds?.PlaySound("fire");
                 ChangeAnim(Anim.Firing, false);
                 yield return Wait.Seconds(firingTime);
                 break;
@@ -506,7 +503,7 @@ public sealed class UnitScript : GameBehaviour
 
         LaunchProjectile(target, start, up);
         timeSinceLastAttack = 0f;
-        PlaySound(FireSound);
+        mySounds?.PlaySound("fire");
         ChangeAnim(Anim.Firing, up);
 
         if (UnitType is UnitType.Gladiator or UnitType.Pride) LaunchProjectile(target, GunToWorld(GunPosition2), up);
@@ -598,7 +595,7 @@ public sealed class UnitScript : GameBehaviour
         var targetUnit = target.GetComponent<UnitScript>();
         var targetHealth = target.GetComponent<health>();
         var shield = GladiatorShieldOf(target);
-        PlaySound(FireSound);
+        mySounds?.PlaySound("fire");
         ChangeAnim(Anim.Firing, false);
 
         while (targetHealth.Alive() && targetHealth!.myHealth > 0 && targetHealth.isAlive)
@@ -624,12 +621,7 @@ public sealed class UnitScript : GameBehaviour
         ChangeAnim(Anim.Idle, false);
         laser?.DisableLaser();
         timeSinceLastAttack = 0f;
-        myAudio?.Stop();
-    }
-
-    private void PlaySound(AudioClip? clip)
-    {
-        if (myAudio is not null && clip is not null) myAudio.PlayOneShot(clip);
+        mySounds?.StopSounds();
     }
 
     /// <summary>
@@ -673,7 +665,7 @@ public sealed class UnitScript : GameBehaviour
         var general = GetComponent<General>();
         if (general is not null) general.Enabled = false;
 
-        PlaySound(DieSound);
+        mySounds?.PlaySound("die");
         shadow?.SetActive(false);
         if (myAnimator is null) Log.Error("animator on " + UnitType + " is null.");
         ChangeAnim(Anim.Dying, false);

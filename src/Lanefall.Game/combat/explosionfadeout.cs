@@ -13,12 +13,12 @@ public sealed class explosionfadeout : GameBehaviour
     public const float TriggerSeconds = 0.5f;
 
     public Collider2D? myTrigger;
-    public AudioSource? fireSound;
+    public ObjectAudio? fireSound;
 
     protected override void OnCreate()
     {
         myTrigger ??= GetComponent<Collider2D>();
-        fireSound ??= GetComponent<AudioSource>();
+        fireSound ??= GetComponent<ObjectAudio>();
     }
 
     protected override void OnActivate()
@@ -30,7 +30,7 @@ public sealed class explosionfadeout : GameBehaviour
     private IEnumerator<IWait> Window()
     {
         yield return Wait.Seconds(SoundDelay);
-        if (fireSound?.Clip is not null) fireSound.Play();
+        fireSound?.PlaySound("fire", false);
         yield return Wait.Seconds(TriggerSeconds);
         if (myTrigger is not null) myTrigger.Enabled = false;
     }

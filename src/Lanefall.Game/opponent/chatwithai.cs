@@ -164,7 +164,7 @@ public sealed class chatwithai : GameBehaviour
     private static bool ContainsAny(string msg, IReadOnlyList<string> entries)
     {
         foreach (var entry in entries)
-            if (msg.Contains(entry, StringComparison.InvariantCultureIgnoreCase)) return true;
+            if (StringExtensions.Contains(msg, entry, StringComparison.InvariantCultureIgnoreCase)) return true;
         return false;
     }
 }

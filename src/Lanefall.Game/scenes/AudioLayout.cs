@@ -1,5 +1,6 @@
 using Lanefall.Engine;
 using Lanefall.Game.Art.Sound;
+using Lanefall.Game.Combat;
 using Lanefall.Game.Menus;
 
 namespace Lanefall.Game.Scenes;
@@ -24,6 +25,16 @@ public static class AudioLayout
                 l.Sounds = sounds;
                 l.Player = player;
             });
+
+        if (managers.Scene.GetService<SoundChance>() is null)
+            managers.Scene.Provide(new SoundChance(new RandomSource(SoundChance.DefaultSeed)));
+        managers.CreateChild("Battle Sounds").AddComponent<GeneralGameSFX>(g =>
+        {
+            g.BldgConstructionSounds.AddRange(sounds.BuildingConstruction);
+            g.BldgDestructionSounds.AddRange(sounds.BuildingDestruction);
+            g.ShellExplosionSounds.AddRange(sounds.SmallExplosions);
+            g.MissileExplosionSounds.AddRange(sounds.LargeExplosions);
+        });
 
         var taps = managers.CreateChild("Menu Taps");
         var tap1 = taps.CreateChild("Tap 1").AddComponent<AudioSource>(a => a.Clip = sounds.Tap1);

@@ -44,7 +44,7 @@ public static class GameScene
         AudioLayout.Build(managers, sounds, withMusic: !options.Headless);
 
         var game = Battlefield.Build(scene);
-        CombatLayout.Build(game);
+        CombatLayout.Build(game, sounds);
         rig.AddParallax(game);
         var hud = MatchInterface.Build(game, options.Phone);
         var flow = game.CreateChild("Match Flow");
@@ -72,6 +72,7 @@ public static class GameScene
         TutorialOverlays.Build(game, options.Phone, unattended: options.Autoplay);
 
         var mainMenu = MainMenuLayout.Build(scene, options.Phone, level => enterexitgame.Of(scene)?.StartSinglePlayer(level));
+        TitlePresentation.Attach(mainMenu, rig);
         LobbyLayout.BuildConnectionChecker(game, mainMenu);
         OnlineMatchLayout.Build(game);
         var briefing = BriefingLayout.Build(scene);

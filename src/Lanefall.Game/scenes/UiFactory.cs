@@ -1,6 +1,7 @@
 using System.Numerics;
 using Lanefall.Engine;
 using Lanefall.Game.Art.Look;
+using Lanefall.Game.Menus;
 
 namespace Lanefall.Game.Scenes;
 
@@ -88,6 +89,7 @@ public static class UiFactory
                 Pressed: new Color(0.72f, 0.46f, 0.14f),
                 Disabled: new Color(0.45f, 0.45f, 0.48f, 0.6f));
         });
+        rect.GameObject.AddComponent<buttonresizeonclick>();
         var title = Fill(rect.Transform, "Title", 8f);
         title.GameObject.AddComponent<Label>(l =>
         {

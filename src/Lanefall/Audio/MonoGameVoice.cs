@@ -37,10 +37,28 @@ internal sealed class MonoGameVoice : IAudioVoice
         }
     }
 
+    private float volume = 1f;
+    private float mixGain = 1f;
+
     public float Volume
     {
-        set => Guard(i => i.Volume = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f), "set a volume");
+        set
+        {
+            volume = Clamp01(value);
+            Guard(i => i.Volume = volume * mixGain, "set a volume");
+        }
     }
+
+    public float MixGain
+    {
+        set
+        {
+            mixGain = Clamp01(value);
+            Guard(i => i.Volume = volume * mixGain, "set a volume");
+        }
+    }
+
+    private static float Clamp01(float value) => float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
 
     public float Pitch
     {

@@ -2,6 +2,7 @@ using System.Runtime.InteropServices;
 using Lanefall.Engine;
 using Lanefall.Game;
 using Lanefall.Game.Catalogue;
+using Lanefall.Game.Menus;
 using Lanefall.Game.Online;
 using Lanefall.Game.Scenes;
 using Lanefall.Net;
@@ -81,6 +82,7 @@ public static class ProgramRunner
         var wallClock = new StopwatchWallClock();
         scene.Time.WallClock = wallClock;
         scene.Provide<ILocalServerStarter>(new InGameServer(log));
+        scene.Provide<IUrlOpener>(new SystemUrlOpener(log));
         if (options.Server is { } server) OnlineSettings.Of(scene).ServerOverride = server;
         var traffic = options.NetStats ? new NetTraffic() : null;
         if (options.NetSimulate is not null || traffic is not null)
@@ -92,6 +94,17 @@ public static class ProgramRunner
             }));
         if (script is not null) scene.AddService(script);
         var loop = new FrameLoop(scene, options.Frames);
+        AudioCaptureFile? capture = null;
+        if (options.AudioCaptureFile is { } capturePath)
+        {
+            capture = AudioCaptureFile.Start(scene, capturePath, out var captureError);
+            if (capture is null)
+            {
+                stderr.WriteLine($"Lanefall: {captureError}");
+                return Failure;
+            }
+        }
+        using var finishCapture = capture;
 
         ConsoleCancelEventHandler onCancel = (_, e) =>
         {
@@ -110,6 +123,7 @@ public static class ProgramRunner
         try
         {
             var ok = options.Headless ? RunHeadless(loop, options) : RunWindowed(loop, options);
+            capture?.Dispose();
             if (traffic is not null) log.Notice(NetStatsLine.For(traffic.Totals));
             if (!ok) return Failure;
             log.Notice($"stopped after {loop.FramesRun} frames");

@@ -29,6 +29,9 @@ public sealed record LaunchOptions
     /// <summary>The scene as JSON when the program stops.</summary>
     public string? DumpFile { get; init; }
 
+    /// <summary>A 16-bit WAV of what the mixer produced, written as the game runs and finished when it stops.</summary>
+    public string? AudioCaptureFile { get; init; }
+
     /// <summary>Enter a quick match as soon as the game has booted.</summary>
     public bool QuickMatch { get; init; }
 

@@ -31,6 +31,8 @@ public static class LaunchOptionsParser
         Value("--seed", "N", "seed the random source (default: from the clock)", (o, v) => o with { Seed = AnyInt(v) }),
         Value("--input", "FILE", "drive the game with an input script", (o, v) => o with { InputFile = FilePath(v) }),
         Value("--dump", "FILE", "when stopping, write the scene as JSON", (o, v) => o with { DumpFile = FilePath(v) }),
+        Value("--audio-capture", "FILE", "write what the mixer plays to a 16-bit WAV (headless too) and print its levels at the end",
+            (o, v) => o with { AudioCaptureFile = FilePath(v) }),
         Flag("--quickmatch", "enter a quick match at once, as its menu button does", o => o with { QuickMatch = true, Level = null }),
         Value("--level", "N", "start campaign level N (1 to 6) at once, past its briefing",
             (o, v) => o with { Level = LevelNumber(v), QuickMatch = false }),

@@ -12,9 +12,9 @@ internal sealed class GameScenePlayer
 {
     public const float Frame = 1 / 60f;
 
-    public GameScenePlayer(bool phone = false, IPreferenceStore? prefs = null)
+    public GameScenePlayer(bool phone = false, IPreferenceStore? prefs = null, IAudioOutput? audio = null)
     {
-        Scene = new Lanefall.Engine.Scene(new SceneOptions { Random = new RandomSource(3), Prefs = prefs ?? new MemoryPreferenceStore() });
+        Scene = new Lanefall.Engine.Scene(new SceneOptions { Random = new RandomSource(3), Prefs = prefs ?? new MemoryPreferenceStore(), AudioOutput = audio });
         GameSetup.Build(Scene, new GameStartOptions { Phone = phone, Headless = true });
         Seconds(1.2f); // boot, then the opening page transition
     }

@@ -18,6 +18,7 @@ public class LaunchOptionsParserTests
         { ["--seed", "-7"], new LaunchOptions { Seed = -7 } },
         { ["--input", "moves.txt"], new LaunchOptions { InputFile = "moves.txt" } },
         { ["--dump", "scene.json"], new LaunchOptions { DumpFile = "scene.json" } },
+        { ["--audio-capture", "mix.wav"], new LaunchOptions { AudioCaptureFile = "mix.wav" } },
         { ["--frames", "5", "--frames", "9"], new LaunchOptions { Frames = 9 } },
         { ["--quickmatch"], new LaunchOptions { QuickMatch = true } },
         { ["--level", "6"], new LaunchOptions { Level = 6 } },
@@ -65,6 +66,7 @@ public class LaunchOptionsParserTests
     [InlineData(new[] { "--seed", "99999999999" }, "--seed N: expected a whole number")]
     [InlineData(new[] { "--screenshot", "--headless" }, "--screenshot needs a value (FILE)")]
     [InlineData(new[] { "--dump=" }, "--dump FILE: expected a path")]
+    [InlineData(new[] { "--audio-capture" }, "--audio-capture needs a value (FILE)")]
     [InlineData(new[] { "--headless=yes" }, "--headless takes no value")]
     [InlineData(new[] { "--fullscreen" }, "unknown option --fullscreen")]
     [InlineData(new[] { "--level", "7" }, "--level N: expected a level from 1 to 6, got \"7\"")]
@@ -110,7 +112,7 @@ public class LaunchOptionsParserTests
     {
         var usage = LaunchOptionsParser.Usage;
 
-        foreach (var line in new[] { "--headless", "--frames N", "--screenshot FILE", "--config-dir DIR", "--phone", "--seed N", "--input FILE", "--dump FILE", "--quickmatch", "--level N", "--autoplay", "--until-end", "--max-seconds S", "--difficulty LEVEL", "--verbose", "--help" })
+        foreach (var line in new[] { "--headless", "--frames N", "--screenshot FILE", "--config-dir DIR", "--phone", "--seed N", "--input FILE", "--dump FILE", "--audio-capture FILE", "--quickmatch", "--level N", "--autoplay", "--until-end", "--max-seconds S", "--difficulty LEVEL", "--verbose", "--help" })
             Assert.Contains(line, usage);
     }
 }

@@ -13,10 +13,10 @@ public static class GameSounds
 {
     private static float Tune(int variant, float step) => 1f + step * ((variant % 3) - 1);
 
-    public static AudioClip RifleCrack(int variant = 0)
+    public static AudioClip RifleCrack(int variant = 0, float tune = 1f)
     {
         var seed = 100 + variant * 7;
-        var t = Tune(variant, 0.07f);
+        var t = Tune(variant, 0.07f) * tune;
         var crack = HighPass(Shape(WhiteNoise(0.05f, seed), Envelope.Percussive(0.0004f, 4f)), 2200f * t);
         var body = LowPass(Shape(WhiteNoise(0.22f, seed + 1), Envelope.Percussive(0.001f, 3.2f)), 1700f * t);
         var thump = Shape(Drop(Waveform.Sine, 0.12f, 230f * t, 70f, 0.018f), Envelope.Percussive(0.001f, 2f));
@@ -25,10 +25,10 @@ public static class GameSounds
         return ToClip($"rifle crack {variant + 1}", FadeEdges(Echo(shot, 0.045f, 0.25f, 0.18f)), 0.9f);
     }
 
-    public static AudioClip CannonBoom(int variant = 0)
+    public static AudioClip CannonBoom(int variant = 0, float tune = 1f)
     {
         var seed = 200 + variant * 7;
-        var t = Tune(variant, 0.08f);
+        var t = Tune(variant, 0.08f) * tune;
         var low = Shape(Drop(Waveform.Sine, 1.2f, 125f * t, 36f * t, 0.11f), Envelope.Percussive(0.002f, 2.2f));
         var blast = Filter(Shape(WhiteNoise(1.0f, seed), Envelope.Percussive(0.002f, 2.6f)), FilterKind.LowPass, 3800f, 140f, 0.8f);
         var crack = HighPass(Shape(WhiteNoise(0.03f, seed + 1), Envelope.Percussive(0.0005f, 3f)), 1500f);
@@ -37,19 +37,19 @@ public static class GameSounds
         return ToClip($"cannon boom {variant + 1}", FadeEdges(Echo(boom, 0.14f, 0.3f, 0.22f)), 0.95f);
     }
 
-    public static AudioClip LaserZap(int variant = 0)
+    public static AudioClip LaserZap(int variant = 0, float tune = 1f)
     {
-        var t = Tune(variant, 0.1f);
+        var t = Tune(variant, 0.1f) * tune;
         var a = Shape(Drop(Waveform.Square, 0.28f, 2200f * t, 180f * t, 0.055f, duty: 0.3f), Envelope.Percussive(0.001f, 1.5f));
         var b = Shape(Drop(Waveform.Saw, 0.28f, 3300f * t, 270f * t, 0.05f), Envelope.Percussive(0.001f, 2f));
         var zap = Filter(Mix((a, 0.6f), (b, 0.4f)), FilterKind.LowPass, 7000f, 1100f, 2f);
         return ToClip($"laser zap {variant + 1}", FadeEdges(Echo(zap, 0.06f, 0.3f, 0.3f)), 0.8f);
     }
 
-    public static AudioClip RocketWhoosh(int variant = 0)
+    public static AudioClip RocketWhoosh(int variant = 0, float tune = 1f)
     {
         var seed = 300 + variant * 7;
-        var t = Tune(variant, 0.08f);
+        var t = Tune(variant, 0.08f) * tune;
         var pop = Mix(
             (LowPass(Shape(WhiteNoise(0.15f, seed), Envelope.Percussive(0.001f, 2f)), 900f), 1f),
             (Shape(Drop(Waveform.Sine, 0.15f, 160f, 60f, 0.03f), Envelope.Percussive(0.001f, 2f)), 0.8f));
@@ -96,6 +96,18 @@ public static class GameSounds
         var hum = Mix((baseTone, 0.6f), (sub, 0.5f), (sing, 0.35f), (buzz, 0.12f), (sizzle, 0.15f));
         Modulate(hum, s => 0.8f + 0.2f * MathF.Sin(2f * MathF.PI * 8f * s));
         return ToClip("beam hum", MakeLoop(hum, fade), 0.7f, loop: true);
+    }
+
+    /// <summary>A soldier going down: a body hitting the ground and a scuff of gear.</summary>
+    public static AudioClip BodyFall(int variant = 0, float tune = 1f)
+    {
+        var seed = 800 + variant * 7;
+        var t = Tune(variant, 0.08f) * tune;
+        var thud = Shape(Drop(Waveform.Sine, 0.3f, 150f * t, 55f * t, 0.04f), Envelope.Percussive(0.002f, 2.4f));
+        var scuff = LowPass(Shape(WhiteNoise(0.25f, seed), Envelope.Percussive(0.004f, 2f)), 1400f * t);
+        var gear = BandPass(Shape(Crackle(0.2f, 60f, seed + 1), Envelope.Percussive(0.01f, 2f)), 2500f * t, 1.2f);
+        var fall = Saturate(Mix((thud, 1f), (scuff, 0.5f), (gear, 0.3f)), 1.4f);
+        return ToClip($"body fall {variant + 1}", FadeEdges(fall), 0.8f);
     }
 
     /// <summary>The first interface tap: a light, bright tick.</summary>

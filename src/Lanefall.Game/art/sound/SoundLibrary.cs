@@ -8,10 +8,10 @@ namespace Lanefall.Game.Art.Sound;
 /// </summary>
 public sealed class SoundLibrary
 {
-    private readonly Lazy<AudioClip[]> rifle = new(() => Variants(3, GameSounds.RifleCrack));
-    private readonly Lazy<AudioClip[]> cannon = new(() => Variants(2, GameSounds.CannonBoom));
-    private readonly Lazy<AudioClip[]> laser = new(() => Variants(2, GameSounds.LaserZap));
-    private readonly Lazy<AudioClip[]> rocket = new(() => Variants(2, GameSounds.RocketWhoosh));
+    private readonly Lazy<AudioClip[]> rifle = new(() => Variants(3, v => GameSounds.RifleCrack(v)));
+    private readonly Lazy<AudioClip[]> cannon = new(() => Variants(2, v => GameSounds.CannonBoom(v)));
+    private readonly Lazy<AudioClip[]> laser = new(() => Variants(2, v => GameSounds.LaserZap(v)));
+    private readonly Lazy<AudioClip[]> rocket = new(() => Variants(2, v => GameSounds.RocketWhoosh(v)));
     private readonly Lazy<AudioClip[]> smallExplosion = new(() => Variants(2, v => GameSounds.Explosion(0.2f, v)));
     private readonly Lazy<AudioClip[]> largeExplosion = new(() => Variants(2, v => GameSounds.Explosion(1f, v)));
     private readonly Lazy<AudioClip[]> build = new(() => Variants(2, GameSounds.BuildClunk));

@@ -52,6 +52,15 @@ public static class PreferenceKeys
     /// <summary>string of seven digits 1..9, default "3141592": the order of the campaign's hidden unlock panel.</summary>
     public const string UnlockSequence = "UnlockSequence";
 
+    /// <summary>string, a web address: the store page opened on Android.</summary>
+    public const string StorePageAndroid = "StorePageAndroid";
+
+    /// <summary>string, a web address: the store page opened on iOS.</summary>
+    public const string StorePageIos = "StorePageIos";
+
+    /// <summary>string, a web address: the credits' website link.</summary>
+    public const string Website = "Website";
+
     /// <summary>bool, default 1.</summary>
     public const string UseIncomeIcons = "UseIncomeIcons";
 

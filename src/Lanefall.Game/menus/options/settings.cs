@@ -58,6 +58,15 @@ public sealed class settings
     /// </summary>
     public string unlockSequence = DefaultUnlockSequence;
 
+    public const string DefaultStorePageAndroid = "https://play.google.com/store/apps/details?id=com.lanefall.game";
+    public const string DefaultStorePageIos = "https://apps.apple.com/app/lanefall/id0000000000";
+    public const string DefaultWebsite = "https://lanefall.example.org/";
+
+    /// <summary>The store pages the store and review buttons open, and the credits' website link; a value that is not a web address reads as the default.</summary>
+    public string storePageAndroid = DefaultStorePageAndroid;
+    public string storePageIos = DefaultStorePageIos;
+    public string websiteAddress = DefaultWebsite;
+
     public bool UseIncomeIcons = true;
     public bool UseHealthBars = true;
 
@@ -91,6 +100,9 @@ public sealed class settings
         if (resourceCommand.Length == 0) resourceCommand = DefaultResourceCommand;
         unlockSequence = store.GetString(PreferenceKeys.UnlockSequence, DefaultUnlockSequence).Trim();
         if (unlockSequence.Length != 7 || unlockSequence.Any(c => c is < '1' or > '9')) unlockSequence = DefaultUnlockSequence;
+        storePageAndroid = ReadAddress(store, PreferenceKeys.StorePageAndroid, DefaultStorePageAndroid);
+        storePageIos = ReadAddress(store, PreferenceKeys.StorePageIos, DefaultStorePageIos);
+        websiteAddress = ReadAddress(store, PreferenceKeys.Website, DefaultWebsite);
         UseIncomeIcons = ReadBool(store, PreferenceKeys.UseIncomeIcons, true);
         UseHealthBars = ReadBool(store, PreferenceKeys.UseHealthBars, true);
         UseTooltips = ReadBool(store, PreferenceKeys.UseTooltips, true);
@@ -106,6 +118,13 @@ public sealed class settings
     /// <summary>Ticks 0..6 under a key, 3 when missing; a value out of range (a hand-edited file) is pulled back into it.</summary>
     internal static int ReadTicks(IPreferenceStore store, string key) =>
         Math.Clamp(store.GetInt(key, DefaultTicks), 0, MaxTicks);
+
+    private static string ReadAddress(IPreferenceStore store, string key, string fallback)
+    {
+        var value = store.GetString(key, fallback).Trim();
+        return Uri.TryCreate(value, UriKind.Absolute, out var uri) && (uri.Scheme == Uri.UriSchemeHttps || uri.Scheme == Uri.UriSchemeHttp)
+            ? value : fallback;
+    }
 
     private static bool ReadBool(IPreferenceStore store, string key, bool fallback) => store.GetInt(key, fallback ? 1 : 0) == 1;
 

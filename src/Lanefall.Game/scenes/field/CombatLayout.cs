@@ -40,16 +40,24 @@ public static class CombatLayout
         UnitArt.Preload();
         ProjectileArt.Preload();
         CombatArt.Preload();
+        UnitSounds.WarmUpInBackground(TroopInfo.Troops);
         UnitTemplates.Register(scene, (body, unit) => Dress(body, unit, sounds));
         ProjectileTemplates.Register(scene, ProjectileLook);
         MissileTemplates.Register(scene, MissileLook, BlastLook);
     }
 
-    public static void Build(GameObject game)
+    public static void Build(GameObject game, SoundLibrary sounds)
     {
         game.CreateChild("Projectiles").AddComponent<queuetest>();
-        HQTemplates.Build(game, Side.Left, new Vector3(-HQX, Battlefield.GroundY, 0), side => HQLook(game.Scene, side));
-        HQTemplates.Build(game, Side.Right, new Vector3(HQX, Battlefield.GroundY, 0), side => HQLook(game.Scene, side));
+        foreach (var (side, x) in new[] { (Side.Left, -HQX), (Side.Right, HQX) })
+        {
+            var hq = HQTemplates.Build(game, side, new Vector3(x, Battlefield.GroundY, 0), s => HQLook(game.Scene, s));
+            hq.AddComponent<ObjectAudio>(a =>
+            {
+                a.firingSounds.AddRange(sounds.CannonShots);
+                a.dyingSounds.AddRange(sounds.LargeExplosions);
+            });
+        }
         game.CreateChild("Missiles").AddComponent<HQsLaunchMissiles>();
     }
 
@@ -89,7 +97,15 @@ public static class CombatLayout
         renderer.Sprite = UnitArt.Clip(name, UnitArt.Idle, Team.Red).Frames[0];
         renderer.SortingOrder = UnitArt.Flies(name) ? 24 : 20;
         body.AddComponent<Animator>(a => a.Controller = UnitArt.Controller(name, Team.Red));
-        body.AddComponent<AudioSource>();
+        var own = UnitSounds.For(unit);
+        body.AddComponent<audiosounds>(a =>
+        {
+            a.firing1 = own.Firing[0];
+            a.firing2 = own.Firing.Count > 1 ? own.Firing[1] : null;
+            a.firing3 = own.Firing.Count > 2 ? own.Firing[2] : null;
+            a.dying1 = own.Dying[0];
+            a.dying2 = own.Dying.Count > 1 ? own.Dying[1] : null;
+        });
         body.AddComponent<health>();
         SelectionLayout.AddUnitMask(body, renderer.Sprite, name);
         HealthBar(body, name);
@@ -114,8 +130,6 @@ public static class CombatLayout
         script.GreenController = UnitArt.Controller(name, Team.Green);
         script.hasSeparateFiringUpAnim = UnitArt.HasSeparateFiringUpAnim(name);
         script.shadow = shadow;
-        script.FireSound = FireSound(unit, sounds);
-        script.DieSound = sounds.SmallExplosions[0];
 
         if (unit.UnitType is UnitType.Sphinx or UnitType.Spider)
             ProjectileTemplates.AddLaser(body, new Vector3(markers.Gun, 0), name => LaserLook(unit.UnitType, name));
@@ -171,13 +185,6 @@ public static class CombatLayout
         });
         return blast;
     }
-
-    private static AudioClip FireSound(Unit unit, SoundLibrary sounds) => unit.WeaponType switch
-    {
-        WeaponType.Ion or WeaponType.Pulse => sounds.LaserShots[0],
-        WeaponType.Ballistic => sounds.CannonShots[0],
-        _ => sounds.RifleShots[0],
-    };
 
     private static GameObject HQLook(Scene scene, Side side)
     {

@@ -61,7 +61,6 @@ public static class HQTemplates
             c.Size = BodySize;
             c.Offset = new Vector2(0f, BodySize.Y / 2f);
         });
-        hq.AddComponent<AudioSource>();
         hq.AddComponent<health>();
         // The selection lights and names an HQ through a selectable, as it does a pad. An HQ serves
         // both teams of its side; it carries the side's first team, and its menu goes by side.

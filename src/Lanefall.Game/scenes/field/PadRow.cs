@@ -96,11 +96,8 @@ public static class PadRow
     private static GameObject BuildingLook(Scene scene, Building record, SoundLibrary sounds)
     {
         var obj = new GameObject(scene, record.PrefabName);
-        obj.AddComponent<building>(b =>
-        {
-            b.constructSound = sounds.BuildingConstruction[0];
-            b.dieSound = sounds.BuildingDestruction[0];
-        });
+        obj.AddComponent<building>();
+        obj.AddComponent<ObjectAudio>(a => a.isBuilding = true);
         obj.AddComponent<SpriteRenderer>(r => r.Sprite = BuildingArt.Still(record.PrefabName, 1));
         obj.AddComponent<Animator>(a => a.Controller = BuildingArt.For(record.PrefabName));
         obj.AddComponent<PolygonCollider2D>(p => p.Points = BuildingArt.Outline(record.PrefabName).ToArray());

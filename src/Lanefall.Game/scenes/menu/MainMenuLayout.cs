@@ -5,6 +5,7 @@ using Lanefall.Game.Campaign;
 using Lanefall.Game.Economy;
 using Lanefall.Game.Match;
 using Lanefall.Game.Match.Flow;
+using Lanefall.Game.Menus;
 using Lanefall.Game.Online;
 using Lanefall.Game.Opponent;
 
@@ -17,7 +18,7 @@ namespace Lanefall.Game.Scenes.Menu;
 public static class MainMenuLayout
 {
     public const int Title = 0, Campaign = 1, QuickMatch = 2, Lobby = LobbyController.LobbyPage, Room = LobbyController.RoomPage,
-        Loading = syncloadingscreen.LoadingPage, Settings = 6, Credits = 7, Story = 8;
+        Loading = syncloadingscreen.LoadingPage, Settings = 6, Credits = 7, Story = 8, Encyclopedia = 9;
 
     public static GameObject Build(Scene scene, bool phone, Action<int> startLevel)
     {
@@ -36,6 +37,7 @@ public static class MainMenuLayout
             SettingsPage(root, phone).GameObject,
             CreditsPage(root).GameObject,
             StoryPage(root).GameObject,
+            EncyclopediaLayout.Build(root).GameObject,
         };
         // The lobby and the room go in as pages 3 and 4; the connecting screen comes last.
         LobbyLayout.Build(root, pages, phone);
@@ -67,6 +69,7 @@ public static class MainMenuLayout
         LobbyLayout.MultiplayerButton(t, new Vector2(0, y -= step), size);
         MenuBuilder.PageButton(t, "Settings", Settings, new Vector2(0, y -= step), size);
         MenuBuilder.PageButton(t, "Credits", Credits, new Vector2(0, y -= step), size);
+        MenuBuilder.PageButton(t, "Encyclopedia", Encyclopedia, new Vector2(190, 70), new Vector2(320, 80), anchor: Vector2.Zero);
         if (!phone)
             MenuBuilder.Button(t, "Quit", "Quit", new Vector2(-150, 70), new Vector2(220, 80),
                 () => AppExit.Of(t.GameObject.Scene).Request(0), anchor: new Vector2(1, 0));
@@ -313,13 +316,32 @@ public static class MainMenuLayout
         return page;
     }
 
+    /// <summary>The website link, and the store page where the platform has a store.</summary>
+    private static void Links(Transform page)
+    {
+        var site = MenuBuilder.Button(page, "Website", "Website", new Vector2(0, -460), new Vector2(320, 80));
+        var link = site.GameObject.AddComponent<linkclick>();
+        site.OnClick.AddListener(link.ClickLink);
+        site.GameObject.AddComponent<WebsiteAddress>(w => w.link = link);
+        if (StorePlatforms.Current == StorePlatform.Other) return;
+        RectTransform.Of(site.GameObject).AnchoredPosition = new Vector2(-190, -460);
+        var store = MenuBuilder.Button(page, "Store Page", "Store Page", new Vector2(190, -460), new Vector2(320, 80));
+        var opener = store.GameObject.AddComponent<TakeToStorePage>();
+        store.OnClick.AddListener(opener.GoToPage);
+    }
+
     private static RectTransform CreditsPage(Transform root)
     {
         var page = MenuBuilder.Page(root, "Credits");
         MenuBuilder.Heading(page.Transform, "Credits");
         var panel = MenuBuilder.Panel(page.Transform, "Panel", new Vector2(0, -40), new Vector2(1200, 700));
-        var text = UiFactory.Text(panel.Transform, "Text", MenuText.Credits, 40f, Vector2.Zero, Vector2.One, Vector2.Zero, new Vector2(-120, -100));
+        var text = UiFactory.Text(panel.Transform, "Text", MenuText.Credits, 40f, new Vector2(0, 0.38f), Vector2.One, new Vector2(0, -20),
+            new Vector2(-120, -60));
         text.BestFit = true;
+        var version = UiFactory.Text(panel.Transform, "Version", "", 34f, Vector2.Zero, new Vector2(1, 0.38f), new Vector2(0, 30),
+            new Vector2(-120, -60), color: UiFactory.MutedText);
+        panel.GameObject.AddComponent<CreditsVersionNumberAuto>(c => c.text = version);
+        Links(page.Transform);
         MenuBuilder.Back(page.Transform);
         return page;
     }

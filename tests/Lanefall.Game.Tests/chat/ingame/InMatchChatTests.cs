@@ -145,6 +145,7 @@ public class InMatchChatTests
             public void Stop() { }
             public float Volume { set { } }
             public float Pitch { set { } }
+            public float MixGain { set { } }
         }
     }
 
