@@ -41,10 +41,21 @@ public sealed class chatlistener : GameBehaviour, IChatClientListener
 
     // The panel opens and closes more than once in a frame (the lobby re-chooses its tab as it shows), so it connects on its first frame.
     private bool connectDue;
-    private bool fieldWasFocused;
+    private bool refocus;
     private long lastSendFrame = -1;
 
-    protected override void OnCreate() => Scene.Provide(this);
+    protected override void OnCreate()
+    {
+        Scene.Provide(this);
+        theInputField?.OnSubmit.AddListener(_ =>
+        {
+            // On the phone the keyboard's done sends instead (SendMessageFromMobileKeyboardEnter), and the keyboard closes.
+            if (HasPhoneKeyboard) return;
+            SendChatMessage();
+            // Return ends the edit; the field takes the next line at once.
+            refocus = true;
+        });
+    }
 
     protected override void OnActivate()
     {
@@ -82,17 +93,9 @@ public sealed class chatlistener : GameBehaviour, IChatClientListener
         var muted = settings.MuteLobbyRoomChat;
         if (!muted) Client?.Service();
         if (theInputField?.Placeholder is Label hint) hint.Value = muted ? MutedHint : TypeHint;
-        // Return ends the edit as it goes down, so whether the player was typing here is last frame's question. On
-        // the phone the keyboard's done sends instead (SendMessageFromMobileKeyboardEnter), and the keyboard closes.
-        if (fieldWasFocused && (Input.GetKeyDown(Key.Return) || Input.GetKeyDown(Key.KeypadEnter)) && !HasPhoneKeyboard)
-        {
-            SendChatMessage();
-            theInputField?.Focus();
-        }
-        fieldWasFocused = theInputField is { IsFocused: true };
+        if (refocus && theInputField is { } field && field.IsInteractable()) field.Focus();
+        refocus = false;
     }
-
-    private InputState Input => Scene.Input;
 
     private bool HasPhoneKeyboard => theInputField?.GetComponent<SendMessageFromMobileKeyboardEnter>() is { Enabled: true };
 
