@@ -215,11 +215,14 @@ public sealed class AudioMixer
         return byDistance != 0 ? byDistance : a.StartedAt.CompareTo(b.StartedAt);
     }
 
+    // Silences the sound and the repeats merged into it: they are one sound to the ear, and handing its
+    // output voice on to a repeat would let it play on past the cap.
     private void Cull(MixVoice v)
     {
         v.Culled = true;
         v.OutputVolume = 0f;
-        Release(v);
+        if (v.Inner is { } inner) system.Guard(inner.Stop, "stop");
+        v.Inner = null;
     }
 
     private void ReviveLoops()

@@ -77,17 +77,22 @@ internal struct DrawEntry
     public Renderer Renderer;
     public int Layer;
     public int Order;
+    public float Depth;
     public int PathStart;
     public int PathLength;
 }
 
-/// <summary>Sorting layer, then sorting order, then depth-first hierarchy position (a parent before its children).</summary>
+/// <summary>
+/// Sorting layer, then sorting order, then depth (the world z: what lies farther, at a greater z, is drawn
+/// first), then depth-first hierarchy position (a parent before its children).
+/// </summary>
 internal sealed class DrawEntryComparer(RenderRegistry registry) : IComparer<DrawEntry>
 {
     public int Compare(DrawEntry a, DrawEntry b)
     {
         if (a.Layer != b.Layer) return a.Layer < b.Layer ? -1 : 1;
         if (a.Order != b.Order) return a.Order < b.Order ? -1 : 1;
+        if (a.Depth != b.Depth) return a.Depth > b.Depth ? -1 : 1;
         var paths = registry.Paths;
         var n = Math.Min(a.PathLength, b.PathLength);
         for (var i = 0; i < n; i++)

@@ -89,6 +89,7 @@ internal static class WorldComposer
             e.Renderer = r;
             e.Layer = r.SortingLayer;
             e.Order = r.SortingOrder;
+            e.Depth = r.Transform.Position.Z;
             WritePath(scene, reg, r, ref e);
         }
     }

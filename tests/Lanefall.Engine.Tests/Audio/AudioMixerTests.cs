@@ -113,6 +113,27 @@ public class AudioMixerTests
         Assert.False(voice.IsPlaying);
     }
 
+    [Fact]
+    public void A_sound_pushed_out_by_the_cap_stays_silent_with_the_repeats_merged_into_it()
+    {
+        var output = new RecordingAudioOutput();
+        var scene = SceneWithCamera(output);
+        var far = Tone(1f, name: "far");
+        var farSources = Enumerable.Range(0, 3).Select(_ => Speaker(scene, new Vector2(80f, 0f))).ToArray();
+        foreach (var s in farSources) s.PlayOneShot(far);
+        var near = Enumerable.Range(0, scene.Audio.Mixer.MaxVoices).Select(i => Speaker(scene, Vector2.Zero, $"near {i}")).ToArray();
+        for (var i = 0; i < near.Length; i++) near[i].PlayOneShot(Tone(1f, name: $"near {i}"));
+        scene.Step(Frame);
+
+        Assert.DoesNotContain(output.Playing, v => v.Clip == far);
+        Assert.Equal(scene.Audio.Mixer.MaxVoices, output.Playing.Count());
+        // The first far source ends; its repeats must not bring the sound back past the cap.
+        farSources[0].Stop();
+        scene.Step(Frame);
+        Assert.DoesNotContain(output.Playing, v => v.Clip == far);
+        Assert.Equal(scene.Audio.Mixer.MaxVoices, output.Playing.Count());
+    }
+
     [Theory]
     [InlineData(0f, 0f, 1f)]
     [InlineData(4.9f, -4.9f, 1f)]

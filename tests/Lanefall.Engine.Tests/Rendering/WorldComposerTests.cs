@@ -30,6 +30,20 @@ public class WorldComposerTests
     }
 
     [Fact]
+    public void Within_one_order_what_lies_farther_is_drawn_first_and_only_then_hierarchy_decides()
+    {
+        var scene = NewScene();
+        AddSprite(scene, "near", new Vector3(0f, 0f, -2f), order: 5);
+        AddSprite(scene, "far", new Vector3(0f, 0f, 3f), order: 5);
+        AddSprite(scene, "level-a", order: 5);
+        AddSprite(scene, "level-b", order: 5);
+        AddSprite(scene, "farther-but-in-front-by-order", new Vector3(0f, 0f, 9f), order: 6);
+
+        Assert.Equal(new[] { "quad:far", "quad:level-a", "quad:level-b", "quad:near", "quad:farther-but-in-front-by-order" },
+            Trace(Compose(scene)));
+    }
+
+    [Fact]
     public void Ties_keep_hierarchy_order_after_renderers_leave_and_return()
     {
         var scene = NewScene();

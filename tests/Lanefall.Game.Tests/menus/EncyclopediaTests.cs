@@ -70,8 +70,14 @@ public class EncyclopediaTests
     {
         var player = AtEncyclopedia(levelsWon);
         foreach (var unit in TroopInfo.Troops)
-            Assert.True(unit.TierLevel <= highestTierShown == player.Shown($"{Page}/Entries/Entry {unit.PrefabName}/{unit.PrefabName}"),
+        {
+            var open = unit.TierLevel <= highestTierShown;
+            Assert.True(open == player.Shown($"{Page}/Entries/Entry {unit.PrefabName}/{unit.PrefabName}"),
                 $"{unit.PrefabName} (tier {unit.TierLevel}) after {levelsWon} levels won");
+            // A closed entry keeps its place in the grid with a padlock.
+            Assert.True(!open == player.Shown($"{Page}/Entries/Entry {unit.PrefabName}/Locked"), $"{unit.PrefabName}'s padlock");
+        }
+        Assert.Equal(highestTierShown < 3, player.Shown($"{Page}/Progress"));
     }
 
     [Fact]

@@ -1,3 +1,4 @@
+using Lanefall.Engine;
 using Lanefall.Game.Buildings;
 using Lanefall.Game.Match.Flow;
 
@@ -18,6 +19,8 @@ public class HudTrainingToggleTests
         var rallySwitch = player.Scene.FindAll<rallypoint>().Single(r => r.GameObject.ActiveInHierarchy);
         Assert.StartsWith(canvas + "/", GameScenePlayer.PathOf(repeatSwitch.GameObject));
         var rallyBefore = rallypoint.Of(player.Scene)!.rallyPointOn;
+        var repeatCaption = repeatSwitch.Transform.Find("Title")!.GameObject.GetComponent<Label>()!;
+        var dimmed = repeatCaption.Color.A;
 
         player.Click(GameScenePlayer.PathOf(repeatSwitch.GameObject));
         player.Click(GameScenePlayer.PathOf(rallySwitch.GameObject));
@@ -26,5 +29,9 @@ public class HudTrainingToggleTests
         Assert.True(repeat.Of(player.Scene)!.repeatOn);
         Assert.Same(rallySwitch, rallypoint.Of(player.Scene));
         Assert.NotEqual(rallyBefore, rallypoint.Of(player.Scene)!.rallyPointOn);
+        // The caption reads dimmed while its switch is off and bright once it is on.
+        player.Seconds(0.1f);
+        Assert.True(dimmed < 0.7f, $"off caption alpha {dimmed}");
+        Assert.Equal(1f, repeatCaption.Color.A);
     }
 }

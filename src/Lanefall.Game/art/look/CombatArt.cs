@@ -161,6 +161,31 @@ public static class CombatArt
         return p.ToSprite(Centre, PixelsPerUnit, "combat/shadow");
     });
 
+    /// <summary>A tall soft column of pale light a unit steps out of, about two units high.</summary>
+    public static Sprite SpawnGlow => ArtCache.Shared.Get("combat/spawn", () =>
+    {
+        const int w = 96, h = 150;
+        var p = new Painter(w, h, "combat/spawn");
+        var c = new Vector2(w / 2f, h / 2f);
+        p.FillEllipse(c.X, c.Y, w / 2f - 1f, h / 2f - 1f, Paint.Radial(c, h / 2f, new Color(0.7f, 0.95f, 1f, 0.8f), new Color(0.45f, 0.8f, 1f, 0f)));
+        p.FillEllipse(c.X, c.Y, w / 4.5f, h / 2.3f, Paint.Radial(c, h / 2.3f, new Color(1f, 1f, 1f, 0.95f), new Color(0.8f, 0.95f, 1f, 0f)));
+        return p.ToSprite(Centre, PixelsPerUnit, "combat/spawn");
+    });
+
+    /// <summary>A chevron pointing down, gold with a dark rim, that marks the player's own headquarters.</summary>
+    public static Sprite BaseMarker => ArtCache.Shared.Get("combat/base-marker", () =>
+    {
+        const int w = 64, h = 56;
+        var p = new Painter(w, h, "combat/base-marker");
+        Span<Vector2> chevron =
+        [
+            new(4f, 6f), new(w / 2f, 24f), new(w - 4f, 6f), new(w - 4f, 24f), new(w / 2f, h - 4f), new(4f, 24f),
+        ];
+        p.FillPolygon(chevron, Paint.Linear(new Vector2(0f, 0f), new Vector2(0f, h), new Color(1f, 0.93f, 0.55f), new Color(0.95f, 0.66f, 0.16f)));
+        p.StrokePolygon(chevron, 3f, new Color(0.18f, 0.12f, 0.05f, 0.9f));
+        return p.ToSprite(new Vector2(0.5f, 0f), PixelsPerUnit, "combat/base-marker");
+    });
+
     /// <summary>Builds every effect, side by side, before a match needs it.</summary>
     public static void Preload() =>
         Parallel.Invoke(
@@ -172,7 +197,9 @@ public static class CombatArt
             () => _ = MuzzleFlash,
             () => _ = ShieldBubble,
             () => _ = HealSign,
-            () => _ = UnitShadow);
+            () => _ = UnitShadow,
+            () => _ = SpawnGlow,
+            () => _ = BaseMarker);
 
     private static SpriteSheet Sheet(ExplosionSize size) => ArtCache.Shared.Get($"combat/explosion/{size}/sheet", () =>
     {

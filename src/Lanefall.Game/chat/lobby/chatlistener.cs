@@ -1,5 +1,6 @@
 using Lanefall.Engine;
 using Lanefall.Game.Match;
+using Lanefall.Game.Menus;
 using Lanefall.Game.Menus.Options;
 using Lanefall.Game.Online;
 using Lanefall.Net;
@@ -267,7 +268,11 @@ public sealed class chatlistener : GameBehaviour, IChatClientListener
 
     private void ScrollToBottom()
     {
-        Scene.Ui.UpdateLayout();
-        theScrollRect?.ScrollToBottom();
+        if (theScrollRect?.GetComponent<resizeonenable>() is { } scroller) scroller.ScrollDownChat();
+        else
+        {
+            Scene.Ui.UpdateLayout();
+            theScrollRect?.ScrollToBottom();
+        }
     }
 }

@@ -1,5 +1,6 @@
 using Lanefall.Engine;
 using Lanefall.Game.Match;
+using Lanefall.Game.Menus;
 using Lanefall.Game.Online;
 using Lanefall.Net;
 using Lanefall.Protocol;
@@ -211,8 +212,12 @@ public sealed class roomchatlistener : GameBehaviour, INetworkCallbacks, INotify
         chatMessages.RemoveAll(l => !l.Exists || l.IsDestroyPending);
         Scene.Ui.UpdateLayout();
         foreach (var line in chatMessages) line.GetComponent<textheight>()?.ChangeHeight();
-        Scene.Ui.UpdateLayout();
-        theScrollRect?.ScrollToBottom();
+        if (theScrollRect?.GetComponent<resizeonenable>() is { } scroller) scroller.ScrollDownChat();
+        else
+        {
+            Scene.Ui.UpdateLayout();
+            theScrollRect?.ScrollToBottom();
+        }
     }
 
     private void Clear()

@@ -8,6 +8,8 @@ using Lanefall.Game.Catalogue;
 using Lanefall.Game.Combat;
 using Lanefall.Game.Controls.Hud;
 using Lanefall.Game.Match;
+using Lanefall.Game.Menus;
+using Lanefall.Game.Menus.Options;
 
 namespace Lanefall.Game.Scenes.Field;
 
@@ -57,6 +59,7 @@ public static class CombatLayout
                 a.firingSounds.AddRange(sounds.CannonShots);
                 a.dyingSounds.AddRange(sounds.LargeExplosions);
             });
+            BaseMarker(game, side, x);
         }
         game.CreateChild("Missiles").AddComponent<HQsLaunchMissiles>();
     }
@@ -122,7 +125,11 @@ public static class CombatLayout
         var shadow = body.CreateChild("shadow", new Vector3(UnitArt.ShadowOffset(name), 0));
         shadow.AddComponent<SpriteRenderer>(r => { r.Sprite = UnitArt.Shadow(name); r.SortingOrder = 15; });
 
+        // What stands lower on the field is nearer, and drawn in front of a unit of the same kind behind it.
+        body.AddComponent<RepositionZValue>(z => z.bottom = shadow.Transform);
+
         var script = body.GetComponent<UnitScript>()!;
+        SpawnGlow(body, script);
         script.ExplosionParticles = DeathBlast(body, unit);
         script.RedController = UnitArt.Controller(name, Team.Red);
         script.BlueController = UnitArt.Controller(name, Team.Blue);
@@ -136,6 +143,39 @@ public static class CombatLayout
         body.AddComponent<CheckInRangeOfGeneral>();
         if (unit.UnitType == UnitType.General) body.AddComponent<General>();
         if (unit.UnitType == UnitType.Spawner) body.AddComponent<conventusspawner>();
+    }
+
+    /// <summary>The glow a unit steps out of: its own side sees it rise and fade for a second.</summary>
+    private static void SpawnGlow(GameObject body, UnitScript unit)
+    {
+        var glow = body.CreateChild("spawn flash", active: false);
+        glow.AddComponent<SpriteRenderer>(r => { r.Sprite = CombatArt.SpawnGlow; r.SortingOrder = 25; });
+        var flash = glow.AddComponent<onloadflash>(f => f.FadeTime = 1f);
+        glow.AddComponent<MoveUp>(m => m.Speed = 0.6f);
+        body.AddComponent<SpawnFlash>(s => { s.Unit = unit; s.Flash = flash; });
+    }
+
+    /// <summary>How high the HQ's flag reaches above the ground.</summary>
+    private const float HQFlagTip = 3.9f;
+
+    /// <summary>The chevron that bobs over the player's own HQ for the first seconds, its shadow still on the ground.</summary>
+    private static void BaseMarker(GameObject game, Side side, float x)
+    {
+        // Just over the flag's tip; on the desktop the bobbing lifts it one more unit as it comes up.
+        var top = Battlefield.GroundY + HQFlagTip + (settings.Of(game.Scene).isMobile ? 0.4f : -0.6f);
+        var marker = game.CreateChild("base marker", new Vector3(x, top, 0f));
+        var shadow = game.CreateChild("base marker shadow", new Vector3(x, Battlefield.GroundY + 0.05f, 0f));
+        shadow.Transform.LocalScale = new Vector3(0.8f, 0.8f, 1f);
+        // Behind the HQ, so only its ends show beside the walls.
+        var shade = shadow.AddComponent<SpriteRenderer>(r => { r.Sprite = CombatArt.UnitShadow; r.SortingOrder = 7; });
+        var chevron = marker.CreateChild("chevron");
+        chevron.Transform.LocalScale = new Vector3(1.3f, 1.3f, 1f);
+        var look = chevron.AddComponent<SpriteRenderer>(r => { r.Sprite = CombatArt.BaseMarker; r.SortingOrder = 45; });
+        chevron.AddComponent<bobupanddown>(b => { b.shadow = shadow.Transform; b.frequency = 3f; b.range = 0.25f; });
+        chevron.AddComponent<FadeOut>(f => { f.sprite = look; f.FadeTime = 8f; });
+        shadow.AddComponent<FadeOut>(f => { f.sprite = shade; f.FadeTime = 8f; });
+        marker.AddComponent<OwnBaseMarker>(m => m.side = side);
+        shadow.AddComponent<OwnBaseMarker>(m => m.side = side);
     }
 
     /// <summary>The bar's width for a unit of the template health; sturdier units get a longer bar.</summary>

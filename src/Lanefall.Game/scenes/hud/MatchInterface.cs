@@ -1,5 +1,6 @@
 using System.Numerics;
 using Lanefall.Engine;
+using Lanefall.Game.Menus;
 using Lanefall.Game.Economy;
 using Lanefall.Game.Match;
 using Lanefall.Game.Match.Flow;
@@ -55,6 +56,9 @@ public sealed record MatchInterface(GameObject PCUI, GameObject MobileUI, GameOb
         var title = UiFactory.Text(bar.Transform, "Match Title", "", 32f, new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(250, 0),
             new Vector2(440, 70), TextAlignment.Left, UiFactory.MutedText);
         bar.GameObject.AddComponent<MatchTitle>(m => m.Text = title);
+        // The match's name comes up slowly as the field appears.
+        var fade = title.GameObject.AddComponent<fadeinorout>(f => { f.text = title; f.a = 0f; });
+        fade.FadeIn();
         var size = phone ? new Vector2(200, 76) : new Vector2(170, 64);
         MenuBuilder.Button(bar.Transform, "Menu", "Menu", new Vector2(-size.X / 2 - 20, 0), size, menu.Open, anchor: new Vector2(1, 0.5f));
         return ResourceBar.Build(bar.Transform, phone ? 40f : 36f, phone);

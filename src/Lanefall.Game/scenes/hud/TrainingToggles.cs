@@ -1,6 +1,7 @@
 using System.Numerics;
 using Lanefall.Engine;
 using Lanefall.Game.Buildings;
+using Lanefall.Game.Menus;
 
 namespace Lanefall.Game.Scenes.Hud;
 
@@ -27,6 +28,11 @@ internal static class TrainingToggles
         var d = Math.Min(22f, size.Y * 0.3f);
         var rect = UiFactory.Box(button.Transform, "Lamp", new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(d, 0), new Vector2(d, d));
         var image = rect.GameObject.AddComponent<Image>(i => i.Sprite = Lanefall.Game.Art.Look.InterfaceArt.Dot);
-        button.GameObject.AddComponent<ToggleLamp>(l => { l.lamp = image; l.IsOn = isOn; });
+        var caption = button.Transform.Find("Title")?.GameObject.AddComponent<changeTextColor>(c =>
+        {
+            c.onColor = UiFactory.TextColour;
+            c.offColor = UiFactory.TextColour.WithAlpha(0.55f);
+        });
+        button.GameObject.AddComponent<ToggleLamp>(l => { l.lamp = image; l.IsOn = isOn; l.caption = caption; });
     }
 }

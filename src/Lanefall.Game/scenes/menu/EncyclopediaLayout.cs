@@ -31,6 +31,7 @@ internal static class EncyclopediaLayout
         MenuBuilder.Heading(t, "Encyclopedia");
         var loader = Details(t);
         var wiki = page.GameObject.AddComponent<wikipageloader>(w => Bind(w, loader));
+        var locks = page.GameObject.AddComponent<EncyclopediaLocks>();
 
         var entries = UiFactory.Centered(t, "Entries", new Vector2(-480, -40), new Vector2(880, 760));
         var troops = TroopInfo.Troops;
@@ -42,18 +43,35 @@ internal static class EncyclopediaLayout
             var slot = UiFactory.Box(entries.Transform, $"Entry {unit.PrefabName}", new Vector2(0, 1), new Vector2(0, 1),
                 new Vector2(110 + column * 220f, -60 - row * 132f), new Vector2(210, 118));
             var type = unit.UnitType;
+            var level = LevelUnlockedIn(unit);
+            locks.lastLevelThatOpens = Math.Max(locks.lastLevelThatOpens, level);
+            var face = LockedFace(slot.Transform, level);
             var button = MenuBuilder.Button(slot.Transform, unit.PrefabName, unit.PrefabName, Vector2.Zero, new Vector2(210, 118),
                 () => wiki.ChangeUnit(type));
             slot.GameObject.AddComponent<DisableWikiButtonUntilUnlockedInSP>(d =>
             {
-                d.LevelUnlockedIn = LevelUnlockedIn(unit);
+                d.LevelUnlockedIn = level;
                 d.a = button.GameObject;
             });
+            locks.Entries.Add((button.GameObject, face));
         }
-        UiFactory.Text(t, "Progress", "Win campaign levels to open more entries.", 30f, new Vector2(0.5f), new Vector2(0.5f),
-            new Vector2(-480, -470), new Vector2(880, 50), color: UiFactory.MutedText);
+        locks.progressHint = UiFactory.Text(t, "Progress", "Win campaign levels to open more entries.", 30f, new Vector2(0.5f), new Vector2(0.5f),
+            new Vector2(-480, -470), new Vector2(880, 50), color: UiFactory.MutedText).GameObject;
         MenuBuilder.Back(t);
         return page;
+    }
+
+    /// <summary>What a closed entry shows in its place: a padlock and the level that opens it.</summary>
+    private static GameObject LockedFace(Transform slot, int level)
+    {
+        var face = UiFactory.Fill(slot, "Locked");
+        face.GameObject.AddComponent<Image>(i => { i.Sprite = InterfaceArt.Button; i.Color = new Color(0.12f, 0.13f, 0.17f, 0.75f); i.RaycastTarget = false; });
+        var padlock = UiFactory.Box(face.Transform, "Padlock", new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0, -38), new Vector2(46, 54));
+        padlock.GameObject.AddComponent<Image>(i => { i.Sprite = CampaignArt.Padlock; i.RaycastTarget = false; i.PreserveAspect = true; });
+        UiFactory.Text(face.Transform, "Hint", $"Win level {level}", 26f, new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, 26),
+            new Vector2(200, 36), color: UiFactory.MutedText).RaycastTarget = false;
+        face.GameObject.SetActive(false);
+        return face.GameObject;
     }
 
     private sealed record Parts(Label Title, Label[] Values, Label Description, Label Passive, Dictionary<UnitType, GameObject> Pictures);

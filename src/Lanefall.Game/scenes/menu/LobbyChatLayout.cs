@@ -1,5 +1,6 @@
 using System.Numerics;
 using Lanefall.Engine;
+using Lanefall.Game.Menus;
 using Lanefall.Game.Chat;
 using Lanefall.Game.Chat.Lobby;
 using Lanefall.Game.Online;
@@ -34,6 +35,7 @@ public static class LobbyChatLayout
         var linesBottom = margin + fieldHeight + 14f;
         var view = UiFactory.ScrollList(t, "Lobby Chat Lines", Vector2.Zero, Vector2.One, new Vector2(0, (linesBottom - linesTop) / 2f),
             new Vector2(-2 * margin, -linesTop - linesBottom), spacing: 2f);
+        view.GameObject.AddComponent<resizeonenable>(r => r.view = view);
         // The lines size themselves (textheight); the content only stacks them.
         view.Content!.GameObject.GetComponent<VerticalLayout>()!.ControlChildWidth = false;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Lanefall.Engine;
+using Lanefall.Game.Menus;
 using Lanefall.Game.Chat;
 using Lanefall.Game.Chat.Room;
 using Lanefall.Net;
@@ -24,6 +25,7 @@ public static class RoomChatLayout
         var sendWidth = phone ? 170f : 150f;
         var view = UiFactory.ScrollList(t, "Room Chat", Vector2.Zero, Vector2.One, new Vector2(0, (fieldHeight + 20f) / 2f),
             new Vector2(-60, -fieldHeight - 20f), spacing: 2f);
+        view.GameObject.AddComponent<resizeonenable>(r => r.view = view);
         view.Content!.GameObject.GetComponent<VerticalLayout>()!.ControlChildWidth = false;
         var field = UiFactory.InputField(t, InputName, roomchatlistener.TypeHint, Vector2.Zero, new Vector2(1, 0),
             new Vector2(-(sendWidth + 12f) / 2f, fieldHeight / 2f), new Vector2(-60 - sendWidth - 12f, fieldHeight), 2 * ChatPace.MaxChars);

@@ -258,6 +258,39 @@ public class BattleSoundTests
         Assert.InRange(death.StartPitch, 0.9f, 1.1f);
     }
 
+    [Fact]
+    public void A_battle_of_five_hundred_units_in_view_never_has_more_voices_than_the_cap()
+    {
+        var output = new RecordingAudioOutput();
+        var player = new GameScenePlayer(audio: output);
+        Lanefall.Game.Match.Flow.enterexitgame.Of(player.Scene)!.StartSinglePlayer(0);
+        player.Seconds(0.5f);
+        var spawner = unitinstantiator.Of(player.Scene)!;
+        // Every kind of unit, so that many different clips sound together (repeats of one clip merge);
+        // the computer teams', so the local player's unit cap does not apply.
+        var kinds = TroopInfo.Troops;
+        var units = Enumerable.Range(0, 500)
+            .Select(i => spawner.InstantiateUnit(kinds[i / 2 % kinds.Count], i % 2 == 0 ? Team.Blue : Team.Yellow)!
+                .GetComponentInChildren<UnitScript>()!)
+            .ToList();
+        player.Seconds(0.2f);
+        var x = player.Scene.MainCamera!.Transform.Position.X;
+        for (var i = 0; i < units.Count; i++)
+            units[i].Transform.Parent!.Position = new Vector3(x + (i % 2 == 0 ? -2f : 2f) + (i % 7) * 0.1f, Battlefield.GroundY + 0.6f, 0);
+
+        var mixer = player.Scene.Audio.Mixer;
+        var mostAsked = 0;
+        for (var frame = 0; frame < 6 * 60; frame++)
+        {
+            player.Scene.Step(GameScenePlayer.Frame);
+            Assert.True(output.Playing.Count() <= mixer.MaxVoices, $"{output.Playing.Count()} voices at frame {frame}");
+            mostAsked = Math.Max(mostAsked, player.Scene.Audio.PlayingSources.Count());
+        }
+        // The battle asked for far more sounds than the cap lets through, and the cap was reached.
+        Assert.True(mostAsked > 2 * mixer.MaxVoices, $"at most {mostAsked} sounds were asked for");
+        Assert.Equal(mixer.MaxVoices, mixer.MostAudible);
+    }
+
     private sealed class SampleComparer : IEqualityComparer<float[]>
     {
         public static readonly SampleComparer Instance = new();
