@@ -91,6 +91,8 @@ internal static class DesktopHud
             var hq = UiFactory.Box(strip.Transform, side, new Vector2(0.5f), new Vector2(0.5f), new Vector2(x, -2), new Vector2(14, 18));
             hq.GameObject.AddComponent<Image>(i => i.Color = colour);
         }
+        var marks = UiFactory.Fill(strip.Transform, "Marks");
+        marks.GameObject.AddComponent<MinimapMarks>(m => m.container = marks);
         var marker = UiFactory.Box(strip.Transform, "View", new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero, new Vector2(44, 40));
         marker.GameObject.AddComponent<Image>(i => i.Color = UiFactory.Accent.WithAlpha(0.6f));
         var map = strip.GameObject.AddComponent<minimap>();
