@@ -23,6 +23,7 @@ public class ArchitectureTests
         ("art", WithSubfolders("Art")),
         ("buildings", Exactly("Buildings")),
         ("opponent", Exactly("Opponent")),
+        ("match/stats", Exactly("Match.Stats")),
         ("controls", WithSubfolders("Controls")),
         ("menus", Exactly("Menus")),
         ("campaign", WithSubfolders("Campaign")),

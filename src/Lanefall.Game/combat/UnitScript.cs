@@ -650,6 +650,7 @@ public sealed class UnitScript : GameBehaviour
     {
         if (IsDying) return;
         IsDying = true;
+        Scene.GetService<IUnitLosses>()?.UnitLost(this);
         if (myHealthScript is not null) myHealthScript.isAlive = false;
         laser?.DisableLaser();
         StartSequence(Die(killer));

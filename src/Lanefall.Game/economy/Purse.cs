@@ -8,10 +8,25 @@ namespace Lanefall.Game.Economy;
 /// </summary>
 public sealed class Purse : IResourceAmounts
 {
-    public int Capital { get; set; }
-    public int Manpower { get; set; }
-    public int Energy { get; set; }
-    public int Influence { get; set; }
+    private int capital, manpower, energy, influence;
+
+    public int Capital { get => capital; set => Change(ref capital, value); }
+    public int Manpower { get => manpower; set => Change(ref manpower, value); }
+    public int Energy { get => energy; set => Change(ref energy, value); }
+    public int Influence { get => influence; set => Change(ref influence, value); }
+
+    /// <summary>All that ever came in, every resource together: for the after-match graphs.</summary>
+    public long TotalGained { get; private set; }
+
+    /// <summary>All that ever went out, every resource together.</summary>
+    public long TotalSpent { get; private set; }
+
+    private void Change(ref int amount, int value)
+    {
+        if (value > amount) TotalGained += value - amount;
+        else TotalSpent += amount - value;
+        amount = value;
+    }
 
     public int Get(Resource resource) => ResourceAmounts.Get(this, resource);
 

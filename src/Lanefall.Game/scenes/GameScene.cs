@@ -5,6 +5,7 @@ using Lanefall.Game.Campaign.Levels;
 using Lanefall.Game.Catalogue;
 using Lanefall.Game.Match;
 using Lanefall.Game.Match.Flow;
+using Lanefall.Game.Match.Stats;
 using Lanefall.Game.Menus;
 using Lanefall.Game.Menus.Options;
 using Lanefall.Game.Opponent;
@@ -47,6 +48,7 @@ public static class GameScene
         CombatLayout.Build(game, sounds);
         rig.AddParallax(game);
         var hud = MatchInterface.Build(game, options.Phone);
+        game.CreateChild("Match Statistics").AddComponent<MatchStatistics>();
         var flow = game.CreateChild("Match Flow");
         flow.AddComponent<endgame>(e =>
         {

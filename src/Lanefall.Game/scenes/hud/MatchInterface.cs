@@ -105,15 +105,42 @@ public sealed record MatchInterface(GameObject PCUI, GameObject MobileUI, GameOb
             l.victoryLine = victory.Transform.Find("Line")?.GameObject.GetComponent<Label>();
             l.defeatLine = defeat.Transform.Find("Line")?.GameObject.GetComponent<Label>();
         });
-        MenuBuilder.Button(root.Transform, "Return", "Return to Menu", new Vector2(0, -200), new Vector2(520, 100),
+        Graphs(root.Transform);
+        MenuBuilder.Button(root.Transform, "Return", "Return to Menu", new Vector2(0, -440), new Vector2(520, 100),
             () => enterexitgame.Of(overlay.Scene)?.ExitGame());
         root.GameObject.SetActive(false);
         return (root.GameObject, victory, defeat);
     }
 
+    /// <summary>The row of after-match graphs under the banner, each with its title and both sides' totals.</summary>
+    private static void Graphs(Transform root)
+    {
+        const float width = 340f, gap = 18f, height = 300f;
+        var row = UiFactory.Centered(root, "Graphs", new Vector2(0, -150), new Vector2(5 * width + 4 * gap, height + 60f));
+        UiFactory.Panel(row, color: new Color(0.08f, 0.09f, 0.12f, 0.85f));
+        var graphs = row.GameObject.AddComponent<PostGameGraphs>();
+        var legend = UiFactory.Text(row.Transform, "Legend", "", 30f, new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0, -26),
+            new Vector2(5 * width, 44));
+        graphs.legend = legend;
+        var all = PostGameGraphs.NewGraphs();
+        for (var i = 0; i < all.Count; i++)
+        {
+            var graph = all[i];
+            var x = -2f * (width + gap) + i * (width + gap);
+            var box = UiFactory.Box(row.Transform, graph.Title, new Vector2(0.5f), new Vector2(0.5f), new Vector2(x, -20f), new Vector2(width, height - 40f));
+            UiFactory.Text(box.Transform, "Title", graph.Title, 28f, MenuBuilder.Top, MenuBuilder.Top, new Vector2(0, -16), new Vector2(width, 34),
+                color: UiFactory.Accent);
+            var picture = UiFactory.Box(box.Transform, "Graph", new Vector2(0.5f), new Vector2(0.5f), new Vector2(0, -4), new Vector2(width - 16f, 170f));
+            graph.Picture = picture.GameObject.AddComponent<Image>(img => img.RaycastTarget = false);
+            graph.Totals = UiFactory.Text(box.Transform, "Totals", "", 28f, new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, 14),
+                new Vector2(width, 34));
+            graphs.Graphs.Add(graph);
+        }
+    }
+
     private static GameObject Banner(Transform parent, string name, string title, string line, Color color)
     {
-        var rect = UiFactory.Centered(parent, name, new Vector2(0, 90), new Vector2(1400, 320));
+        var rect = UiFactory.Centered(parent, name, new Vector2(0, 300), new Vector2(1400, 320));
         UiFactory.Text(rect.Transform, "Title", title, 200f, MenuBuilder.Top, MenuBuilder.Top, new Vector2(0, -110), new Vector2(1400, 220),
             color: color).OutlineWidth = 5f;
         UiFactory.Text(rect.Transform, "Line", line, 48f, new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, 30), new Vector2(1300, 70));
