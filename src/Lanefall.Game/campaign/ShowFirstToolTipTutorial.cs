@@ -56,8 +56,8 @@ public sealed class ShowFirstToolTipTutorial : GameBehaviour, INotifyFirstToolti
         Log.Info($"set anchored position to {VectorText(mask)}");
         Scene.Ui.UpdateLayout();
         tutorial.SetActive(true);
-        // An online match goes on for the other players, so it is never held still here.
-        if (!playerID.onlineMode) Time.TimeScale = 0f;
+        // An online match goes on for the other players: the hold does nothing there.
+        GameSpeed.Of(Scene).Hold(this);
         Log.Info("tutorial: showing the first pop-up tooltip overlay");
         autoClose?.Stop();
         autoClose = closeByItselfAfter > 0f ? StartSequence(CloseAfter(closeByItselfAfter)) : null;
@@ -66,18 +66,12 @@ public sealed class ShowFirstToolTipTutorial : GameBehaviour, INotifyFirstToolti
     public void CloseTutorial()
     {
         tutorial?.SetActive(false);
-        Time.TimeScale = 1f;
+        GameSpeed.Of(Scene).Release(this);
         autoClose?.Stop();
         autoClose = null;
         framed = null;
     }
 
-    // Another pause that ends (the in-match menu's Resume) sets the time going again: while the
-    // overlay is up it holds the game still regardless.
-    protected override void OnFrame()
-    {
-        if (tutorial is { ActiveSelf: true } && !playerID.onlineMode) Time.TimeScale = 0f;
-    }
 
     // The pop-up opens after the overlay and keeps itself on the screen, so the window follows the
     // button and its pop-up while the overlay is up.

@@ -37,8 +37,8 @@ public sealed class ShowRallyRepeatButtonsTutorial : GameBehaviour
         if (tutorial is null || !GameObject.ActiveInHierarchy || shownThisPlay) return;
         shownThisPlay = true;
         tutorial.SetActive(true);
-        // An online match goes on for the other players, so it is never held still here.
-        if (!playerID.onlineMode) Time.TimeScale = 0f;
+        // An online match goes on for the other players: the hold does nothing there.
+        GameSpeed.Of(Scene).Hold(this);
         slide2?.SetActive(false);
         slide3?.SetActive(false);
         slide1?.SetActive(true);
@@ -64,18 +64,12 @@ public sealed class ShowRallyRepeatButtonsTutorial : GameBehaviour
 
     public void DisableTutorial()
     {
-        Time.TimeScale = 1f;
+        GameSpeed.Of(Scene).Release(this);
         tutorial?.SetActive(false);
         autoClose?.Stop();
         autoClose = null;
     }
 
-    // Another pause that ends (the in-match menu's Resume) sets the time going again: while the
-    // slides are up they hold the game still regardless.
-    protected override void OnFrame()
-    {
-        if (tutorial is { ActiveSelf: true } && !playerID.onlineMode) Time.TimeScale = 0f;
-    }
 
     private IEnumerator CloseAfter(float seconds)
     {

@@ -133,6 +133,7 @@ public sealed class enterexitgame : GameBehaviour
 
         MusicController.Of(Scene)?.EnterGame();
         MainMenu?.SetActive(false);
+        GameSpeed.Of(Scene).Reset();
         inGame = true;
         settings?.SetActive(false);
         Game?.SetActive(true);
@@ -193,6 +194,7 @@ public sealed class enterexitgame : GameBehaviour
     /// <summary>The leave buttons, the post-game screen, and the online flow when the app is paused or the connection is lost.</summary>
     public void ExitGame()
     {
+        GameSpeed.Of(Scene).Reset();
         queuetest.Of(Scene)?.DisableProjectiles();
 
         var net = Scene.GetService<NetworkClient>();

@@ -8,15 +8,13 @@ namespace Lanefall.Game.Match.Flow;
 /// </summary>
 public sealed class pausegamewhilesettingsopen : GameBehaviour
 {
-    protected override void OnActivate()
-    {
-        if (!playerID.onlineMode) Time.TimeScale = 0f;
-    }
+    protected override void OnActivate() => GameSpeed.Of(Scene).Hold(this);
 
     protected override void OnFrame()
     {
         if (Scene.Input.GetKey(Key.Escape)) GameObject.SetActive(false);
     }
 
-    protected override void OnDeactivate() => Time.TimeScale = 1f;
+    // Closing it lets the match go on at the speed the player chose, unless something else holds it.
+    protected override void OnDeactivate() => GameSpeed.Of(Scene).Release(this);
 }

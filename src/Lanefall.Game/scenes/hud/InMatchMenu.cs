@@ -35,18 +35,23 @@ public sealed class InMatchMenu : GameBehaviour
             else Open();
             open = Panel.ActiveSelf;
         }
-        if (open && !playerID.onlineMode) Time.TimeScale = 0f;
+        var speed = GameSpeed.Of(Scene);
+        if (open != speed.IsHeldBy(this))
+        {
+            if (open) speed.Hold(this);
+            else speed.Release(this);
+        }
     }
 
     protected override void OnDeactivate()
     {
         Panel?.SetActive(false);
-        Time.TimeScale = 1f;
+        GameSpeed.Of(Scene).Release(this);
     }
 
     public void Resume()
     {
         Close();
-        Time.TimeScale = 1f;
+        GameSpeed.Of(Scene).Release(this);
     }
 }

@@ -61,7 +61,35 @@ public sealed record MatchInterface(GameObject PCUI, GameObject MobileUI, GameOb
         fade.FadeIn();
         var size = phone ? new Vector2(200, 76) : new Vector2(170, 64);
         MenuBuilder.Button(bar.Transform, "Menu", "Menu", new Vector2(-size.X / 2 - 20, 0), size, menu.Open, anchor: new Vector2(1, 0.5f));
+        SpeedControls(bar.Transform, -size.X - 40, phone);
         return ResourceBar.Build(bar.Transform, phone ? 40f : 36f, phone);
+    }
+
+    /// <summary>Slower, the speed, faster and pause, right-aligned at <paramref name="right"/> from the bar's right end.</summary>
+    private static void SpeedControls(Transform bar, float right, bool phone)
+    {
+        var h = phone ? 70f : 56f;
+        var button = phone ? 64f : 48f;
+        var text = phone ? 110f : 96f;
+        var width = 3 * button + text + 3 * 6f;
+        var box = UiFactory.Box(bar, "Speed", new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(right - width / 2, 0), new Vector2(width, h));
+        var controls = box.GameObject.AddComponent<GameSpeedControls>();
+        var content = UiFactory.Fill(box.Transform, "Controls");
+        var x = -width / 2;
+        Button Small(string name, string caption, Action click)
+        {
+            var b = MenuBuilder.Button(content.Transform, name, caption, new Vector2(x + button / 2, 0), new Vector2(button, h), click, anchor: new Vector2(0.5f));
+            x += button + 6f;
+            return b;
+        }
+        Small("Slower", "−", controls.Slower);
+        var label = UiFactory.Text(content.Transform, "Speed Text", "1×", phone ? 34f : 30f, new Vector2(0.5f), new Vector2(0.5f),
+            new Vector2(x + text / 2, 0), new Vector2(text, h), color: UiFactory.MutedText);
+        x += text + 6f;
+        Small("Faster", "+", controls.Faster);
+        Small("Pause", "‖", controls.Pause);
+        controls.speedText = label;
+        controls.content = content.GameObject;
     }
 
     private static GameObject MenuPanel(Transform overlay, bool phone, out Button settings, out Button leave, out Button resume)
