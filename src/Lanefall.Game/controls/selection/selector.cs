@@ -172,6 +172,16 @@ public sealed partial class selector : GameBehaviour, ISelection, IOwnUnitsWatch
         HighlightSelected(true);
     }
 
+    /// <summary>Selects exactly these units (a control group), in their order; an empty list leaves the selection as it was.</summary>
+    public void SelectUnits(IReadOnlyList<UnitScript> units)
+    {
+        if (units.Count == 0) return;
+        Menus?.DisableAllMenus();
+        clearSelected();
+        foreach (var unit in units) selectedObjects.Add(unit.GameObject);
+        HighlightSelected(true);
+    }
+
     public void clearSelected()
     {
         HighlightSelected(false);

@@ -51,6 +51,7 @@ public static class SelectionLayout
             sel.highlight = overlay;
             sel.maxAlpha = HighlightPeak;
         }
+        game.CreateChild("Control Groups").AddComponent<ControlGroups>(g => g.view = camera?.Transform);
         return overlay;
     }
 

@@ -34,6 +34,27 @@ internal static class UnitTypeBar
             button.GameObject.SetActive(false);
             controller.unitButtonObjs.Add(button.GameObject);
         }
+        GroupBadges(parent, row, buttonSide, phone);
         return controller;
+    }
+
+    /// <summary>The row of control-group badges just over the unit-type bar, closed up round the empty groups.</summary>
+    private static void GroupBadges(Transform parent, RectTransform bar, float buttonSide, bool phone)
+    {
+        var height = phone ? 56f : 36f;
+        var width = phone ? 110f : 78f;
+        var row = UiFactory.Box(parent, "Control Groups", new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0, height / 2 + 4),
+            new Vector2(ControlGroups.Count * (width + 6), height));
+        row.GameObject.AddComponent<HorizontalLayout>(h => h.Spacing = 6);
+        var badges = row.GameObject.AddComponent<ControlGroupBadges>();
+        for (var n = 1; n <= ControlGroups.Count; n++)
+        {
+            var number = n;
+            var badge = HudStyle.Face(row.Transform, $"Group {n}", new Vector2(0, 0.5f), Vector2.Zero, new Vector2(width, height));
+            var text = HudStyle.FillText(badge.Transform, "Text", "", phone ? 30f : 24f, margin: 2f);
+            badge.OnClick.AddListener(() => badges.Select(number));
+            badge.GameObject.SetActive(false);
+            badges.Badges.Add((badge.GameObject, text));
+        }
     }
 }
