@@ -17,8 +17,9 @@ public sealed class PostGameGraphs : GameBehaviour
     public const int PictureWidth = 520, PictureHeight = 300;
 
     /// <summary>One graph: its title, the numbers it draws for a side, and its picture and totals line.</summary>
-    public sealed class Graph(string title, Func<SideStatistics, IReadOnlyList<double>> points, Func<SideStatistics, long> total)
+    public sealed class Graph(string title, Func<SideStatistics, IReadOnlyList<double>> points, Func<SideStatistics, long> total, string totalsPrefix = "")
     {
+        public string TotalsPrefix { get; } = totalsPrefix;
         public string Title { get; } = title;
         public Func<SideStatistics, IReadOnlyList<double>> Points { get; } = points;
         public Func<SideStatistics, long> Total { get; } = total;
@@ -29,7 +30,7 @@ public sealed class PostGameGraphs : GameBehaviour
 
     public static IReadOnlyList<Graph> NewGraphs() =>
     [
-        new("Army value", s => s.ArmyValue.Select(v => (double)v).ToList(), s => s.PeakArmyValue),
+        new("Army value", s => s.ArmyValue.Select(v => (double)v).ToList(), s => s.PeakArmyValue, "peak "),
         new("Resources gathered", s => s.Gathered.Select(v => (double)v).ToList(), s => s.Gathered.Count == 0 ? 0 : s.Gathered[^1]),
         new("Resources spent", s => s.Spent.Select(v => (double)v).ToList(), s => s.Spent.Count == 0 ? 0 : s.Spent[^1]),
         new("Units trained", s => s.Trained.Select(v => (double)v).ToList(), s => s.UnitsTrained),
@@ -53,7 +54,7 @@ public sealed class PostGameGraphs : GameBehaviour
         foreach (var graph in Graphs)
         {
             Draw(graph, left, right, leftColour, rightColour);
-            if (graph.Totals is not null) graph.Totals.Value = $"{graph.Total(left)}  ·  {graph.Total(right)}";
+            if (graph.Totals is not null) graph.Totals.Value = $"{graph.TotalsPrefix}{graph.Total(left)}  ·  {graph.Total(right)}";
         }
     }
 
