@@ -24,7 +24,7 @@ public class HudHotkeyTests
             obj.AddComponent<Image>();
             Button = obj.AddComponent<Button>();
             Button.OnClick.AddListener(() => Clicks++);
-            obj.AddComponent<HotkeyButton>(h => { h.key = key; h.needsControl = control; });
+            obj.AddComponent<HotkeyButton>(h => { h.fixedKey = key; h.needsControl = control; });
             var field = new GameObject(Scene, "Chat", canvas.Transform);
             RectTransform.Of(field).SizeDelta = new Vector2(200, 50);
             Field = field.AddComponent<InputField>();

@@ -127,8 +127,9 @@ public sealed class PCInput : GameBehaviour
         var width = Scene.Screen.Width;
         var pointerFree = PointerInWindow(input) && !Scene.Ui.IsPointerOverUI;
         var keysFree = !TakingText;
-        var wantLeft = (pointerFree && pointer.X < width / 12) || (keysFree && (input.GetKey(Key.A) || input.GetKey(Key.Left)));
-        var wantRight = (pointerFree && pointer.X > width * 11 / 12) || (keysFree && (input.GetKey(Key.D) || input.GetKey(Key.Right)));
+        var keys = KeyBindings.Of(Scene);
+        var wantLeft = (pointerFree && pointer.X < width / 12) || (keysFree && (keys.Held(InputAction.ScrollLeft) || input.GetKey(Key.Left)));
+        var wantRight = (pointerFree && pointer.X > width * 11 / 12) || (keysFree && (keys.Held(InputAction.ScrollRight) || input.GetKey(Key.Right)));
         var step = ScrollSpeed * Time.DeltaTime;
         if (wantLeft && RoomLeft > EdgeSlack) MoveCamera(-step);
         if (wantRight && RoomRight > EdgeSlack) MoveCamera(step);

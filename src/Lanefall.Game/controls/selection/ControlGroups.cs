@@ -1,5 +1,6 @@
 using Lanefall.Engine;
 using Lanefall.Game.Combat;
+using Lanefall.Game.Controls.Input;
 using Lanefall.Game.Match;
 
 namespace Lanefall.Game.Controls.Selection;
@@ -7,7 +8,7 @@ namespace Lanefall.Game.Controls.Selection;
 /// <summary>
 /// The player's nine control groups. Ctrl and a number keeps the selected own units as that group,
 /// Shift and a number adds them to it, the number alone selects the group again (the units still
-/// alive) and, pressed twice quickly, brings the view to them. Home brings the view back to the own
+/// alive) and, pressed twice quickly, brings the view to them. the base-view key (Home) brings the view back to the own
 /// base. Groups hold only the player's own units and are emptied when a match begins.
 /// </summary>
 public sealed class ControlGroups : GameBehaviour
@@ -16,8 +17,6 @@ public sealed class ControlGroups : GameBehaviour
 
     /// <summary>Real seconds within which a second press of a group's number brings the view to it.</summary>
     public const float DoublePress = 0.4f;
-
-    public const Key BaseViewKey = Key.Home;
 
     /// <summary>The camera that the view keys move; the scene's main camera when not set.</summary>
     public Transform? view;
@@ -49,7 +48,7 @@ public sealed class ControlGroups : GameBehaviour
             else if (shift) AddTo(n);
             else Recall(n);
         }
-        if (input.GetKeyDown(BaseViewKey) && !control && !shift) ViewOwnBase();
+        if (KeyBindings.Of(Scene).Pressed(InputAction.BaseView)) ViewOwnBase();
     }
 
     /// <summary>The group's units still alive and the player's own, oldest first.</summary>

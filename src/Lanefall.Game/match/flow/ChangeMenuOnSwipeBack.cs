@@ -22,6 +22,7 @@ public sealed class ChangeMenuOnSwipeBack : GameBehaviour
         if (Scene.Ui.KeysTakenByField) return;
         // A level's briefing covers the level list and takes this press itself.
         if (enterexitgame.Of(Scene)?.LevelMessageMenu is { ActiveInHierarchy: true }) return;
+        if (PopUpMenu is { ActiveInHierarchy: true } && PopUpMenu.GetComponent<ITakesEscape>() is { TakesEscapeThisFrame: true }) return;
         if (PopUpMenu is { ActiveInHierarchy: true }) PopUpMenu.SetActive(false);
         else mainmenucontroller.Of(Scene)?.UpdatePosition(NewMenu);
     }

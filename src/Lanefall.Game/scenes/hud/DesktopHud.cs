@@ -1,5 +1,6 @@
 using System.Numerics;
 using Lanefall.Engine;
+using Lanefall.Game.Controls.Input;
 using Lanefall.Game.Art.Look;
 using Lanefall.Game.Buildings;
 using Lanefall.Game.Combat;
@@ -47,7 +48,7 @@ internal static class DesktopHud
         var myHQ = Panel(area.Transform, "My HQ Menu", "HQ", "Headquarters", "Our base. Its missiles strike the enemy's most advanced unit.");
         var launchRow = UiFactory.Fill(myHQ.Transform, "Launch");
         var missile = MenuButton.Build(launchRow.Transform, new PanelItem(PanelItemKind.Missile),
-            new Vector2(PanelParts.Gap + MenuButton.DesktopSize.X / 2, 0), MenuButton.DesktopSize, phone: false, MenuPanels.PanelKeys[0]);
+            new Vector2(PanelParts.Gap + MenuButton.DesktopSize.X / 2, 0), MenuButton.DesktopSize, phone: false, InputAction.CommandSlot1);
         HudStyle.Text(launchRow.Transform, "Hint", "Launch a missile at the enemy's most advanced unit, or at their HQ when the field is clear.",
             26f, new Vector2(0, 0.5f), new Vector2(1, 0.5f), new Vector2(MenuButton.DesktopSize.X / 2 + 20, 0),
             new Vector2(-MenuButton.DesktopSize.X - 60, 120), TextAlignment.Left, UiFactory.MutedText).BestFit = false;
@@ -71,7 +72,7 @@ internal static class DesktopHud
         var unitRow = UiFactory.Box(canvas, "Unit Bar", new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, BarHeight + 46), new Vector2(900, 84));
         var unitBar = UnitTypeBar.Build(unitRow.Transform, new Vector2(0.5f), Vector2.Zero, 72f, phone: false);
         var all = MenuButton.Build(unitRow.Transform, new PanelItem(PanelItemKind.SelectAll), new Vector2(-20, 0), new Vector2(150, 76), phone: false,
-            Key.A, needsControl: true);
+            InputAction.SelectAll);
         // Right of the type buttons.
         var allRect = RectTransform.Of(all.GameObject);
         allRect.AnchorMin = allRect.AnchorMax = new Vector2(1, 0.5f);

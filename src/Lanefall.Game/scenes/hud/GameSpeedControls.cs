@@ -1,10 +1,11 @@
 using Lanefall.Engine;
+using Lanefall.Game.Controls.Input;
 using Lanefall.Game.Match;
 
 namespace Lanefall.Game.Scenes.Hud;
 
 /// <summary>
-/// The top bar's pause and speed: the buttons, the keys (Space pauses, + and − change the speed) and
+/// The top bar's pause and speed: the buttons, the keys (Space pauses, + and − change the speed, unless the player chose others) and
 /// the line that says how fast the match runs. Online matches neither pause nor change speed, so the
 /// controls are not shown there.
 /// </summary>
@@ -12,8 +13,6 @@ public sealed class GameSpeedControls : GameBehaviour
 {
     public Label? speedText;
     public GameObject? content;
-
-    public const Key PauseKey = Key.Space, FasterKey = Key.Plus, SlowerKey = Key.Minus;
 
     private string? shown;
 
@@ -27,9 +26,10 @@ public sealed class GameSpeedControls : GameBehaviour
     {
         var speed = GameSpeed.Of(Scene);
         if (!speed.Adjustable) return;
-        if (HotkeyButton.Pressed(Scene, PauseKey, needsControl: false)) speed.TogglePause();
-        if (HotkeyButton.Pressed(Scene, FasterKey, needsControl: false)) speed.Faster();
-        if (HotkeyButton.Pressed(Scene, SlowerKey, needsControl: false)) speed.Slower();
+        var keys = KeyBindings.Of(Scene);
+        if (keys.Pressed(InputAction.Pause)) speed.TogglePause();
+        if (keys.Pressed(InputAction.Faster)) speed.Faster();
+        if (keys.Pressed(InputAction.Slower)) speed.Slower();
         var text = speed.Describe();
         if (text == shown || speedText is null) return;
         shown = text;

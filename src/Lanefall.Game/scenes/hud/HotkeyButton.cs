@@ -1,4 +1,5 @@
 using Lanefall.Engine;
+using Lanefall.Game.Controls.Input;
 using Lanefall.Game.Match;
 
 namespace Lanefall.Game.Scenes.Hud;
@@ -10,43 +11,30 @@ namespace Lanefall.Game.Scenes.Hud;
 /// </summary>
 public sealed class HotkeyButton : GameBehaviour
 {
-    public Key key;
+    /// <summary>The action whose key the player chose presses the button; without one, <see cref="key"/> does.</summary>
+    public InputAction? action;
 
-    /// <summary>Held with <see cref="key"/> for the press to count (Ctrl for Ctrl+A); none for a bare key.</summary>
+    public Key fixedKey;
+
+    /// <summary>Held with the fixed key for the press to count (Ctrl for Ctrl+A); none for a bare key.</summary>
     public bool needsControl;
 
     public Button? button;
+
+    /// <summary>The key that presses the button now.</summary>
+    public KeyChord Chord => action is { } a ? KeyBindings.Of(Scene)[a] : new KeyChord(fixedKey, needsControl);
+
+    public Key key => Chord.Key;
 
     protected override void OnFirstFrame() => button ??= GetComponent<Button>();
 
     protected override void OnFrame()
     {
-        if (!Pressed(Scene, key, needsControl)) return;
+        var chord = Chord;
+        if (Scene.Ui.Focused is not null || !chord.WentDown(Scene.Input)) return;
         if (!button.Alive() || !button!.IsInteractable()) return;
         // A button the level's rules hide keeps its object but loses its face.
         if (button.TargetGraphic is { IsActiveAndEnabled: false }) return;
         Scene.Ui.Click(button);
-    }
-
-    /// <summary>Whether the key went down this frame as a command, not as typing.</summary>
-    public static bool Pressed(Scene scene, Key key, bool needsControl)
-    {
-        var input = scene.Input;
-        if (!input.GetKeyDown(key)) return false;
-        if (scene.Ui.Focused is not null) return false;
-        var control = input.GetKey(Key.LeftControl) || input.GetKey(Key.RightControl);
-        return control == needsControl;
-    }
-
-    /// <summary>The badge text for a key: its letter, "F1" for a function key, "^A" with Ctrl.</summary>
-    public static string BadgeText(Key key, bool needsControl)
-    {
-        var name = key switch
-        {
-            Key.Backspace => "Bksp",
-            >= Key.D0 and <= Key.D9 => ((int)(key - Key.D0)).ToString(System.Globalization.CultureInfo.InvariantCulture),
-            _ => key.ToString(),
-        };
-        return needsControl ? "^" + name : name;
     }
 }

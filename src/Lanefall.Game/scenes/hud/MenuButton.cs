@@ -1,5 +1,6 @@
 using System.Numerics;
 using Lanefall.Engine;
+using Lanefall.Game.Controls.Input;
 using Lanefall.Game.Art.Look;
 using Lanefall.Game.Buildings;
 using Lanefall.Game.Campaign;
@@ -25,8 +26,7 @@ internal static class MenuButton
     public static readonly Vector2 DesktopSize = new(210, 112);
     public static readonly Vector2 PhoneSize = new(172, 196);
 
-    public static Button Build(Transform parent, PanelItem item, Vector2 position, Vector2 size, bool phone, Key? key = null,
-        bool needsControl = false)
+    public static Button Build(Transform parent, PanelItem item, Vector2 position, Vector2 size, bool phone, InputAction? action = null)
     {
         var caption = Caption(item);
         var button = HudStyle.Face(parent, Name(item), new Vector2(0, 0.5f), position, size);
@@ -145,7 +145,7 @@ internal static class MenuButton
             if (obj.GetComponent<MissileTooltip>() is { } missile) missile.Tooltip = popUp;
         }
 
-        if (key is { } k) Badge(button, k, needsControl, phone);
+        if (action is { } a) Badge(button, a, phone);
         // Added last, so the parts it hides in a level that forbids the item are all there.
         if (item.Kind is PanelItemKind.Construct or PanelItemKind.Upgrade)
             obj.AddComponent<disableUIbasedonLevel>(d => d.Building = item.Building);
@@ -154,23 +154,20 @@ internal static class MenuButton
         return button;
     }
 
-    /// <summary>Adds the hotkey and the corner badge that shows it.</summary>
-    public static void Badge(Button button, Key key, bool needsControl, bool phone)
+    /// <summary>Adds the hotkey and the corner badge that shows it, the key the player chose for the action.</summary>
+    public static void Badge(Button button, InputAction action, bool phone)
     {
-        button.GameObject.AddComponent<HotkeyButton>(h =>
+        var hotkey = button.GameObject.AddComponent<HotkeyButton>(h =>
         {
-            h.key = key;
-            h.needsControl = needsControl;
+            h.action = action;
             h.button = button;
         });
         // Phones have no keyboard to speak of; the key still works with one plugged in, but the badge would only crowd the button.
         if (phone) return;
-        var text = HotkeyButton.BadgeText(key, needsControl);
-        var width = Math.Max(30f, 16f + 14f * text.Length);
-        var badge = UiFactory.Box(button.Transform, "Hotkey", new Vector2(1, 1), new Vector2(1, 1), new Vector2(-width / 2 - 3, -17),
-            new Vector2(width, 30));
+        var badge = UiFactory.Box(button.Transform, "Hotkey", new Vector2(1, 1), new Vector2(1, 1), new Vector2(-18, -17), new Vector2(30, 30));
         UiFactory.Panel(badge, InterfaceArt.Panel, HudStyle.Badge).RaycastTarget = false;
-        HudStyle.FillText(badge.Transform, "Key", text, 22f, color: UiFactory.Accent);
+        var text = HudStyle.FillText(badge.Transform, "Key", KeyBindings.Defaults[action].Badge(), 22f, color: UiFactory.Accent);
+        badge.GameObject.AddComponent<HotkeyBadge>(b => { b.hotkey = hotkey; b.text = text; b.box = badge; });
     }
 
     public static string Name(PanelItem item) => item.Kind switch

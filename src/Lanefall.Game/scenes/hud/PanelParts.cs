@@ -1,5 +1,6 @@
 using System.Numerics;
 using Lanefall.Engine;
+using Lanefall.Game.Controls.Input;
 using Lanefall.Game.Art.Look;
 using Lanefall.Game.Buildings;
 using Lanefall.Game.Catalogue;
@@ -30,7 +31,7 @@ internal static class PanelParts
             var left = phone ? Gap : (width - 4 * (size.X + Gap) + Gap) / 2;
             var x = left + col * (size.X + Gap) + size.X / 2;
             var y = rows == 1 ? 0f : (rows - 1) * (size.Y + Gap) / 2 - row * (size.Y + Gap);
-            Key? key = i < MenuPanels.PanelKeys.Length ? MenuPanels.PanelKeys[i] : null;
+            InputAction? key = i < MenuPanels.PanelKeys.Length ? InputAction.CommandSlot1 + i : null;
             buttons.Add(MenuButton.Build(parent, items[i], new Vector2(x, y), size, phone, key));
         }
         return buttons;
@@ -72,7 +73,7 @@ internal static class PanelParts
         fill.GameObject.AddComponent<progressbar>(p => p.myTrans = fill);
 
         var cancelSize = phone ? new Vector2(200, 190) : MenuButton.DesktopSize;
-        var cancel = MenuButton.Build(part.Transform, new PanelItem(PanelItemKind.Cancel), Vector2.Zero, cancelSize, phone, MenuPanels.CancelKey);
+        var cancel = MenuButton.Build(part.Transform, new PanelItem(PanelItemKind.Cancel), Vector2.Zero, cancelSize, phone, InputAction.Cancel);
         var rect = RectTransform.Of(cancel.GameObject);
         rect.AnchorMin = rect.AnchorMax = new Vector2(1, 0.5f);
         rect.AnchoredPosition = new Vector2(-cancelSize.X / 2 - 16, 0);

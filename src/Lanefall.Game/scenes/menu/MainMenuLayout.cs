@@ -312,7 +312,16 @@ public static class MainMenuLayout
         var page = MenuBuilder.Page(root, "Settings");
         MenuBuilder.Heading(page.Transform, "Settings");
         SettingsLayout.Build(page.Transform, phone, new Vector2(0, -40));
-        MenuBuilder.Back(page.Transform);
+        if (phone)
+        {
+            MenuBuilder.Back(page.Transform);
+            return page;
+        }
+        // The keys page opens over the settings, as the page's pop-up: Escape closes it, not the page.
+        var keys = KeysLayout.Build(page.Transform);
+        MenuBuilder.Button(page.Transform, "Keys Button", "Keys…", new Vector2(0, -440), new Vector2(320, 80), () => keys.SetActive(true));
+        MenuBuilder.Back(page.Transform, popUp: keys);
+        keys.Transform.SetAsLastSibling();
         return page;
     }
 
