@@ -81,4 +81,7 @@ public static class PreferenceKeys
 
     /// <summary>int 0..6, default 3: sound-effect volume in sixths.</summary>
     public const string SfxTicks = "sfxTicks";
+
+    /// <summary>int percent 75..150 in steps of 25, default 100: the size of the in-match interface.</summary>
+    public const string InterfaceScale = "interfaceScale";
 }

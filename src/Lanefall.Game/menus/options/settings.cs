@@ -79,6 +79,11 @@ public sealed class settings
     /// <summary>Lobby and room chat muted.</summary>
     public bool MuteLobbyRoomChat;
 
+    public const int MinInterfaceScale = 75, MaxInterfaceScale = 150, InterfaceScaleStep = 25;
+
+    /// <summary>The in-match interface's size in percent of its design size.</summary>
+    public int interfaceScale = 100;
+
     public int musicTicks = DefaultTicks;
     public float musicVolume = DefaultTicks / (float)MaxTicks;
     public int sfxTicks = DefaultTicks;
@@ -113,6 +118,39 @@ public sealed class settings
         musicVolume = musicTicks / (float)MaxTicks;
         sfxTicks = ReadTicks(store, PreferenceKeys.SfxTicks);
         sfxVolume = sfxTicks / (float)MaxTicks;
+        interfaceScale = SnapScale(store.GetInt(PreferenceKeys.InterfaceScale, 100));
+    }
+
+    private static int SnapScale(int percent)
+    {
+        var snapped = (int)MathF.Round(percent / (float)InterfaceScaleStep) * InterfaceScaleStep;
+        return Math.Clamp(snapped, MinInterfaceScale, MaxInterfaceScale);
+    }
+
+    /// <summary>The in-match interface's design size, in canvas units.</summary>
+    public static readonly System.Numerics.Vector2 DesignSize = new(1920f, 1080f);
+
+    /// <summary>The least room the HUD's rows need without running into each other, in canvas units.</summary>
+    public static readonly System.Numerics.Vector2 SmallestRoom = new(1720f, 968f);
+
+    /// <summary>
+    /// The scale asked for, lowered where the window has too little room for it: a larger interface
+    /// leaves fewer canvas units, and below <see cref="SmallestRoom"/> the HUD's rows would overlap.
+    /// </summary>
+    public float EffectiveInterfaceScale(int screenWidth, int screenHeight)
+    {
+        var asked = interfaceScale / 100f;
+        if (screenWidth <= 0 || screenHeight <= 0) return asked;
+        var atDesign = Math.Min(screenWidth / DesignSize.X, screenHeight / DesignSize.Y);
+        var roomFor = Math.Min(screenWidth / SmallestRoom.X, screenHeight / SmallestRoom.Y) / atDesign;
+        return Math.Min(asked, roomFor);
+    }
+
+    /// <summary>One step larger or smaller, within 75 % and 150 %; kept in the preferences.</summary>
+    public void StepInterfaceScale(int steps)
+    {
+        interfaceScale = SnapScale(interfaceScale + steps * InterfaceScaleStep);
+        prefs?.SetInt(PreferenceKeys.InterfaceScale, interfaceScale);
     }
 
     /// <summary>Ticks 0..6 under a key, 3 when missing; a value out of range (a hand-edited file) is pulled back into it.</summary>

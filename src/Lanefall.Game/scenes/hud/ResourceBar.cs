@@ -28,11 +28,12 @@ public static class ResourceBar
         for (var i = 0; i < 4; i++)
         {
             var (name, colour) = Resources[i];
-            var x = 520f + i * 250f;
-            UiFactory.Text(bar, name, name, size * 0.62f, new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(x, 16), new Vector2(230, 34),
+            // Close enough together that the bar still fits beside the speed and the menu in the smallest room.
+            var x = 500f + i * 170f;
+            UiFactory.Text(bar, name, name, size * 0.62f, new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(x, 16), new Vector2(165, 34),
                 TextAlignment.Left, colour);
             labels[i] = UiFactory.Text(bar, name + " Amount", "0", size, new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(x, -14),
-                new Vector2(230, 44), TextAlignment.Left);
+                new Vector2(165, 44), TextAlignment.Left);
             Explained(bar, (Resource)i, new Vector2(x, 0), phone);
         }
         return labels;
@@ -42,7 +43,7 @@ public static class ResourceBar
 
     private static void Explained(Transform bar, Resource resource, Vector2 position, bool phone)
     {
-        var area = UiFactory.Box(bar, resource + " Info", new Vector2(0, 0.5f), new Vector2(0, 0.5f), position, new Vector2(230, 80));
+        var area = UiFactory.Box(bar, resource + " Info", new Vector2(0, 0.5f), new Vector2(0, 0.5f), position, new Vector2(165, 80));
         GameObject? note = null;
         Label? text = null;
         if (phone)

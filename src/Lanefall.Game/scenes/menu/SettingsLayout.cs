@@ -16,9 +16,9 @@ public static class SettingsLayout
     public static RectTransform Build(Transform parent, bool phone, Vector2 position)
     {
         // The phone layout has two more switches: income icons and purchase tooltips are phone helpers.
-        var panel = MenuBuilder.Panel(parent, "Options", position, new Vector2(1240, phone ? 840 : 674));
+        var panel = MenuBuilder.Panel(parent, "Options", position, new Vector2(1240, phone ? 926 : 760));
         var t = panel.Transform;
-        var y = phone ? 340f : 257f;
+        var y = phone ? 383f : 300f;
 
         var chat = Row(t, "Mute in-match chat", ref y, () => settings.Of(t.Scene).ToggleChatMuted());
         var opponents = Row(t, "Mute the other side's chat", ref y, () => settings.Of(t.Scene).ToggleOpponentsMuted());
@@ -40,6 +40,7 @@ public static class SettingsLayout
         if (phone) Row(t, "Purchase tooltips", ref y, () => settings.Of(t.Scene).ToggleTooltips()).row.AddComponent<loadTooltipSetting>();
         Row(t, "Mute lobby and room chat", ref y, () => settings.Of(t.Scene).ToggleLobbyRoomChat()).row.AddComponent<LoadLobbyRoomChatSetting>();
 
+        ScaleRow(t, ref y);
         y -= 20f;
         VolumeBar(t, "Music", ref y, music: true);
         VolumeBar(t, "Sound effects", ref y, music: false);
@@ -57,6 +58,20 @@ public static class SettingsLayout
         rect.AnchoredPosition = new Vector2(-80, 0);
         y -= RowHeight;
         return (row.GameObject, toggle);
+    }
+
+    /// <summary>The interface scale: smaller, the percentage, larger.</summary>
+    private static void ScaleRow(Transform panel, ref float y)
+    {
+        var row = UiFactory.Box(panel, "Interface Scale", new Vector2(0, 0.5f), new Vector2(1, 0.5f), new Vector2(0, y), new Vector2(-120, RowHeight - 10));
+        UiFactory.Text(row.Transform, "Caption", "Interface scale in matches", 40f, new Vector2(0, 0), new Vector2(1, 1), new Vector2(-100, 0),
+            new Vector2(-200, 0), TextAlignment.Left);
+        var value = UiFactory.Text(row.Transform, "Value", "100 %", 40f, new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(-330, 0),
+            new Vector2(300, 56));
+        var shown = row.GameObject.AddComponent<InterfaceScaleText>(s => s.text = value);
+        MenuBuilder.Button(row.Transform, "Smaller", "−", new Vector2(-540, 0), new Vector2(76, 70), () => shown.Step(-1), anchor: new Vector2(1, 0.5f));
+        MenuBuilder.Button(row.Transform, "Larger", "+", new Vector2(-120, 0), new Vector2(76, 70), () => shown.Step(+1), anchor: new Vector2(1, 0.5f));
+        y -= RowHeight;
     }
 
     private static void VolumeBar(Transform panel, string caption, ref float y, bool music)
