@@ -17,6 +17,7 @@ public class ArchitectureTests
     [
         ("menus/options", Exactly("Menus.Options")),
         ("match", Exactly("Match")),
+        ("match/replays", Exactly("Match.Replays")),
         ("catalogue", Exactly("Catalogue")),
         ("economy", Exactly("Economy")),
         ("combat", Exactly("Combat")),
