@@ -103,8 +103,12 @@ public sealed class InputState
         BuildTouches();
     }
 
+    /// <summary>Each event as it takes effect at the start of a frame, in order: what a recording keeps.</summary>
+    public event Action<InputEvent>? Applied;
+
     private void Apply(InputEvent e)
     {
+        Applied?.Invoke(e);
         switch (e)
         {
             case MouseMoved m:

@@ -17,9 +17,12 @@ public sealed class RandomSource : IRandomSource
 {
     // 2^24 + 1 steps so that both 0 and 1 are reachable with float precision.
     private const int Steps = 1 << 24;
-    private readonly Random random;
+    private Random random;
 
     public RandomSource(int seed) => random = new Random(seed);
+
+    /// <summary>Starts the sequence again from <paramref name="seed"/>: a recorded match begins from a seed of its own, whatever came before it.</summary>
+    public void Reseed(int seed) => random = new Random(seed);
 
     public static RandomSource FromClock() => new(Environment.TickCount ^ (int)DateTime.UtcNow.Ticks);
 

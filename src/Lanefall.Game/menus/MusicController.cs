@@ -1,5 +1,6 @@
 using System.Collections;
 using Lanefall.Engine;
+using Lanefall.Game.Combat;
 using Lanefall.Game.Match;
 using Lanefall.Game.Menus.Options;
 
@@ -67,7 +68,8 @@ public sealed class MusicController : GameBehaviour, INotifyMusicVolume
             Log.Warning("music controller has no in-game music source");
             return;
         }
-        inGameMusic.Clip = Scene.Random.Range(0, 2) == 0 ? Music2 : Music3;
+        // The sounds' own dice: a headless run has no music, and must draw the match's numbers as a window does.
+        inGameMusic.Clip = SoundChance.Of(Scene).Range(0, 2) == 0 ? Music2 : Music3;
         Fade(inGameMusic, up: true);
     }
 

@@ -5,6 +5,7 @@ using Lanefall.Game.Campaign.Levels;
 using Lanefall.Game.Catalogue;
 using Lanefall.Game.Match;
 using Lanefall.Game.Match.Flow;
+using Lanefall.Game.Match.Replays;
 using Lanefall.Game.Match.Stats;
 using Lanefall.Game.Menus;
 using Lanefall.Game.Menus.Options;
@@ -49,6 +50,7 @@ public static class GameScene
         rig.AddParallax(game);
         var hud = MatchInterface.Build(game, options.Phone);
         game.CreateChild("Match Statistics").AddComponent<MatchStatistics>();
+        game.CreateChild("Replay Recorder").AddComponent<ReplayRecorder>();
         var flow = game.CreateChild("Match Flow");
         flow.AddComponent<endgame>(e =>
         {

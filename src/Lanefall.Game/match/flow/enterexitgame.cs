@@ -1,6 +1,7 @@
 using System.Collections;
 using Lanefall.Engine;
 using Lanefall.Game.Campaign;
+using Lanefall.Game.Match.Replays;
 using Lanefall.Game.Combat;
 using Lanefall.Game.Menus;
 using Lanefall.Game.Opponent;
@@ -89,6 +90,8 @@ public sealed class enterexitgame : GameBehaviour
 
     public IEnumerator EnterGame()
     {
+        var recorder = ReplayRecorder.Of(Scene);
+        recorder?.SeedMatch();
         MusicController.Of(Scene)?.StopMenuMusc();
         foreach (var level in SPLevels)
             if (level.Alive()) level.SetActive(false);
@@ -123,6 +126,7 @@ public sealed class enterexitgame : GameBehaviour
             LevelMessageMenu?.SetActive(false);
         }
 
+        recorder?.SeedAfterBriefing();
         InGameSettings.Updat(playerID.currentLevel);
 
         if (CameraTrans is not null)

@@ -102,4 +102,16 @@ public class ReplayFileTests
         using (var zip = new GZipStream(memory, CompressionLevel.Fastest, leaveOpen: true)) zip.Write(raw);
         return memory.ToArray();
     }
+
+    [Theory]
+    [InlineData("1.0", "build-a", null)]
+    [InlineData("0.9", "build-a", "made with Lanefall 0.9; this is Lanefall 1.0")]
+    [InlineData("1.0", "build-b", "another build of Lanefall 1.0")]
+    public void A_replay_of_another_version_or_build_is_refused_with_a_message(string version, string build, string? refusal)
+    {
+        var header = Header() with { GameVersion = version, Build = build };
+        var said = ReplayPlayer.Refusal(header, "1.0", "build-a");
+        if (refusal is null) Assert.Null(said);
+        else Assert.Contains(refusal, said);
+    }
 }
