@@ -72,6 +72,7 @@ public sealed class ReplayFile
         w.Write(h.ScreenWidth);
         w.Write(h.ScreenHeight);
         w.Write(h.StartedUtc.ToUniversalTime().Ticks);
+        w.Write((int)h.PlayerSide);
         w.Write(h.Winner is { } side ? (int)side : -1);
         w.Write(h.LengthSeconds);
         w.Write(h.Frames);
@@ -169,18 +170,19 @@ public sealed class ReplayFile
         var width = r.ReadInt32();
         var height = r.ReadInt32();
         var ticks = r.ReadInt64();
+        var playerSide = r.ReadInt32();
         var winner = r.ReadInt32();
         var length = r.ReadSingle();
         var frames = r.ReadInt32();
         if (level is < 0 or > 6 || !Enum.IsDefined((aiDifficulty)difficulty) || !Enum.IsDefined((Government)government)
             || width is <= 0 or > 16384 || height is <= 0 or > 16384 || ticks < DateTime.MinValue.Ticks || ticks > DateTime.MaxValue.Ticks
-            || winner is < -1 or > 1 || !float.IsFinite(length) || length < 0f || frames < 0)
+            || playerSide is < 0 or > 1 || winner is < -1 or > 1 || !float.IsFinite(length) || length < 0f || frames < 0)
             throw new InvalidDataException("header out of range");
         return new ReplayHeader
         {
             GameVersion = version, Build = build, Seed = seed, Level = level, Difficulty = (aiDifficulty)difficulty,
             Government = (Government)government, Phone = phone, ScreenWidth = width, ScreenHeight = height,
-            StartedUtc = new DateTime(ticks, DateTimeKind.Utc), Winner = winner < 0 ? null : (Side)winner, LengthSeconds = length, Frames = frames,
+            StartedUtc = new DateTime(ticks, DateTimeKind.Utc), PlayerSide = (Side)playerSide, Winner = winner < 0 ? null : (Side)winner, LengthSeconds = length, Frames = frames,
         };
     }
 

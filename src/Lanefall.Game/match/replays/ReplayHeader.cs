@@ -29,6 +29,9 @@ public sealed record ReplayHeader
     /// <summary>When the match began, UTC, as the page shows it.</summary>
     public required DateTime StartedUtc { get; init; }
 
+    /// <summary>The side the player played.</summary>
+    public Side PlayerSide { get; init; }
+
     /// <summary>The winning side, or null for a match left before its end.</summary>
     public Side? Winner { get; init; }
 

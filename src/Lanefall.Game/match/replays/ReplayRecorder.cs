@@ -75,7 +75,7 @@ public sealed class ReplayRecorder : GameBehaviour
         {
             GameVersion = Lanefall.Protocol.GameVersion.Current, Build = Build, Seed = matchSeed, Level = playerID.currentLevel,
             Difficulty = playerID.aiDifficulty, Government = playerID.playerGovernment, Phone = settings.isMobile,
-            ScreenWidth = lastWidth, ScreenHeight = lastHeight, StartedUtc = DateTime.UtcNow,
+            ScreenWidth = lastWidth, ScreenHeight = lastHeight, StartedUtc = DateTime.UtcNow, PlayerSide = playerID.mySide,
         };
         Scene.Input.Applied += Keep;
     }

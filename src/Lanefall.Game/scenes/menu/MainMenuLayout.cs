@@ -18,7 +18,7 @@ namespace Lanefall.Game.Scenes.Menu;
 public static class MainMenuLayout
 {
     public const int Title = 0, Campaign = 1, QuickMatch = 2, Lobby = LobbyController.LobbyPage, Room = LobbyController.RoomPage,
-        Loading = syncloadingscreen.LoadingPage, Settings = 6, Credits = 7, Story = 8, Encyclopedia = 9;
+        Loading = syncloadingscreen.LoadingPage, Settings = 6, Credits = 7, Story = 8, Encyclopedia = 9, Replays = 10;
 
     public static GameObject Build(Scene scene, bool phone, Action<int> startLevel)
     {
@@ -38,6 +38,7 @@ public static class MainMenuLayout
             CreditsPage(root).GameObject,
             StoryPage(root).GameObject,
             EncyclopediaLayout.Build(root).GameObject,
+            ReplaysLayout.Build(root).GameObject,
         };
         // The lobby and the room go in as pages 3 and 4; the connecting screen comes last.
         LobbyLayout.Build(root, pages, phone);
@@ -70,6 +71,7 @@ public static class MainMenuLayout
         MenuBuilder.PageButton(t, "Settings", Settings, new Vector2(0, y -= step), size);
         MenuBuilder.PageButton(t, "Credits", Credits, new Vector2(0, y -= step), size);
         MenuBuilder.PageButton(t, "Encyclopedia", Encyclopedia, new Vector2(190, 70), new Vector2(320, 80), anchor: Vector2.Zero);
+        MenuBuilder.PageButton(t, "Replays", Replays, new Vector2(530, 70), new Vector2(320, 80), anchor: Vector2.Zero);
         if (!phone)
             MenuBuilder.Button(t, "Quit", "Quit", new Vector2(-150, 70), new Vector2(220, 80),
                 () => AppExit.Of(t.GameObject.Scene).Request(0), anchor: new Vector2(1, 0));
