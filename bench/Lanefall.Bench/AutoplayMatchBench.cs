@@ -28,14 +28,16 @@ internal static class AutoplayMatchBench
     private static readonly int[] DefaultSeeds = [1, 2, 3];
 
     /// <summary>
-    /// "autoplay-match [--seeds 1,2,3] [--difficulty normal]" plays each seed in a child process and
-    /// prints a table; "autoplay-match --seed N" plays one match in this process.
+    /// "autoplay-match [--seeds 1,2,3] [--difficulty normal] [--difficulty-left L] [--difficulty-right R]"
+    /// plays each seed in a child process and prints a table, with how often each side won when the
+    /// sides play at different levels; "autoplay-match --seed N" plays one match in this process.
     /// </summary>
     public static int Run(IReadOnlyList<string> args)
     {
         int? seed = null;
         var seeds = DefaultSeeds;
         var difficulty = "normal";
+        string? left = null, right = null;
         for (var i = 0; i < args.Count; i++)
         {
             var value = i + 1 < args.Count ? args[i + 1] : null;
@@ -44,12 +46,30 @@ internal static class AutoplayMatchBench
                 case "--seed" when int.TryParse(value, CultureInfo.InvariantCulture, out var s): seed = s; i++; break;
                 case "--seeds" when value is not null: seeds = value.Split(',').Select(v => int.Parse(v, CultureInfo.InvariantCulture)).ToArray(); i++; break;
                 case "--difficulty" when value is not null && ParseDifficulty(value) is not null: difficulty = value; i++; break;
+                case "--difficulty-left" when value is not null && ParseDifficulty(value) is not null: left = value; i++; break;
+                case "--difficulty-right" when value is not null && ParseDifficulty(value) is not null: right = value; i++; break;
                 default:
-                    Console.Error.WriteLine($"{Name}: cannot read \"{args[i]}\"; use [--seeds 1,2,3] [--difficulty easy|normal|hard|hardhard] or --seed N");
+                    Console.Error.WriteLine($"{Name}: cannot read \"{args[i]}\"; use [--seeds 1,2,3] [--difficulty easy|normal|hard|hardhard] " +
+                                            "[--difficulty-left LEVEL] [--difficulty-right LEVEL] or --seed N");
                     return 2;
             }
         }
-        return seed is { } one ? PlayOne(one, ParseDifficulty(difficulty)!.Value) : PlayEach(seeds, difficulty);
+        var levels = new Levels(difficulty, left, right);
+        return seed is { } one ? PlayOne(one, levels) : PlayEach(seeds, levels);
+    }
+
+    /// <summary>The match's difficulty and, where one side plays at another level, that side's.</summary>
+    private sealed record Levels(string Match, string? Left, string? Right)
+    {
+        public string Label => Left is null && Right is null ? Match : $"Left {Left ?? Match}, Right {Right ?? Match}";
+
+        public IEnumerable<string> Args()
+        {
+            yield return "--difficulty";
+            yield return Match;
+            if (Left is not null) { yield return "--difficulty-left"; yield return Left; }
+            if (Right is not null) { yield return "--difficulty-right"; yield return Right; }
+        }
     }
 
     private static aiDifficulty? ParseDifficulty(string v) => v.ToLowerInvariant() switch
@@ -61,8 +81,9 @@ internal static class AutoplayMatchBench
         _ => null,
     };
 
-    private static int PlayOne(int seed, aiDifficulty difficulty)
+    private static int PlayOne(int seed, Levels levels)
     {
+        var difficulty = ParseDifficulty(levels.Match)!.Value;
         var log = new Log();
         var outcome = "stuck: neither ended nor reached the cap";
         var errors = 0;
@@ -80,6 +101,8 @@ internal static class AutoplayMatchBench
         GameSetup.Build(scene, new GameStartOptions
         {
             Headless = true, QuickMatch = true, Autoplay = true, UntilEnd = true, MaxSeconds = CapSeconds, Difficulty = difficulty,
+            LeftDifficulty = levels.Left is null ? null : ParseDifficulty(levels.Left),
+            RightDifficulty = levels.Right is null ? null : ParseDifficulty(levels.Right),
         });
         var exit = AppExit.Of(scene);
 
@@ -101,18 +124,19 @@ internal static class AutoplayMatchBench
         var wall = clock.Elapsed.TotalSeconds;
         var gameSeconds = scene.Time.Time;
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"{ResultTag}\t{seed}\t{difficulty}\t{gameSeconds:F1}\t{wall:F2}\t{gameSeconds / wall:F1}\t{frames / wall:F0}\t" +
+            $"{ResultTag}\t{seed}\t{levels.Label}\t{gameSeconds:F1}\t{wall:F2}\t{gameSeconds / wall:F1}\t{frames / wall:F0}\t" +
             $"{self.PeakWorkingSet64 / (1024.0 * 1024.0):F0}\t{peakHeap / (1024.0 * 1024.0):F0}\t{errors}\t{outcome}"));
         return 0;
     }
 
-    private static int PlayEach(int[] seeds, string difficulty)
+    private static int PlayEach(int[] seeds, Levels levels)
     {
-        Console.WriteLine($"autoplay match ({difficulty}): headless quick match, fixed 1/60 s step, to its end or {CapSeconds / 60:F0} game minutes");
+        var wins = new Dictionary<string, int> { ["Left"] = 0, ["Right"] = 0, ["nobody"] = 0 };
+        Console.WriteLine($"autoplay match ({levels.Label}): headless quick match, fixed 1/60 s step, to its end or {CapSeconds / 60:F0} game minutes");
         Console.WriteLine($"{"seed",4} {"game s",8} {"wall s",7} {"game s/wall s",13} {"frames/s",9} {"peak WS MiB",11} {"peak heap MiB",13} {"errors",6}  outcome");
         foreach (var seed in seeds)
         {
-            var (code, output) = RunChild(["--seed", seed.ToString(CultureInfo.InvariantCulture), "--difficulty", difficulty]);
+            var (code, output) = RunChild(["--seed", seed.ToString(CultureInfo.InvariantCulture), .. levels.Args()]);
             var result = output.Split('\n').Select(l => l.TrimEnd('\r')).FirstOrDefault(l => l.StartsWith(ResultTag + "\t", StringComparison.Ordinal));
             if (code != 0 || result is null)
             {
@@ -122,7 +146,9 @@ internal static class AutoplayMatchBench
             }
             var f = result.Split('\t');
             Console.WriteLine($"{f[1],4} {f[3],8} {f[4],7} {f[5],13} {f[6],9} {f[7],11} {f[8],13} {f[9],6}  {f[10]}");
+            wins[f[10].StartsWith("winner Left", StringComparison.Ordinal) ? "Left" : f[10].StartsWith("winner Right", StringComparison.Ordinal) ? "Right" : "nobody"]++;
         }
+        Console.WriteLine($"wins ({levels.Label}): Left {wins["Left"]}, Right {wins["Right"]}, nobody {wins["nobody"]} of {seeds.Length}");
         return 0;
     }
 

@@ -4,11 +4,17 @@ using Lanefall.Bench;
 // autoplay-match takes options of its own after its name (see AutoplayMatchBench).
 if (args.Length > 0 && args[0] == AutoplayMatchBench.Name) return AutoplayMatchBench.Run(args[1..]);
 if (args.Length > 0 && args[0] == StartupMemoryBench.Name) return StartupMemoryBench.Run(args[1..]);
+if (args.Length > 0 && args[0] == BattleFrameBench.ScalingName)
+{
+    BattleFrameBench.RunScaling(args[1..]);
+    return 0;
+}
 
 var scenarios = new Dictionary<string, Action>
 {
     ["engine-frame"] = EngineFrameBench.Run,
     ["battle-frame"] = BattleFrameBench.Run,
+    [BattleFrameBench.ScalingName] = () => BattleFrameBench.RunScaling([]),
     [AutoplayMatchBench.Name] = () => AutoplayMatchBench.Run([]),
     [RoomListBench.Name] = RoomListBench.Run,
 };

@@ -15,9 +15,23 @@ public sealed class generals : GameBehaviour
     public List<General> Generals = new();
 
     /// <summary>The scene's register, from the moment it is added.</summary>
-    public static generals? Of(Scene scene) => scene.GetService<generals>();
+    // Every unit asks each frame, and most fields have no register: asked of the scene's services, a
+    // miss would search them all, so the answer is kept in the scene's own slot.
+    public static generals? Of(Scene scene) => Slot.Of(scene).Register;
 
-    protected override void OnAttached() => Scene.Provide(this);
+    protected override void OnAttached()
+    {
+        Scene.Provide(this);
+        Slot.Of(Scene).Register = this;
+    }
+
+    /// <summary>Where a scene keeps its register; empty until one is added, the latest added after that.</summary>
+    private sealed class Slot
+    {
+        public generals? Register;
+
+        public static Slot Of(Scene scene) => scene.GetOrProvide(_ => new Slot());
+    }
 
     /// <summary>Seconds since the battlefield became active; drives the pulse.</summary>
     public float i;

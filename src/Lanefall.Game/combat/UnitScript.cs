@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Lanefall.Engine;
 using Lanefall.Game.Catalogue;
 using Lanefall.Game.Economy;
@@ -63,7 +64,19 @@ public sealed class UnitScript : GameBehaviour
     public UnitType UnitType = UnitType.Null;
 
     /// <summary>The unit's catalogue record, looked up at setup.</summary>
-    public Unit? UnitInfo { get; set; }
+    public Unit? UnitInfo
+    {
+        get => unitInfo;
+        set
+        {
+            unitInfo = value;
+            // Read by every enemy's target search every frame: kept at hand rather than through the record.
+            isAir = value?.AirOrGroundType == AirOrGroundType.Air;
+        }
+    }
+
+    private Unit? unitInfo;
+    private bool isAir;
 
     /// <summary>Derived from <see cref="MyTeam"/> at setup.</summary>
     public Side MySide { get; set; }
@@ -131,7 +144,7 @@ public sealed class UnitScript : GameBehaviour
     /// <summary>True once the dying sequence has started; it never starts twice.</summary>
     public bool IsDying { get; private set; }
 
-    public bool IsAirUnit => UnitInfo?.AirOrGroundType == AirOrGroundType.Air;
+    public bool IsAirUnit => isAir;
 
     /// <summary>Alive as far as this copy knows: a unit without a health counts as alive until it dies.</summary>
     public bool IsAlive => !IsDying && (myHealthScript is null || myHealthScript.isAlive);
@@ -140,6 +153,11 @@ public sealed class UnitScript : GameBehaviour
     public Transform Holder => Transform.Parent is { } parent && parent != gameobjsparent.Of(Scene)?.Transform ? parent : Transform;
 
     private LaserBeamFire? laser;
+
+    // The scene's rosters never change hands, and the target search reads them every frame.
+    private UnitRosters? rosters;
+
+    private UnitRosters Rosters => rosters ??= UnitRosters.Of(Scene);
 
     protected override void OnCreate()
     {
@@ -259,7 +277,7 @@ public sealed class UnitScript : GameBehaviour
 
     private void JoinRosters()
     {
-        UnitRosters.Of(Scene).AddUnitToUnitLists(this);
+        Rosters.AddUnitToUnitLists(this);
         IsOnRosters = true;
     }
 
@@ -268,7 +286,7 @@ public sealed class UnitScript : GameBehaviour
     {
         if (!IsOnRosters) return;
         IsOnRosters = false;
-        UnitRosters.Of(Scene).RemoveUnitFromUnitLists(this);
+        Rosters.RemoveUnitFromUnitLists(this);
         if (myAIScript is { Exists: true }) myAIScript.RemoveUnit(this);
     }
 
@@ -348,28 +366,35 @@ public sealed class UnitScript : GameBehaviour
     public UnitScript? FindUnitTarget()
     {
         if (UnitInfo is null || UnitType == UnitType.Spawner) return null;
-        var rosters = UnitRosters.Of(Scene);
+        var rosters = Rosters;
         var x = Transform.Position.X;
 
+        var range = attackRange;
+
+        // Every unit runs this every frame over the whole other side, so each entry costs as little as
+        // it can: the tests that need no position come first (all of them are pure, so their order
+        // cannot change which unit passes), and the lists are only read, never changed, meanwhile.
         if (UnitType == UnitType.Medic)
         {
-            var allies = MySide == Side.Left ? rosters.LeftSideUnits : rosters.RightSideUnits;
+            var allies = CollectionsMarshal.AsSpan(MySide == Side.Left ? rosters.LeftSideUnits : rosters.RightSideUnits);
             foreach (var u in allies)
             {
-                if (u == this || !u.Alive() || u.IsAirUnit) continue;
+                if (u == this || u.isAir) continue;
                 var h = u.myHealthScript;
-                if (h is null || h.myHealth >= h.maxHealth) continue;
-                if (MathF.Abs(u.Transform.Position.X - x) - u.UnitWidth <= attackRange) return u;
+                if (h is null || h.myHealth >= h.maxHealth || !u.Alive()) continue;
+                if (MathF.Abs(u.Transform.Position.X - x) - u.UnitWidth <= range) return u;
             }
             return null;
         }
 
-        var enemies = MySide == Side.Left ? rosters.RightSideUnits : rosters.LeftSideUnits;
+        var hitsAir = UnitInfo.CanAttackAir;
+        var hitsGround = UnitInfo.CanAttackGround;
+        if (!hitsAir && !hitsGround) return null;
+        var enemies = CollectionsMarshal.AsSpan(MySide == Side.Left ? rosters.RightSideUnits : rosters.LeftSideUnits);
         foreach (var u in enemies)
         {
-            if (!u.Alive()) continue;
-            if (u.IsAirUnit ? !UnitInfo.CanAttackAir : !UnitInfo.CanAttackGround) continue;
-            if (MathF.Abs(u.Transform.Position.X - x) - 0.5f * u.UnitWidth <= attackRange) return u;
+            if (!(u.isAir ? hitsAir : hitsGround) || !u.Alive()) continue;
+            if (MathF.Abs(u.Transform.Position.X - x) - 0.5f * u.UnitWidth <= range) return u;
         }
         return null;
     }

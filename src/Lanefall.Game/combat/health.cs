@@ -74,7 +74,8 @@ public sealed class health : GameBehaviour
             RecentAttacks.Add(0f);
             return;
         }
-        myView?.Rpc(nameof(SyncHealth), RpcTarget.Others, (object)new object[] { myHealth, attacker });
+        // Offline there are no others to tell, and the boxed arguments would be made for nobody.
+        if (playerID.onlineMode) myView?.Rpc(nameof(SyncHealth), RpcTarget.Others, (object)new object[] { myHealth, attacker });
     }
 
     /// <summary>A shield with points takes a whole hit, whatever its size.</summary>

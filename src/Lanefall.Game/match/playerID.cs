@@ -37,6 +37,16 @@ public sealed class playerID
     public Side mySide = Side.Left;
     public aiDifficulty aiDifficulty = aiDifficulty.Normal;
 
+    /// <summary>
+    /// A difficulty for one side's computer players only, over <see cref="aiDifficulty"/>: soaks and
+    /// benchmarks pit a hard side against an easy one. Null (always, in the game's own menus) leaves
+    /// that side to <see cref="aiDifficulty"/>.
+    /// </summary>
+    public aiDifficulty? LeftSideDifficulty, RightSideDifficulty;
+
+    /// <summary>The difficulty set for <paramref name="side"/> alone, if any.</summary>
+    public aiDifficulty? SideDifficulty(Side side) => side == Side.Right ? RightSideDifficulty : LeftSideDifficulty;
+
     public int wins, losses, rank, rating, ptsGainedOnWin, ptsLostOnLose, kFactor;
 
     /// <summary>Index into <c>DesignInfo.UsernameColors</c>.</summary>

@@ -72,7 +72,7 @@ public sealed class AIArmyControlLogic : GameBehaviour
 
     private bool ScriptedToAdvance => playerID.currentLevel is 1 or 3;
 
-    private bool Easy => (myAI?.difficulty ?? playerID.aiDifficulty) == aiDifficulty.Easy;
+    private bool Easy => (myAI?.Difficulty ?? playerID.aiDifficulty) == aiDifficulty.Easy;
 
     public Strategy FirstStrategy() => ScriptedToAdvance || Easy ? Strategy.Advance : Strategy.Gather;
 

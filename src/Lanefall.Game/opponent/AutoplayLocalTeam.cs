@@ -18,7 +18,8 @@ public sealed class AutoplayLocalTeam : GameBehaviour
         if (playerID.onlineMode || playerID.PlayerTeam == Team.Null) return;
         var team = playerID.PlayerTeam;
         playerID.PlayerTeam = Team.Null;
-        player = ComputerPlayerFactory.Create(Scene, Transform, team, playerID.aiDifficulty, playerID.playerGovernment);
+        var difficulty = playerID.SideDifficulty(playerID.ConvertTeamToSide(team)) ?? playerID.aiDifficulty;
+        player = ComputerPlayerFactory.Create(Scene, Transform, team, difficulty, playerID.playerGovernment);
         Log.Info($"autoplay: a computer player plays {team}");
     }
 

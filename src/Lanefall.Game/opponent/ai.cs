@@ -26,6 +26,9 @@ public sealed class ai : GameBehaviour, IComputerPlayer
     /// <summary>The difficulty this player plays at; none means the session's choice.</summary>
     public aiDifficulty? difficulty;
 
+    /// <summary>The level this player plays at: its own, else its side's, else the match's.</summary>
+    public aiDifficulty Difficulty => difficulty ?? playerID.SideDifficulty(mySide) ?? playerID.aiDifficulty;
+
     /// <summary>This player's own clock in seconds; it stands still while the game or the computer players are paused.</summary>
     public float t;
 
@@ -90,7 +93,7 @@ public sealed class ai : GameBehaviour, IComputerPlayer
         if (mySide == playerID.mySide) registry.myAITeammate = this;
 
         resourceIncomeModifier = LevelIncomeModifier(playerID.currentLevel);
-        ApplyDifficulty(difficulty ?? playerID.aiDifficulty);
+        ApplyDifficulty(Difficulty);
 
         StartSequence(Analysis());
     }

@@ -120,6 +120,8 @@ public static class GameScene
                 s.Level = options.Level ?? 0;
                 // Applied as the match starts: the quick-match page picks Normal whenever it opens.
                 s.Difficulty = options.Difficulty;
+                s.LeftDifficulty = options.LeftDifficulty;
+                s.RightDifficulty = options.RightDifficulty;
             });
     }
 }

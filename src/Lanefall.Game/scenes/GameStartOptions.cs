@@ -30,6 +30,15 @@ public sealed record GameStartOptions
     /// <summary>How hard the computer players of the match entered at boot play; null keeps the quick-match page's choice.</summary>
     public aiDifficulty? Difficulty { get; init; }
 
+    /// <summary>
+    /// How hard each side's computer players play in that match, where one side should differ from
+    /// the other (soaks and benchmarks; the game's menu keeps one difficulty for all); null keeps
+    /// <see cref="Difficulty"/>.
+    /// </summary>
+    public aiDifficulty? LeftDifficulty { get; init; }
+
+    public aiDifficulty? RightDifficulty { get; init; }
+
     /// <summary>Play online with nobody at the machine: connect, meet in a room, take a slot, start.</summary>
     public OnlineAutopilotPlan? Online { get; init; }
 }

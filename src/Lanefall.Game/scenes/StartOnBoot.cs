@@ -15,12 +15,17 @@ public sealed class StartOnBoot : GameBehaviour
     /// <summary>The computer players' difficulty for this match (--difficulty); null keeps the current one.</summary>
     public aiDifficulty? Difficulty;
 
+    /// <summary>One side's computer players' difficulty, over <see cref="Difficulty"/> (--difficulty-left, --difficulty-right).</summary>
+    public aiDifficulty? LeftDifficulty, RightDifficulty;
+
     protected override void OnFirstFrame() => StartSequence(Enter());
 
     private IEnumerator Enter()
     {
         yield return Wait.Until(() => enterexitgame.Of(Scene)?.MainMenu is { ActiveSelf: true });
         if (Difficulty is { } difficulty) playerID.aiDifficulty = difficulty;
+        playerID.LeftSideDifficulty = LeftDifficulty;
+        playerID.RightSideDifficulty = RightDifficulty;
         enterexitgame.Of(Scene)!.StartSinglePlayer(Level);
         if (Level > 0)
         {

@@ -199,6 +199,7 @@ public static class ProgramRunner
         {
             Phone = options.Phone, Headless = options.Headless, QuickMatch = options.QuickMatch, Level = options.Level,
             Autoplay = options.Autoplay, UntilEnd = options.UntilEnd, MaxSeconds = options.MaxSeconds, Difficulty = options.Difficulty,
+            LeftDifficulty = options.LeftDifficulty, RightDifficulty = options.RightDifficulty,
             Online = options.OnlineName is { } name
                 ? new OnlineAutopilotPlan
                 {

@@ -50,6 +50,12 @@ public sealed record LaunchOptions
     /// <summary>How hard the computer players play; null leaves it to the quick-match page (Normal).</summary>
     public aiDifficulty? Difficulty { get; init; }
 
+    /// <summary>How hard the Left side's computer players play in the quick match, instead of <see cref="Difficulty"/>.</summary>
+    public aiDifficulty? LeftDifficulty { get; init; }
+
+    /// <summary>How hard the Right side's computer players play in the quick match, instead of <see cref="Difficulty"/>.</summary>
+    public aiDifficulty? RightDifficulty { get; init; }
+
     /// <summary>The game's log lines on the console too, not only in the log file.</summary>
     public bool Verbose { get; init; }
 

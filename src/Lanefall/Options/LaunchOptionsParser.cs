@@ -45,6 +45,10 @@ public static class LaunchOptionsParser
             (o, v) => o with { MaxSeconds = PositiveSeconds(v) }),
         Value("--difficulty", "LEVEL", "how hard the computer players play: easy, normal, hard or hardhard (default: normal)",
             (o, v) => o with { Difficulty = DifficultyName(v) }),
+        Value("--difficulty-left", "LEVEL", "with --quickmatch: how hard the computer players of the Left side (Red and Blue; with --autoplay the local team too) play, instead of --difficulty",
+            (o, v) => o with { LeftDifficulty = DifficultyName(v) }),
+        Value("--difficulty-right", "LEVEL", "with --quickmatch: how hard the computer players of the Right side (Yellow and Green) play, instead of --difficulty",
+            (o, v) => o with { RightDifficulty = DifficultyName(v) }),
         Value("--online-name", "NAME", $"go online under NAME (at most {storeusername.MaxNameLength} characters) with nobody at the machine; needs --create-room or --join-room",
             (o, v) => o with { OnlineName = OnlineName(v) }),
         Value("--create-room", "NAME", "with --online-name: create the room listed as NAME", (o, v) => o with { CreateRoom = RoomName(v), JoinRoom = null }),
@@ -123,6 +127,9 @@ public static class LaunchOptionsParser
         if (o.Slot is not null && !inRoom) return "--slot needs --create-room or --join-room";
         if (o.StartAt is not null && o.CreateRoom is null) return "--start-at needs --create-room: only the room's creator starts the match";
         if (o.OnlineName is not null && (o.QuickMatch || o.Level is not null)) return "--online-name cannot go with --quickmatch or --level";
+        // A campaign level sets its own opponents; one side's level only means something in a quick match.
+        if ((o.LeftDifficulty ?? o.RightDifficulty) is not null && !o.QuickMatch)
+            return (o.LeftDifficulty is not null ? "--difficulty-left" : "--difficulty-right") + " needs --quickmatch";
         return null;
     }
 

@@ -41,12 +41,39 @@ public class StartOnBootTests
         Assert.All(computers, c => Assert.Equal(2f, c.resourceIncomeModifier, 3));
     }
 
-    private static (List<ai> Computers, aiDifficulty InPlay) BootQuickMatch(aiDifficulty? asked, aiDifficulty before)
+    // Red and Blue are the Left side, Yellow and Green the Right; the autoplayed Red follows its side too.
+    [Theory]
+    [InlineData(aiDifficulty.Hard, aiDifficulty.Easy, aiDifficulty.Normal)]
+    [InlineData(aiDifficulty.Easy, aiDifficulty.HardHard, aiDifficulty.Hard)]
+    [InlineData(null, aiDifficulty.Easy, aiDifficulty.Hard)]
+    public void Each_side_can_have_a_difficulty_of_its_own(aiDifficulty? left, aiDifficulty? right, aiDifficulty match)
+    {
+        var (computers, inPlay) = BootQuickMatch(match, aiDifficulty.Normal, left, right);
+
+        Assert.Equal(match, inPlay);
+        Assert.Equal(4, computers.Count);
+        var income = new Dictionary<aiDifficulty, float>
+        {
+            [aiDifficulty.Easy] = 0.6f, [aiDifficulty.Normal] = 1f, [aiDifficulty.Hard] = 1.3f, [aiDifficulty.HardHard] = 2f,
+        };
+        Assert.All(computers, c =>
+        {
+            var expected = (playerID.ConvertTeamToSide(c.myTeam) == Side.Left ? left : right) ?? match;
+            Assert.Equal(expected, c.Difficulty);
+            Assert.Equal(income[expected], c.resourceIncomeModifier, 3);
+        });
+    }
+
+    private static (List<ai> Computers, aiDifficulty InPlay) BootQuickMatch(aiDifficulty? asked, aiDifficulty before,
+        aiDifficulty? left = null, aiDifficulty? right = null)
     {
         var scene = new Lanefall.Engine.Scene(new SceneOptions { Random = new RandomSource(5), Prefs = new MemoryPreferenceStore() });
         var session = playerID.Of(scene);
         session.aiDifficulty = before;
-        GameSetup.Build(scene, new GameStartOptions { Headless = true, QuickMatch = true, Autoplay = true, Difficulty = asked });
+        GameSetup.Build(scene, new GameStartOptions
+        {
+            Headless = true, QuickMatch = true, Autoplay = true, Difficulty = asked, LeftDifficulty = left, RightDifficulty = right,
+        });
         var flow = enterexitgame.Of(scene)!;
         for (var i = 0; i < 180 && !flow.inGame; i++) scene.Step(Frame);
         for (var i = 0; i < 30; i++) scene.Step(Frame);

@@ -36,6 +36,11 @@ public class LaunchOptionsParserTests
         { ["--difficulty", "hard", "--difficulty", "easy"], new LaunchOptions { Difficulty = aiDifficulty.Easy } },
         { ["--verbose"], new LaunchOptions { Verbose = true } },
         {
+            ["--quickmatch", "--difficulty-left", "hard", "--difficulty-right=Easy"],
+            new LaunchOptions { QuickMatch = true, LeftDifficulty = aiDifficulty.Hard, RightDifficulty = aiDifficulty.Easy }
+        },
+        { ["--difficulty-right", "hardhard", "--quickmatch"], new LaunchOptions { QuickMatch = true, RightDifficulty = aiDifficulty.HardHard } },
+        {
             ["--headless", "--phone", "--frames", "3", "--seed=1", "--dump", "d.json", "--input", "i.txt", "--config-dir", "c", "--screenshot", "s.png"],
             new LaunchOptions
             {
@@ -84,6 +89,9 @@ public class LaunchOptionsParserTests
     [InlineData(new[] { "--difficulty", "2" }, "--difficulty LEVEL: expected easy, normal, hard or hardhard")]
     [InlineData(new[] { "--difficulty=" }, "--difficulty LEVEL: expected easy, normal, hard or hardhard")]
     [InlineData(new[] { "--difficulty" }, "--difficulty needs a value (LEVEL)")]
+    [InlineData(new[] { "--quickmatch", "--difficulty-left", "medium" }, "--difficulty-left LEVEL: expected easy, normal, hard or hardhard, got \"medium\"")]
+    [InlineData(new[] { "--difficulty-left", "hard" }, "--difficulty-left needs --quickmatch")]
+    [InlineData(new[] { "--level", "2", "--difficulty-right", "easy" }, "--difficulty-right needs --quickmatch")]
     [InlineData(new[] { "-x" }, "unknown option -x")]
     [InlineData(new[] { "--headless", "extra" }, "unexpected argument \"extra\"")]
     public void Bad_command_lines_name_the_mistake(string[] args, string message)

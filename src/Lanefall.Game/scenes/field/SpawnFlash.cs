@@ -26,8 +26,17 @@ public sealed class SpawnFlash : GameBehaviour
 
     protected override void OnFrame()
     {
-        if (!Flash.Alive() || !Flash!.GameObject.ActiveSelf) return;
+        // Nothing lights the glow again once it is out: a unit's whole life after it costs no step.
+        if (!Flash.Alive() || !Flash!.GameObject.ActiveSelf)
+        {
+            Enabled = false;
+            return;
+        }
         left -= Time.DeltaTime;
-        if (left < 0f) Flash.GameObject.SetActive(false);
+        if (left < 0f)
+        {
+            Flash.GameObject.SetActive(false);
+            Enabled = false;
+        }
     }
 }
