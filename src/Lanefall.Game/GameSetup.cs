@@ -13,7 +13,7 @@ public static class GameSetup
     {
         CatalogueCheck.Ensure();
         scene.Input.EmulateTouchWithMouse = options.Phone;
-        var sounds = new SoundLibrary();
+        var sounds = new SoundLibrary(silent: options.Silent);
         GameScene.Build(scene, options, sounds);
     }
 }

@@ -23,13 +23,29 @@ public sealed class Texture
     private byte[]? pixels;
     private byte[]? packed;
 
-    public Texture(int width, int height, string name = "texture")
+    public Texture(int width, int height, string name = "texture") : this(width, height, name, allocate: true)
+    {
+    }
+
+    /// <summary>
+    /// A finished texture from pixels deflated as <see cref="Pack"/> keeps them (zlib), e.g. read back
+    /// from a disk cache: it starts packed, so loading it costs no inflating until it is drawn.
+    /// The caller vouches that <paramref name="deflated"/> inflates to exactly Width × Height × 4 bytes.
+    /// </summary>
+    public static Texture FromPacked(int width, int height, string name, byte[] deflated)
+    {
+        var texture = new Texture(width, height, name, allocate: false);
+        texture.packed = deflated;
+        return texture;
+    }
+
+    private Texture(int width, int height, string name, bool allocate)
     {
         if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), "a texture needs at least one pixel");
         Width = width;
         Height = height;
         Name = name;
-        pixels = new byte[width * height * 4];
+        if (allocate) pixels = new byte[width * height * 4];
     }
 
     public int Width { get; }

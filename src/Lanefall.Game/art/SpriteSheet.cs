@@ -56,6 +56,10 @@ public sealed class SpriteSheet
         return new SpriteSheet(texture, frames, frameWidth, frameHeight);
     }
 
+    /// <summary>A sheet read back from the disk cache, as <see cref="Build"/> made it.</summary>
+    internal static SpriteSheet Restore(Texture texture, int frameWidth, int frameHeight, IReadOnlyList<Sprite> frames) =>
+        new(texture, frames, frameWidth, frameHeight);
+
     /// <summary>The same frames cut from another texture of the same layout (a recoloured copy).</summary>
     public SpriteSheet WithTexture(Texture other, string? name = null)
     {

@@ -13,6 +13,9 @@ public sealed record GameStartOptions
     public bool Headless { get; init; }
 
     /// <summary>Enter a quick match as soon as the game has booted, as the menu's start button does.</summary>
+    /// <summary>Nobody will hear this run (headless without a capture): no sound is made at all.</summary>
+    public bool Silent { get; init; }
+
     public bool QuickMatch { get; init; }
 
     /// <summary>Enter this campaign level as soon as the game has booted, as its level button does.</summary>

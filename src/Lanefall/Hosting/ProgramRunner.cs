@@ -1,6 +1,7 @@
 using System.Runtime.InteropServices;
 using Lanefall.Engine;
 using Lanefall.Game;
+using Lanefall.Game.Art;
 using Lanefall.Game.Catalogue;
 using Lanefall.Game.Menus;
 using Lanefall.Game.Online;
@@ -133,6 +134,9 @@ public static class ProgramRunner
         finally
         {
             Console.CancelKeyPress -= onCancel;
+            // Art painted this run is kept for the next; a short run must not leave it half written.
+            if (!ArtCache.Shared.FlushToDisk(TimeSpan.FromSeconds(10))) log.Warning("art cache: still writing after 10 s; the rest is painted again next time");
+            ReportArtCache(log);
             // A server this program started for the lobby goes with it.
             if (!LocalServerHost.Of(scene).StopAsync().AsTask().Wait(TimeSpan.FromSeconds(5))) log.Warning("server: did not stop within 5 s");
         }
@@ -197,7 +201,8 @@ public static class ProgramRunner
     {
         GameSetup.Build(scene, new GameStartOptions
         {
-            Phone = options.Phone, Headless = options.Headless, QuickMatch = options.QuickMatch, Level = options.Level,
+            Phone = options.Phone, Headless = options.Headless,
+            Silent = options.Headless && options.AudioCaptureFile is null, QuickMatch = options.QuickMatch, Level = options.Level,
             Autoplay = options.Autoplay, UntilEnd = options.UntilEnd, MaxSeconds = options.MaxSeconds, Difficulty = options.Difficulty,
             LeftDifficulty = options.LeftDifficulty, RightDifficulty = options.RightDifficulty,
             Online = options.OnlineName is { } name
@@ -209,6 +214,15 @@ public static class ProgramRunner
                 : null,
         });
         afterBuild?.Invoke(scene);
+        ReportArtCache(scene.Log);
+        // Other builds' pictures nobody has painted for a month go, off the frame loop's thread.
+        if (ArtCache.Shared.Disk is { } disk) _ = Task.Run(() => disk.PruneOtherBuilds(TimeSpan.FromDays(30)));
+    }
+
+    private static void ReportArtCache(Log log)
+    {
+        if (ArtCache.Shared.Disk is not { } disk) return;
+        foreach (var line in disk.TakeProblems()) log.Warning(line);
     }
 
     private static bool WriteDump(Scene scene, string path)

@@ -86,4 +86,21 @@ public sealed class AudioCaptureRunTests : IDisposable
         Assert.False(ran);
         Assert.Contains("cannot write the audio capture", stderr.ToString());
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_headless_run_synthesizes_sound_only_when_a_capture_asks_for_it(bool capture)
+    {
+        List<AudioClip> heard = [];
+        var args = capture ? new[] { "--frames", "1", "--audio-capture", FileIn("run.wav") } : ["--frames", "1"];
+        var code = Run(s => heard = s.FindAll<Lanefall.Game.Combat.ObjectAudio>(includeInactive: true)
+            .SelectMany(a => a.firingSounds.Concat(a.dyingSounds)).ToList(), args);
+
+        Assert.Equal(0, code);
+        Assert.NotEmpty(heard);
+        var loudest = heard.Max(c => c.Samples.Max(MathF.Abs));
+        if (capture) Assert.True(loudest > 0.05f, $"loudest {loudest}");
+        else Assert.Equal(0f, loudest);
+    }
 }

@@ -179,8 +179,12 @@ public static class BuildingArt
     /// <summary>The key-coloured strip recoloured for a team and cut into its frames.</summary>
     private static Sprite[] Frames(Texture key, int count, int color, string name, IReadOnlyList<Vector2>? outline)
     {
-        var texture = TeamTint.Recolor(key, TeamTint.ForNumber(color), name);
-        texture.Pack();
+        var texture = ArtCache.Shared.Get($"building/tint/{name}", () =>
+        {
+            var tinted = TeamTint.Recolor(key, TeamTint.ForNumber(color), name);
+            tinted.Pack();
+            return tinted;
+        });
         var frames = new Sprite[count];
         for (var i = 0; i < count; i++)
             frames[i] = new Sprite(texture, new RectInt(i * FrameWidth, 0, FrameWidth, FrameHeight), Pivot, PixelsPerUnit, $"{name}/{i}") { Outline = outline };

@@ -151,8 +151,12 @@ public static class UnitArt
         var d = Drawing(prefabName);
         var key = UnitArtSheet.For(prefabName);
         var number = playerID.ConvertTeamToNumber(team);
-        var texture = TeamTint.Recolor(key.Texture, TeamTint.ForNumber(number), $"{prefabName}/{TeamTint.NameOf(number)}");
-        texture.Pack();
+        var texture = ArtCache.Shared.Get($"unit/{prefabName}/{team}/texture", () =>
+        {
+            var tinted = TeamTint.Recolor(key.Texture, TeamTint.ForNumber(number), $"{prefabName}/{TeamTint.NameOf(number)}");
+            tinted.Pack();
+            return tinted;
+        });
 
         var controller = new AnimatorController($"{prefabName} {team}Controller");
         var clips = new Dictionary<string, AnimationClip>();

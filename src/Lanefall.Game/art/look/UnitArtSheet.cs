@@ -30,6 +30,13 @@ internal sealed class UnitArtSheet
 
     public Texture Texture { get; }
     public IReadOnlyList<UnitArtRun> Runs { get; }
+    public int Columns => columns;
+    public int FrameWidth => frameWidth;
+    public int FrameHeight => frameHeight;
+
+    /// <summary>A strip read back from the disk cache, as <see cref="Paint"/> made it.</summary>
+    public static UnitArtSheet Restore(Texture texture, IReadOnlyList<UnitArtRun> runs, int columns, int frameWidth, int frameHeight) =>
+        new(texture, runs, columns, frameWidth, frameHeight);
 
     public static UnitArtSheet For(string prefabName) =>
         ArtCache.Shared.Get($"unit/{prefabName}/key", () => Paint(UnitArt.Drawing(prefabName)));

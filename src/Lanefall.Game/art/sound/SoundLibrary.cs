@@ -1,4 +1,5 @@
 using Lanefall.Engine;
+using Lanefall.Game.Catalogue;
 
 namespace Lanefall.Game.Art.Sound;
 
@@ -8,21 +9,58 @@ namespace Lanefall.Game.Art.Sound;
 /// </summary>
 public sealed class SoundLibrary
 {
-    private readonly Lazy<AudioClip[]> rifle = new(() => Variants(3, v => GameSounds.RifleCrack(v)));
-    private readonly Lazy<AudioClip[]> cannon = new(() => Variants(2, v => GameSounds.CannonBoom(v)));
-    private readonly Lazy<AudioClip[]> laser = new(() => Variants(2, v => GameSounds.LaserZap(v)));
-    private readonly Lazy<AudioClip[]> rocket = new(() => Variants(2, v => GameSounds.RocketWhoosh(v)));
-    private readonly Lazy<AudioClip[]> smallExplosion = new(() => Variants(2, v => GameSounds.Explosion(0.2f, v)));
-    private readonly Lazy<AudioClip[]> largeExplosion = new(() => Variants(2, v => GameSounds.Explosion(1f, v)));
-    private readonly Lazy<AudioClip[]> build = new(() => Variants(2, GameSounds.BuildClunk));
-    private readonly Lazy<AudioClip[]> demolish = new(() => Variants(2, GameSounds.DemolishClunk));
-    private readonly Lazy<AudioClip> beam = new(GameSounds.BeamHum);
-    private readonly Lazy<AudioClip> tap1 = new(GameSounds.TapTick);
-    private readonly Lazy<AudioClip> tap2 = new(GameSounds.TapTock);
-    private readonly Lazy<AudioClip> chat = new(GameSounds.ChatBlip);
-    private readonly Lazy<AudioClip> menuMusic = new(() => MusicTracks.Menu().Render());
-    private readonly Lazy<AudioClip> battleMusic1 = new(() => MusicTracks.Battle1().Render());
-    private readonly Lazy<AudioClip> battleMusic2 = new(() => MusicTracks.Battle2().Render());
+    private readonly Lazy<AudioClip[]> rifle, cannon, laser, rocket, smallExplosion, largeExplosion, build, demolish;
+    private readonly Lazy<AudioClip> beam, tap1, tap2, chat, menuMusic, battleMusic1, battleMusic2;
+    private readonly AudioClip? silence;
+
+    /// <param name="silent">
+    /// For a run nobody hears (headless without a capture): every sound is the same short silence,
+    /// so nothing is synthesized. What the game does never depends on what it sounds like.
+    /// </param>
+    public SoundLibrary(bool silent = false)
+    {
+        Silent = silent;
+        if (silent) silence = new AudioClip("silence", new float[441]);
+        rifle = Clips("sound/rifle", 3, v => GameSounds.RifleCrack(v));
+        cannon = Clips("sound/cannon", 2, v => GameSounds.CannonBoom(v));
+        laser = Clips("sound/laser", 2, v => GameSounds.LaserZap(v));
+        rocket = Clips("sound/rocket", 2, v => GameSounds.RocketWhoosh(v));
+        smallExplosion = Clips("sound/explosion/small", 2, v => GameSounds.Explosion(0.2f, v));
+        largeExplosion = Clips("sound/explosion/large", 2, v => GameSounds.Explosion(1f, v));
+        build = Clips("sound/build", 2, GameSounds.BuildClunk);
+        demolish = Clips("sound/demolish", 2, GameSounds.DemolishClunk);
+        beam = Clip("sound/beam", GameSounds.BeamHum);
+        tap1 = Clip("sound/tap1", GameSounds.TapTick);
+        tap2 = Clip("sound/tap2", GameSounds.TapTock);
+        chat = Clip("sound/chat", GameSounds.ChatBlip);
+        menuMusic = Clip("music/menu", () => MusicTracks.Menu().Render());
+        battleMusic1 = Clip("music/battle1", () => MusicTracks.Battle1().Render());
+        battleMusic2 = Clip("music/battle2", () => MusicTracks.Battle2().Render());
+    }
+
+    /// <summary>Whether every clip is silence (see the constructor).</summary>
+    public bool Silent { get; }
+
+    /// <summary>A unit type's own shots and deaths (<see cref="UnitSounds"/>), or silence.</summary>
+    public UnitSoundSet UnitSet(Unit unit) =>
+        silence is { } quiet
+            ? new UnitSoundSet(Enumerable.Repeat(quiet, UnitSounds.ShotVariants(unit)).ToArray(), [quiet, quiet])
+            : UnitSounds.For(unit);
+
+    /// <summary>Makes the unit types' sounds on workers unless this library is silent.</summary>
+    public void WarmUpUnitSounds(IEnumerable<Unit> units)
+    {
+        if (!Silent) UnitSounds.WarmUpInBackground(units);
+    }
+
+    // Made once per process (the art cache), and kept on disk with the art between runs.
+    private Lazy<AudioClip[]> Clips(string key, int count, Func<int, AudioClip> make) => silence is { } quiet
+        ? new Lazy<AudioClip[]>(() => Enumerable.Repeat(quiet, count).ToArray())
+        : new Lazy<AudioClip[]>(() => ArtCache.Shared.Get(key, () => Variants(count, make)));
+
+    private Lazy<AudioClip> Clip(string key, Func<AudioClip> make) => silence is { } quiet
+        ? new Lazy<AudioClip>(quiet)
+        : new Lazy<AudioClip>(() => ArtCache.Shared.Get(key, make));
 
     public IReadOnlyList<AudioClip> RifleShots => rifle.Value;
     public IReadOnlyList<AudioClip> CannonShots => cannon.Value;

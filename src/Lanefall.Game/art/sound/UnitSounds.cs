@@ -1,4 +1,3 @@
-using System.Collections.Concurrent;
 using Lanefall.Engine;
 using Lanefall.Game.Catalogue;
 
@@ -14,10 +13,8 @@ public sealed record UnitSoundSet(IReadOnlyList<AudioClip> Firing, IReadOnlyList
 /// </summary>
 public static class UnitSounds
 {
-    private static readonly ConcurrentDictionary<UnitType, Lazy<UnitSoundSet>> sets = new();
-
-    public static UnitSoundSet For(Unit unit) =>
-        sets.GetOrAdd(unit.UnitType, _ => new Lazy<UnitSoundSet>(() => Make(unit))).Value;
+    /// <summary>Made once per process in the art cache, and kept on disk with the art between runs.</summary>
+    public static UnitSoundSet For(Unit unit) => ArtCache.Shared.Get($"sound/unit/{unit.UnitType}", () => Make(unit));
 
     /// <summary>
     /// Makes every type's set on worker threads, so that the first unit of a type to take the field
@@ -29,6 +26,9 @@ public static class UnitSounds
         Task.Run(() => Parallel.ForEach(all, u => For(u)));
     }
 
+    /// <summary>How many shots a type has to pick from: soldiers three, the rest two.</summary>
+    public static int ShotVariants(Unit unit) => unit.isInfantry ? 3 : 2;
+
     /// <summary>0.8 .. 1.2, spread over the unit types so that neighbours in the list sound apart.</summary>
     public static float TuneOf(UnitType type) => 0.8f + 0.4f * ((int)type * 7 % 11) / 10f;
 
@@ -36,7 +36,7 @@ public static class UnitSounds
     {
         var tune = TuneOf(unit.UnitType);
         var first = (int)unit.UnitType * 3;
-        var shots = unit.isInfantry ? 3 : 2;
+        var shots = ShotVariants(unit);
         Func<int, AudioClip> shot = unit.WeaponType switch
         {
             WeaponType.Ion or WeaponType.Pulse => v => GameSounds.LaserZap(v, tune),

@@ -42,7 +42,7 @@ public static class CombatLayout
         UnitArt.Preload();
         ProjectileArt.Preload();
         CombatArt.Preload();
-        UnitSounds.WarmUpInBackground(TroopInfo.Troops);
+        sounds.WarmUpUnitSounds(TroopInfo.Troops);
         UnitTemplates.Register(scene, (body, unit) => Dress(body, unit, sounds));
         ProjectileTemplates.Register(scene, ProjectileLook);
         MissileTemplates.Register(scene, MissileLook, BlastLook);
@@ -100,7 +100,7 @@ public static class CombatLayout
         renderer.Sprite = UnitArt.Clip(name, UnitArt.Idle, Team.Red).Frames[0];
         renderer.SortingOrder = UnitArt.Flies(name) ? 24 : 20;
         body.AddComponent<Animator>(a => a.Controller = UnitArt.Controller(name, Team.Red));
-        var own = UnitSounds.For(unit);
+        var own = sounds.UnitSet(unit);
         body.AddComponent<audiosounds>(a =>
         {
             a.firing1 = own.Firing[0];

@@ -1,5 +1,6 @@
 using Lanefall.Engine;
 using Lanefall.Game.Art.Sound;
+using Lanefall.Game.Catalogue;
 
 namespace Lanefall.Game.Tests.Art;
 
@@ -72,5 +73,24 @@ public class SoundLibraryTests
             Assert.True(Rms(s.AsSpan(at, window)) > whole / 4, $"quiet at {at / (float)clip.SampleRate:0.00} s");
         var db = 20f * MathF.Log10(whole / Rms(Library.MenuMusic.Samples));
         Assert.InRange(db, -2f, 2f);
+    }
+
+    [Fact]
+    public void A_silent_library_makes_no_sound_yet_offers_every_clip_and_each_units_variants()
+    {
+        var silent = new SoundLibrary(silent: true);
+
+        var clips = silent.All().ToList();
+        Assert.Equal(Library.All().Count(), clips.Count);
+        Assert.All(clips, c => Assert.All(c.Samples, v => Assert.Equal(0f, v)));
+        Assert.True(silent.Silent);
+        foreach (var unit in TroopInfo.Troops.Where(u => u.UnitType != UnitType.Null))
+        {
+            var quiet = silent.UnitSet(unit);
+            var heard = Library.UnitSet(unit);
+            Assert.Equal((heard.Firing.Count, heard.Dying.Count), (quiet.Firing.Count, quiet.Dying.Count));
+            Assert.All(quiet.Firing.Concat(quiet.Dying), c => Assert.Equal(0f, Synth.Peak(c.Samples)));
+            Assert.True(Synth.Peak(heard.Firing[0].Samples) > 0f, unit.PrefabName);
+        }
     }
 }
