@@ -4,6 +4,7 @@ internal static class Program
 {
     public static int Main(string[] args)
     {
+        if (args is ["relay-cost", .. var costArgs]) return RelayCostBench.Run(costArgs);
         if (args is ["hostile", .. var rest])
         {
             if (!Hostile.HostileOptions.TryParse(rest, out var hostile, out var why))

@@ -97,15 +97,7 @@ public sealed class LanefallServer : IAsyncDisposable
             admission.Left(peer);
             Guard(() => service.Disconnected(peer), "a disconnection");
         };
-        listener.NetworkReceiveEvent += (peer, reader, _, _) =>
-        {
-            var packet = new ReadOnlyMemory<byte>(reader.RawData, reader.Position, reader.AvailableBytes);
-            switch (admission.Receive(peer, packet.Span))
-            {
-                case PortAdmission.Verdict.Pass: Guard(() => service.Receive(peer, packet), "a packet"); break;
-                case PortAdmission.Verdict.Proven: Guard(() => service.Connected(peer), "a connection"); break;
-            }
-        };
+        listener.NetworkReceiveEvent += Receive;
         listener.NetworkErrorEvent += (endPoint, error) => logger.LogWarning("socket error {Error} from {EndPoint}", error, endPoint);
 
         var address = IPAddress.Parse(options.BindAddress);
@@ -116,6 +108,26 @@ public sealed class LanefallServer : IAsyncDisposable
         UdpPort = manager.LocalPort;
         loop = new Thread(Run) { IsBackground = true, Name = "rooms service" };
         libraryLog = LiteNetLibLog.Attach(loggerFactory.CreateLogger(LiteNetLibLog.Category));
+    }
+
+    /// <summary>One packet, on the rooms loop. The reader is the library's again once this returns.</summary>
+    private void Receive(NetPeer peer, NetPacketReader reader, byte channel, DeliveryMethod method)
+    {
+        var packet = new ReadOnlyMemory<byte>(reader.RawData, reader.Position, reader.AvailableBytes);
+        // No closures here, unlike the rarer events: this runs for every packet, and each would be an allocation.
+        var what = "a packet";
+        try
+        {
+            switch (admission.Receive(peer, packet.Span))
+            {
+                case PortAdmission.Verdict.Pass: service.Receive(peer, packet); break;
+                case PortAdmission.Verdict.Proven: what = "a connection"; service.Connected(peer); break;
+            }
+        }
+        catch (Exception e)
+        {
+            logger.LogError(e, "handling {What} failed", what);
+        }
     }
 
     /// <summary>Binds every port and starts serving; throws when a port is taken.</summary>
@@ -172,7 +184,7 @@ public sealed class LanefallServer : IAsyncDisposable
                 try
                 {
                     manager.PollEvents();
-                    admission.Tick(() => WireCodec.Encode(new Refused { Cause = DisconnectCause.ProtocolError, Message = "a message over the size limit" }));
+                    admission.Tick(OffenderFarewell);
                     service.Tick();
                     if (memoryTrim.Tick(clock.Elapsed.TotalSeconds)) logger.LogInformation("handed unused memory back after a burst");
                     Volatile.Write(ref connectionCount, service.ConnectionCount);
@@ -190,6 +202,9 @@ public sealed class LanefallServer : IAsyncDisposable
             stopped.TrySetResult();
         }
     }
+
+    private static byte[] OffenderFarewell() =>
+        WireCodec.Encode(new Refused { Cause = DisconnectCause.ProtocolError, Message = "a message over the size limit" });
 
     private T? Guard<T>(Func<T?> action, string what) where T : class
     {

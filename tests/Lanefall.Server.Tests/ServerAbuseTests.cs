@@ -30,14 +30,17 @@ public class ServerAbuseTests
         { "oversized", [(byte)MessageKind.SendRpc, .. new byte[WireLimits.MaxClientMessageBytes + 10]] },
         { "garbage", [(byte)MessageKind.SendRpc, 0xC1, 0xC1, 0xC1] },
         { "unknown kind", [222, 0x90] },
-        { "a double argument", Build(w => { w.WriteArrayHeader(4); w.Write(1); w.Write("M"); w.Write(0); w.WriteArrayHeader(1); w.Write(2.5d); }) },
+        { "a double argument", Build((ref MessagePackWriter w) => { w.WriteArrayHeader(4); w.Write(1); w.Write("M"); w.Write(0); w.WriteArrayHeader(1); w.Write(2.5d); }) },
     };
 
-    private static byte[] Build(Action<MessagePackWriter> write)
+    private delegate void Writes(ref MessagePackWriter writer);
+
+    // By reference: a writer passed by value writes into a copy, and the packet would be the kind byte alone.
+    private static byte[] Build(Writes write)
     {
         var buffer = new System.Buffers.ArrayBufferWriter<byte>();
         var writer = new MessagePackWriter(buffer);
-        write(writer);
+        write(ref writer);
         writer.Flush();
         return [(byte)MessageKind.SendRpc, .. buffer.WrittenSpan];
     }
@@ -58,6 +61,53 @@ public class ServerAbuseTests
         guest.Sync();
         host.Sync();
         Assert.Empty(host.All<RpcRelay>());
+    }
+
+    // The same call, "Note" on view 7 with 5 and "hi", as our encoder writes it and in forms it never does.
+    public static TheoryData<string, byte[]> OneCallInEveryForm => new()
+    {
+        { "our own form", WireCodec.Encode(new SendRpc { ViewId = 7, Method = "Note", Args = [5, "hi"] }) },
+        { "ints in their long forms", Build((ref MessagePackWriter w) => { w.WriteArrayHeader(4); w.WriteInt32(7); w.Write("Note"); w.Write(0); w.WriteArrayHeader(2); w.WriteInt64(5); w.Write("hi"); }) },
+        { "a string with a length byte", Build((ref MessagePackWriter w) => { w.WriteArrayHeader(4); w.Write(7); w.Write("Note"); w.Write(0); w.WriteArrayHeader(2); w.Write(5); w.WriteRaw(new byte[] { 0xd9, 2, (byte)'h', (byte)'i' }); }) },
+        { "a field the call does not have", Build((ref MessagePackWriter w) => { w.WriteArrayHeader(5); w.Write(7); w.Write("Note"); w.Write(0); w.WriteArrayHeader(2); w.Write(5); w.Write("hi"); w.Write(true); }) },
+    };
+
+    [Theory]
+    [MemberData(nameof(OneCallInEveryForm))]
+    public async Task A_call_in_any_readable_form_reaches_the_others_as_the_same_call_from_its_real_sender(string form, byte[] packet)
+    {
+        await using var server = await ServerFixture.StartAsync();
+        var (host, guest) = Pair(server, "R");
+        using var _ = host;
+        using var __ = guest;
+
+        guest.SendRaw(packet);
+        var call = host.WaitFor<RpcRelay>(r => r.Method == "Note");
+
+        Assert.Equal((guest.Actor, 7), (call.Sender, call.ViewId));
+        Assert.Equal(new object?[] { 5, "hi" }, call.Args);
+        Assert.IsType<int>(call.Args[0]);
+        AssertCallStillFlows(guest, host, form);
+        guest.Sync();
+        Assert.Empty(guest.All<RpcRelay>());
+        Assert.Empty(guest.All<ServerError>());
+    }
+
+    [Fact]
+    public async Task A_well_formed_call_from_outside_a_room_is_still_refused_and_counted()
+    {
+        await using var server = await ServerFixture.StartAsync();
+        var (host, guest) = Pair(server, "R");
+        using var _ = host;
+        using var __ = guest;
+        using var stranger = ServerTestClient.Connect(server, "Stranger");
+
+        stranger.Send(new SendRpc { ViewId = 7, Method = "Note", Args = [5, "hi"] });
+
+        Assert.Equal(ServerErrorCodes.NotInRoom, stranger.WaitFor<ServerError>().Code);
+        AssertCallStillFlows(guest, host, "after the stranger");
+        host.Sync();
+        Assert.DoesNotContain(host.All<RpcRelay>(), r => r.Method == "Note");
     }
 
     [Fact]

@@ -15,12 +15,12 @@ internal sealed class WireValueFormatter : IMessagePackFormatter<object?>
 {
     public static readonly WireValueFormatter Instance = new();
 
-    private const sbyte Vector2Ext = 1;
-    private const sbyte BoolArrayExt = 2;
-    private const sbyte IntArrayExt = 3;
-    private const sbyte FloatArrayExt = 4;
-    private const sbyte StringArrayExt = 5;
-    private const sbyte Vector2ArrayExt = 6;
+    internal const sbyte Vector2Ext = 1;
+    internal const sbyte BoolArrayExt = 2;
+    internal const sbyte IntArrayExt = 3;
+    internal const sbyte FloatArrayExt = 4;
+    internal const sbyte StringArrayExt = 5;
+    internal const sbyte Vector2ArrayExt = 6;
 
     public void Serialize(ref MessagePackWriter writer, object? value, MessagePackSerializerOptions options)
     {

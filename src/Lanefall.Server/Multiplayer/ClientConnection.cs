@@ -38,6 +38,12 @@ internal sealed class ClientConnection(NetPeer peer, LobbyKey key, string userId
         if (!Closing) Peer.Send(packet, 0, method);
     }
 
+    /// <summary>Sends bytes that are only borrowed: the transport copies them before this returns.</summary>
+    public void Send(ReadOnlySpan<byte> packet, DeliveryMethod method)
+    {
+        if (!Closing) Peer.Send(packet, 0, method);
+    }
+
     public void Send(IWireMessage message) => Send(WireCodec.Encode(message));
 
     /// <summary>Counts one offence, forgiving one every <paramref name="forgivenSeconds"/>; true once the client has used up its patience.</summary>

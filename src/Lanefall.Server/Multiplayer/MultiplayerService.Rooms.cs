@@ -282,7 +282,7 @@ internal sealed partial class MultiplayerService
         SendToRoom(room, new DestroyAllRelay { Sender = client.ActorNumber }, except: client);
     }
 
-    private static void SendToAudience(ServerRoom room, ClientConnection sender, WireAudience audience, byte[] packet, DeliveryMethod method)
+    private static void SendToAudience(ServerRoom room, ClientConnection sender, WireAudience audience, ReadOnlySpan<byte> packet, DeliveryMethod method)
     {
         if (audience == WireAudience.MasterClient)
         {

@@ -15,6 +15,7 @@ internal sealed partial class MultiplayerService(ServerOptions options, ILogger 
     private readonly Dictionary<int, ClientConnection> accepted = [];
     private readonly Dictionary<LobbyKey, Lobby> lobbies = [];
     private readonly HashSet<string> regions = new(options.Regions, StringComparer.OrdinalIgnoreCase);
+    private readonly RpcPassThrough passThrough = new();
     private double nextCounts;
     private double nextExpiryScan;
 
@@ -103,6 +104,22 @@ internal sealed partial class MultiplayerService(ServerOptions options, ILogger 
         if (!client.Bucket.TryTake(now))
         {
             Offend(client, now, "sending too fast");
+            return;
+        }
+        // Calls are nearly all a match sends: one in the form our encoder writes, from a player in a
+        // room, is passed on from its own bytes. Whatever else comes is decoded, checked and handled
+        // below, calls from outside a room and calls in any other form included.
+        if (client.Room is { } room && RpcPassThrough.TryRead(packet.Span, out var call))
+        {
+            try
+            {
+                SendToAudience(room, client, call.Audience, passThrough.Relay(client.ActorNumber, call, now), DeliveryMethod.ReliableOrdered);
+            }
+            catch (Exception e)
+            {
+                logger.LogError(e, "handling {Kind} from {Client} failed", MessageKind.SendRpc, client);
+                Offend(client, now, "message caused a server error");
+            }
             return;
         }
         if (!WireCodec.TryDecode(packet, WireLimits.MaxClientMessageBytes, out var message, out var problem))

@@ -51,7 +51,13 @@ internal sealed class ServerRoom(string name, LobbyKey key, CreateRoom options, 
         if (actor == nextActor - 1) nextActor--;
     }
 
-    public ClientConnection? Find(int actor) => Players.Find(p => p.ActorNumber == actor);
+    public ClientConnection? Find(int actor)
+    {
+        // A loop, not a predicate: this runs for every call to the master, and a lambda over the actor would be made each time.
+        foreach (var player in Players)
+            if (player.ActorNumber == actor) return player;
+        return null;
+    }
 
     public void SwitchMaster(int actor, double now)
     {
