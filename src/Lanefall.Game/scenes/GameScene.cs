@@ -114,12 +114,23 @@ public static class GameScene
 
         if (options.Online is { } plan) managers.AddComponent<Online.OnlineAutopilot>(a => a.Plan = plan);
 
-        if (options.QuickMatch || options.Level is not null)
+        if (options.Replay is { } replay)
+        {
+            scene.AddService(new ReplayPlayer(replay));
+            managers.AddComponent<StartOnBoot>(s =>
+            {
+                s.Level = replay.Header.Level;
+                s.Difficulty = replay.Header.Difficulty;
+                s.Government = replay.Header.Government;
+            });
+        }
+        else if (options.QuickMatch || options.Level is not null)
             managers.AddComponent<StartOnBoot>(s =>
             {
                 s.Level = options.Level ?? 0;
                 // Applied as the match starts: the quick-match page picks Normal whenever it opens.
                 s.Difficulty = options.Difficulty;
+                s.Government = options.Government;
                 s.LeftDifficulty = options.LeftDifficulty;
                 s.RightDifficulty = options.RightDifficulty;
             });

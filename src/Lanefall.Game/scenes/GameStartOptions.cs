@@ -42,6 +42,12 @@ public sealed record GameStartOptions
 
     public aiDifficulty? RightDifficulty { get; init; }
 
+    /// <summary>The player's government in the match entered at boot; null keeps the menu's.</summary>
+    public Government? Government { get; init; }
+
+    /// <summary>A recorded match to play back: it is entered at boot and its input comes from the recording.</summary>
+    public Lanefall.Game.Match.Replays.ReplayFile? Replay { get; init; }
+
     /// <summary>Play online with nobody at the machine: connect, meet in a room, take a slot, start.</summary>
     public OnlineAutopilotPlan? Online { get; init; }
 }

@@ -15,6 +15,9 @@ public sealed class StartOnBoot : GameBehaviour
     /// <summary>The computer players' difficulty for this match (--difficulty); null keeps the current one.</summary>
     public aiDifficulty? Difficulty;
 
+    /// <summary>The player's government for this match; null keeps the menu's choice.</summary>
+    public Government? Government;
+
     /// <summary>One side's computer players' difficulty, over <see cref="Difficulty"/> (--difficulty-left, --difficulty-right).</summary>
     public aiDifficulty? LeftDifficulty, RightDifficulty;
 
@@ -24,6 +27,7 @@ public sealed class StartOnBoot : GameBehaviour
     {
         yield return Wait.Until(() => enterexitgame.Of(Scene)?.MainMenu is { ActiveSelf: true });
         if (Difficulty is { } difficulty) playerID.aiDifficulty = difficulty;
+        if (Government is { } government) playerID.playerGovernment = government;
         playerID.LeftSideDifficulty = LeftDifficulty;
         playerID.RightSideDifficulty = RightDifficulty;
         enterexitgame.Of(Scene)!.StartSinglePlayer(Level);

@@ -1,5 +1,6 @@
 using System.Runtime.InteropServices;
 using Lanefall.Engine;
+using Lanefall.Game.Match.Replays;
 using Lanefall.Game;
 using Lanefall.Game.Art;
 using Lanefall.Game.Catalogue;
@@ -58,6 +59,17 @@ public static class ProgramRunner
             }
         }
 
+        ReplayFile? replay = null;
+        if (options.ReplayFile is { } replayPath)
+        {
+            replay = ReadReplay(replayPath, out var refusal);
+            if (replay is null)
+            {
+                stderr.WriteLine($"Lanefall: {replayPath}: {refusal}");
+                return UsageError;
+            }
+        }
+
         try
         {
             CatalogueCheck.Ensure();
@@ -77,13 +89,16 @@ public static class ProgramRunner
             Log = log,
             Random = options.Seed is { } seed ? new RandomSource(seed) : RandomSource.FromClock(),
             Prefs = new JsonFilePreferenceStore(options.ConfigDir, log),
-            ScreenWidth = WindowHost.StartWidth,
-            ScreenHeight = WindowHost.StartHeight,
+            // A replay is watched at the size it was played at: the pointer's positions mean nothing at another.
+            ScreenWidth = replay?.Header.ScreenWidth ?? WindowHost.StartWidth,
+            ScreenHeight = replay?.Header.ScreenHeight ?? WindowHost.StartHeight,
         });
         var wallClock = new StopwatchWallClock();
         scene.Time.WallClock = wallClock;
         scene.Provide<ILocalServerStarter>(new InGameServer(log));
         scene.Provide<IUrlOpener>(new SystemUrlOpener(log));
+        // A replay being watched is not recorded again.
+        if (replay is null) scene.Provide<IReplayStore>(ReplayFolder.For(options.ConfigDir, log));
         if (options.Server is { } server) OnlineSettings.Of(scene).ServerOverride = server;
         var traffic = options.NetStats ? new NetTraffic() : null;
         if (options.NetSimulate is not null || traffic is not null)
@@ -143,7 +158,7 @@ public static class ProgramRunner
 
         bool RunHeadless(FrameLoop frames, LaunchOptions o)
         {
-            Build(scene, o, afterBuild);
+            Build(scene, o, replay, afterBuild);
             HeadlessHost.Run(frames, OnlinePacer.For(scene, wallClock));
             if (o.ScreenshotFile is not null) log.Notice($"screenshot: headless, there is no window to capture; {o.ScreenshotFile} not written");
             return true;
@@ -157,7 +172,7 @@ public static class ProgramRunner
                 var audio = silent ? null : MonoGameAudioOutput.TryCreate(log);
                 host.Audio = audio;
                 scene.Audio.Output = audio;
-                Build(scene, o, afterBuild);
+                Build(scene, o, replay, afterBuild);
                 try
                 {
                     host.Run();
@@ -197,13 +212,42 @@ public static class ProgramRunner
         }
     }
 
-    private static void Build(Scene scene, LaunchOptions options, Action<Scene>? afterBuild)
+    /// <summary>A recorded match this build can play, or null with the reason it cannot.</summary>
+    private static ReplayFile? ReadReplay(string path, out string refusal)
+    {
+        byte[] bytes;
+        try
+        {
+            var info = new FileInfo(path);
+            if (!info.Exists || info.Length > ReplayFolder.MaxFileBytes)
+            {
+                refusal = info.Exists ? "is larger than any replay" : "no such replay";
+                return null;
+            }
+            bytes = File.ReadAllBytes(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            refusal = "cannot be read: " + e.Message;
+            return null;
+        }
+        if (!ReplayFile.TryRead(bytes, out var replay, out var error))
+        {
+            refusal = "cannot play this replay: it " + error;
+            return null;
+        }
+        refusal = ReplayPlayer.Refusal(replay!.Header) ?? "";
+        return refusal.Length == 0 ? replay : null;
+    }
+
+    private static void Build(Scene scene, LaunchOptions options, ReplayFile? replay, Action<Scene>? afterBuild)
     {
         GameSetup.Build(scene, new GameStartOptions
         {
-            Phone = options.Phone, Headless = options.Headless,
+            Headless = options.Headless,
             Silent = options.Headless && options.AudioCaptureFile is null, QuickMatch = options.QuickMatch, Level = options.Level,
             Autoplay = options.Autoplay, UntilEnd = options.UntilEnd, MaxSeconds = options.MaxSeconds, Difficulty = options.Difficulty,
+            Replay = replay, Phone = replay?.Header.Phone ?? options.Phone,
             LeftDifficulty = options.LeftDifficulty, RightDifficulty = options.RightDifficulty,
             Online = options.OnlineName is { } name
                 ? new OnlineAutopilotPlan

@@ -35,6 +35,9 @@ public sealed record LaunchOptions
     /// <summary>Enter a quick match as soon as the game has booted.</summary>
     public bool QuickMatch { get; init; }
 
+    /// <summary>Watch a recorded match (--replay FILE): its own mode, level, difficulty and government, with nobody playing.</summary>
+    public string? ReplayFile { get; init; }
+
     /// <summary>Enter this campaign level (1..6) as soon as the game has booted.</summary>
     public int? Level { get; init; }
 

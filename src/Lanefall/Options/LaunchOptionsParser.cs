@@ -31,6 +31,8 @@ public static class LaunchOptionsParser
         Value("--seed", "N", "seed the random source (default: from the clock)", (o, v) => o with { Seed = AnyInt(v) }),
         Value("--input", "FILE", "drive the game with an input script", (o, v) => o with { InputFile = FilePath(v) }),
         Value("--dump", "FILE", "when stopping, write the scene as JSON", (o, v) => o with { DumpFile = FilePath(v) }),
+        Value("--replay", "FILE", "watch a recorded match (the Replays page keeps them in the data folder's replays)",
+            (o, v) => o with { ReplayFile = FilePath(v) }),
         Value("--audio-capture", "FILE", "write what the mixer plays to a 16-bit WAV (headless too) and print its levels at the end",
             (o, v) => o with { AudioCaptureFile = FilePath(v) }),
         Flag("--quickmatch", "enter a quick match at once, as its menu button does", o => o with { QuickMatch = true, Level = null }),
@@ -127,6 +129,9 @@ public static class LaunchOptionsParser
         if (o.Slot is not null && !inRoom) return "--slot needs --create-room or --join-room";
         if (o.StartAt is not null && o.CreateRoom is null) return "--start-at needs --create-room: only the room's creator starts the match";
         if (o.OnlineName is not null && (o.QuickMatch || o.Level is not null)) return "--online-name cannot go with --quickmatch or --level";
+        if (o.ReplayFile is not null && (o.QuickMatch || o.Level is not null || o.OnlineName is not null || o.InputFile is not null || o.Autoplay
+                || o.Difficulty is not null || o.LeftDifficulty is not null || o.RightDifficulty is not null))
+            return "--replay plays the recorded match as it was: it cannot go with --quickmatch, --level, --autoplay, --input, a difficulty or online options";
         // A campaign level sets its own opponents; one side's level only means something in a quick match.
         if ((o.LeftDifficulty ?? o.RightDifficulty) is not null && !o.QuickMatch)
             return (o.LeftDifficulty is not null ? "--difficulty-left" : "--difficulty-right") + " needs --quickmatch";
