@@ -1,7 +1,7 @@
 using Lanefall.Bench;
 
 // Plain harness: run with `dotnet run -c Release --project bench/Lanefall.Bench [-- scenario]`.
-// autoplay-match takes options of its own after its name (see AutoplayMatchBench).
+// autoplay-match and battle-scale take options of their own after their names (see each bench).
 if (args.Length > 0 && args[0] == AutoplayMatchBench.Name) return AutoplayMatchBench.Run(args[1..]);
 if (args.Length > 0 && args[0] == StartupMemoryBench.Name) return StartupMemoryBench.Run(args[1..]);
 if (args.Length > 0 && args[0] == BattleFrameBench.ScalingName)
@@ -9,6 +9,7 @@ if (args.Length > 0 && args[0] == BattleFrameBench.ScalingName)
     BattleFrameBench.RunScaling(args[1..]);
     return 0;
 }
+if (args.Length > 0 && args[0] == BattleScaleBench.Name) return BattleScaleBench.Run(args[1..]);
 
 var scenarios = new Dictionary<string, Action>
 {
@@ -17,6 +18,7 @@ var scenarios = new Dictionary<string, Action>
     [BattleFrameBench.ScalingName] = () => BattleFrameBench.RunScaling([]),
     [AutoplayMatchBench.Name] = () => AutoplayMatchBench.Run([]),
     [RoomListBench.Name] = RoomListBench.Run,
+    [BattleScaleBench.Name] = () => BattleScaleBench.Run([]),
 };
 var chosen = args.Length > 0 ? args : scenarios.Keys.ToArray();
 foreach (var name in chosen)

@@ -18,6 +18,7 @@ public abstract class Component
     internal ComponentHooks hooks = null!;
     internal int frameSlot = -1, fixedSlot = -1, lateSlot = -1;
     internal bool awaitingFirstFrame;
+    internal List<Sequence>? sequences;
 
     public GameObject GameObject { get; internal set; } = null!;
     public Transform Transform => GameObject.Transform;

@@ -38,17 +38,16 @@ internal sealed class ComponentList
         holes++;
     }
 
-    /// <summary>Calls <paramref name="step"/> on every component present when the pass began.</summary>
-    public void ForEach(Action<Component> step)
-    {
-        var end = count;
-        for (var i = 0; i < end; i++)
-        {
-            var c = items[i];
-            if (c is not null) step(c);
-        }
-        Compact();
-    }
+    /// <summary>
+    /// Starts a pass: the components present now sit at indices below the returned end (some slots
+    /// empty where one was removed); ones added during the pass land beyond it and wait for the next.
+    /// </summary>
+    public int BeginPass() => count;
+
+    public Component? this[int index] => items[index];
+
+    /// <summary>Ends a pass, squeezing out the holes left by removals during it.</summary>
+    public void EndPass() => Compact();
 
     private void Compact()
     {

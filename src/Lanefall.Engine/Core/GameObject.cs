@@ -16,6 +16,9 @@ public sealed class GameObject
     internal bool destroyPending;
     internal bool destroyed;
 
+    // Set once a rectangle is added: its transform's scale and rotation then move what the pointer meets.
+    internal bool hasRectTransform;
+
     public GameObject(Scene scene, string name = "GameObject", Transform? parent = null, bool active = true)
     {
         Scene = scene;
@@ -47,7 +50,7 @@ public sealed class GameObject
 
     public bool IsDestroyPending => destroyPending;
 
-    public IReadOnlyList<Component> Components => components;
+    public ComponentView Components => new(components);
 
     public bool CompareTag(string tag) => Tag == tag;
 

@@ -10,6 +10,8 @@ internal sealed class Lifecycle
 {
     private readonly Scene scene;
     private readonly List<GameObject> pending = new();
+    private readonly Stack<List<GameObject>> spareLists = new();
+    private readonly Stack<List<Component>> spareComponentLists = new();
     private int deferrals;
 
     public Lifecycle(Scene scene) => this.scene = scene;
@@ -36,11 +38,29 @@ internal sealed class Lifecycle
     {
         while (pending.Count > 0 && deferrals == 0)
         {
-            var batch = pending.ToArray();
+            var batch = Rent();
+            batch.AddRange(pending);
             pending.Clear();
             // One pass over all of them, so creation steps of the whole batch run before activations.
-            Sync(batch);
+            try
+            {
+                Sync(batch);
+            }
+            finally
+            {
+                Return(batch);
+            }
         }
+    }
+
+    // Steps run from inside a sync may start another (an activation step switching something on),
+    // so each sync takes a list of its own from here rather than sharing one.
+    private List<GameObject> Rent() => spareLists.Count > 0 ? spareLists.Pop() : new List<GameObject>();
+
+    private void Return(List<GameObject> list)
+    {
+        list.Clear();
+        spareLists.Push(list);
     }
 
     public void ComponentAdded(Component c) => Request(c.GameObject, subtree: false);
@@ -73,15 +93,31 @@ internal sealed class Lifecycle
             if (!pending.Contains(root)) pending.Add(root);
             return;
         }
-        if (subtree) Sync(new[] { root });
-        else SyncObjects(new List<GameObject> { root });
+        var objects = Rent();
+        try
+        {
+            if (subtree) Collect(root, objects);
+            else objects.Add(root);
+            SyncObjects(objects);
+        }
+        finally
+        {
+            Return(objects);
+        }
     }
 
-    private void Sync(GameObject[] roots)
+    private void Sync(List<GameObject> roots)
     {
-        var objects = new List<GameObject>();
-        foreach (var r in roots) Collect(r, objects);
-        SyncObjects(objects);
+        var objects = Rent();
+        try
+        {
+            foreach (var r in roots) Collect(r, objects);
+            SyncObjects(objects);
+        }
+        finally
+        {
+            Return(objects);
+        }
     }
 
     private void SyncObjects(List<GameObject> objects)
@@ -142,6 +178,7 @@ internal sealed class Lifecycle
     private void Activate(Component c)
     {
         c.live = true;
+        if (c.hooks.Interface) scene.Ui.Changed();
         scene.Register(c);
         Invoke(c, static x => x.OnActivate(), "activation step");
     }
@@ -149,6 +186,7 @@ internal sealed class Lifecycle
     private void Deactivate(Component c)
     {
         c.live = false;
+        if (c.hooks.Interface) scene.Ui.Changed();
         scene.Unregister(c);
         Invoke(c, static x => x.OnDeactivate(), "deactivation step");
     }
@@ -156,25 +194,39 @@ internal sealed class Lifecycle
     /// <summary>Runs destruction for an object and its subtree: deactivation, sequences stopped, destroyed steps.</summary>
     public void DestroyNow(GameObject root)
     {
-        var objects = new List<GameObject>();
-        Collect(root, objects);
-        foreach (var o in objects)
+        var objects = Rent();
+        var comps = spareComponentLists.Count > 0 ? spareComponentLists.Pop() : new List<Component>();
+        try
         {
-            if (o.lifecycleActive) DeactivateComponents(o, stopSequences: true);
-            o.lifecycleActive = false;
-            scene.Sequences.StopAllOf(o);
-        }
-        foreach (var o in objects)
-        {
-            foreach (var c in o.Components.ToArray())
+            Collect(root, objects);
+            foreach (var o in objects)
             {
-                if (c.created && !c.destroyed) Invoke(c, static x => x.OnDestroyed(), "destroyed step");
-                c.destroyed = true;
+                if (o.lifecycleActive) DeactivateComponents(o, stopSequences: true);
+                o.lifecycleActive = false;
+                scene.Sequences.StopAllOf(o);
             }
-            o.SetActiveInHierarchy(false);
-            o.MarkDestroyed();
+            foreach (var o in objects)
+            {
+                // The components there when its destruction began; any a destroyed step adds are not visited.
+                comps.Clear();
+                var list = o.Components;
+                for (var i = 0; i < list.Count; i++) comps.Add(list[i]);
+                foreach (var c in comps)
+                {
+                    if (c.created && !c.destroyed) Invoke(c, static x => x.OnDestroyed(), "destroyed step");
+                    c.destroyed = true;
+                }
+                o.SetActiveInHierarchy(false);
+                o.MarkDestroyed();
+            }
+            root.Transform.Detach();
         }
-        root.Transform.Detach();
+        finally
+        {
+            Return(objects);
+            comps.Clear();
+            spareComponentLists.Push(comps);
+        }
     }
 
     public void DestroyComponentNow(Component c)

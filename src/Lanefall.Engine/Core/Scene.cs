@@ -32,7 +32,9 @@ public sealed class Scene
     private readonly List<GameObject> destroyQueue = new();
     private readonly List<(GameObject obj, double at)> delayedDestroys = new();
     private readonly List<Component> componentDestroyQueue = new();
-    private readonly List<Component> firstFramePending = new();
+    private List<Component> firstFramePending = new();
+    private readonly Stack<List<Component>> componentBatches = new();
+    private readonly Stack<List<ISceneService>> serviceBatches = new();
     private readonly ComponentList frameSteps = new(c => c.frameSlot, (c, i) => c.frameSlot = i);
     private readonly ComponentList fixedSteps = new(c => c.fixedSlot, (c, i) => c.fixedSlot = i);
     private readonly ComponentList lateSteps = new(c => c.lateSlot, (c, i) => c.lateSlot = i);
@@ -83,8 +85,14 @@ public sealed class Scene
     public void RemoveService(ISceneService service) => services.Remove(service);
 
     /// <summary>The first service of a type (the network client, an input script), or what was provided as that type.</summary>
-    public T? GetService<T>() where T : class =>
-        provided.TryGetValue(typeof(T), out var value) ? (T)value : services.OfType<T>().FirstOrDefault();
+    public T? GetService<T>() where T : class
+    {
+        if (provided.TryGetValue(typeof(T), out var value)) return (T)value;
+        // Asked every frame for managers a scene may lack, so this must not allocate.
+        for (var i = 0; i < services.Count; i++)
+            if (services[i] is T service) return service;
+        return null;
+    }
 
     /// <summary>
     /// Makes <paramref name="value"/> the scene's one <typeparamref name="T"/>: what the game keeps per
@@ -124,7 +132,17 @@ public sealed class Scene
                 if (c is T listener && c.IsActiveAndEnabled) listeners.Add(listener);
             for (var i = t.ChildCount - 1; i >= 0; i--) stack.Push(t.GetChild(i));
         }
-        foreach (var l in listeners) Guard(() => call(l), $"notification {typeof(T).Name} to {l}");
+        foreach (var l in listeners)
+        {
+            try
+            {
+                call(l);
+            }
+            catch (Exception e)
+            {
+                Log.Error($"notification {typeof(T).Name} to {l} failed: {e}");
+            }
+        }
     }
 
     /// <summary>Takes <paramref name="value"/> back when it is still the one provided as <typeparamref name="T"/>.</summary>
@@ -145,28 +163,42 @@ public sealed class Scene
         Time.Advance(realDeltaSeconds);
         Log.Frame = Time.FrameCount;
 
-        foreach (var s in services.ToArray()) Guard(() => s.OnFrameStart(this), $"service {s.GetType().Name}");
+        RunServices();
 
         Input.BeginFrame();
-        Guard(() => Ui.ProcessInput(), "interface input");
+        try
+        {
+            Ui.ProcessInput();
+        }
+        catch (Exception e)
+        {
+            Log.Error($"interface input failed: {e}");
+        }
 
         var fixedRuns = 0;
         while (Time.FixedAccumulator >= Time.FixedDeltaTime && fixedRuns < 8)
         {
             Time.FixedAccumulator -= Time.FixedDeltaTime;
-            fixedSteps.ForEach(static c => Run(c, static x => x.OnFixedStep()));
+            RunSteps(fixedSteps, StepKind.Fixed);
             fixedRuns++;
         }
         if (fixedRuns == 8) Time.FixedAccumulator = 0;
 
         RunFirstFrameSteps();
-        frameSteps.ForEach(static c => Run(c, static x => x.OnFrame()));
+        RunSteps(frameSteps, StepKind.Frame);
 
         Sequences.ResumeFrameWaits();
 
-        lateSteps.ForEach(static c => Run(c, static x => x.OnLateFrame()));
+        RunSteps(lateSteps, StepKind.Late);
 
-        Guard(() => Physics.DispatchTriggerEnters(), "trigger events");
+        try
+        {
+            Physics.DispatchTriggerEnters();
+        }
+        catch (Exception e)
+        {
+            Log.Error($"trigger events failed: {e}");
+        }
 
         Sequences.ResumeEndOfFrameWaits();
 
@@ -174,17 +206,81 @@ public sealed class Scene
         Audio.Update();
     }
 
+    private enum StepKind { Fixed, Frame, Late }
+
+    /// <summary>The services present when the frame began, each once, even if one adds or removes others.</summary>
+    private void RunServices()
+    {
+        if (services.Count == 0) return;
+        // A service that steps the scene again (a test harness) must not overwrite the outer frame's list.
+        var batch = serviceBatches.Count > 0 ? serviceBatches.Pop() : new List<ISceneService>();
+        batch.AddRange(services);
+        try
+        {
+            foreach (var s in batch)
+            {
+                try
+                {
+                    s.OnFrameStart(this);
+                }
+                catch (Exception e)
+                {
+                    Log.Error($"service {s.GetType().Name} failed: {e}");
+                }
+            }
+        }
+        finally
+        {
+            batch.Clear();
+            serviceBatches.Push(batch);
+        }
+    }
+
+    /// <summary>One kind of step for every component that takes it and was running when the pass began.</summary>
+    private void RunSteps(ComponentList list, StepKind kind)
+    {
+        var end = list.BeginPass();
+        for (var i = 0; i < end; i++)
+        {
+            var c = list[i];
+            if (c is null || !c.live) continue;
+            try
+            {
+                switch (kind)
+                {
+                    case StepKind.Fixed: c.OnFixedStep(); break;
+                    case StepKind.Frame: c.OnFrame(); break;
+                    default: c.OnLateFrame(); break;
+                }
+            }
+            catch (Exception e)
+            {
+                c.Scene.Log.Error($"step of {c} failed: {e}");
+            }
+        }
+        list.EndPass();
+    }
+
     private void RunFirstFrameSteps()
     {
         if (firstFramePending.Count == 0) return;
-        var batch = firstFramePending.ToArray();
-        firstFramePending.Clear();
-        foreach (var c in batch)
+        // Components registered by a first-frame step wait for the next frame, as they always have.
+        var batch = firstFramePending;
+        firstFramePending = componentBatches.Count > 0 ? componentBatches.Pop() : new List<Component>();
+        try
         {
-            c.awaitingFirstFrame = false;
-            if (!c.live || c.started) continue;
-            c.started = true;
-            Run(c, static x => x.OnFirstFrame());
+            foreach (var c in batch)
+            {
+                c.awaitingFirstFrame = false;
+                if (!c.live || c.started) continue;
+                c.started = true;
+                Run(c, static x => x.OnFirstFrame());
+            }
+        }
+        finally
+        {
+            batch.Clear();
+            componentBatches.Push(batch);
         }
     }
 
@@ -198,18 +294,6 @@ public sealed class Scene
         catch (Exception e)
         {
             c.Scene.Log.Error($"step of {c} failed: {e}");
-        }
-    }
-
-    private void Guard(Action action, string what)
-    {
-        try
-        {
-            action();
-        }
-        catch (Exception e)
-        {
-            Log.Error($"{what} failed: {e}");
         }
     }
 

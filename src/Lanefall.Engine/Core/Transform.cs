@@ -34,13 +34,20 @@ public sealed class Transform
     public Quaternion LocalRotation
     {
         get => localRotation;
-        set { localRotation = Quaternion.Normalize(value); MarkDirty(); }
+        set { localRotation = Quaternion.Normalize(value); MarkDirty(); InterfaceMoved(); }
     }
 
     public Vector3 LocalScale
     {
         get => localScale;
-        set { localScale = value; MarkDirty(); }
+        set { localScale = value; MarkDirty(); InterfaceMoved(); }
+    }
+
+    // A rectangle reads its own object's scale and rotation (not its position), so only those tell
+    // the interface that what lies under the pointer may have changed.
+    private void InterfaceMoved()
+    {
+        if (GameObject.hasRectTransform) GameObject.Scene.Ui.Changed();
     }
 
     public Matrix4x4 LocalToWorldMatrix
@@ -132,6 +139,8 @@ public sealed class Transform
 
     public void SetSiblingIndex(int index)
     {
+        // Drawing order is hit order.
+        GameObject.Scene.Ui.Changed();
         if (Parent is null) { GameObject.Scene.SetRootIndex(GameObject, index); return; }
         Parent.children.Remove(this);
         Parent.children.Insert(Math.Clamp(index, 0, Parent.children.Count), this);
@@ -145,6 +154,7 @@ public sealed class Transform
     {
         if (parent == Parent) return;
         if (parent is not null && parent.IsChildOf(this)) throw new InvalidOperationException("cannot parent an object under its own descendant");
+        GameObject.Scene.Ui.Changed();
         var pos = Position;
         var rot = Rotation;
         var scale = LossyScale;

@@ -42,6 +42,9 @@ public sealed class InputState
     public string TypedText { get; private set; } = "";
     public bool AnyKeyDown => downThisFrame.Count > 0 || buttonDown.Any(b => b);
 
+    /// <summary>Input events (and finger changes carried over from the last frame) applied at the start of this frame.</summary>
+    public int EventsThisFrame { get; private set; }
+
     public IReadOnlyList<Touch> Touches => touches;
     public int TouchCount => touches.Count;
     public Touch GetTouch(int index) => touches[index];
@@ -79,11 +82,15 @@ public sealed class InputState
         Array.Clear(buttonUp);
         typed.Clear();
         MouseWheel = 0;
-        foreach (var id in fingers.Where(p => !p.Value.Down).Select(p => p.Key).ToList()) fingers.Remove(id);
-        foreach (var f in fingers.Values)
+        // Walking a sorted dictionary allocates even when it is empty, and most frames have no finger.
+        if (fingers.Count > 0)
         {
-            f.Began = f.Ended = false;
-            f.FrameStart = f.Position;
+            foreach (var id in fingers.Where(p => !p.Value.Down).Select(p => p.Key).ToList()) fingers.Remove(id);
+            foreach (var f in fingers.Values)
+            {
+                f.Began = f.Ended = false;
+                f.FrameStart = f.Position;
+            }
         }
 
         InputEvent[] events;
@@ -96,6 +103,7 @@ public sealed class InputState
         carriedFingers.Clear();
         foreach (var c in carried) Finger(c.FingerId, c.Position, c.Down);
         foreach (var e in events) Apply(e);
+        EventsThisFrame = carried.Length + events.Length;
 
         MouseDelta = MousePosition - lastMouse;
         lastMouse = MousePosition;
@@ -171,6 +179,7 @@ public sealed class InputState
     private void BuildTouches()
     {
         touches.Clear();
+        if (fingers.Count == 0) return;
         foreach (var (id, f) in fingers)
         {
             if (!f.Down && !f.Ended) continue;

@@ -14,9 +14,10 @@ namespace Lanefall.Engine;
 /// objects, at least one a trigger, that overlaps now but did not at the last dispatch calls
 /// <see cref="Component.OnTriggerEnter"/> on each running component of both objects, the
 /// earlier-registered side first, each side getting the other's collider. Pairs of a collider that
-/// a handler stopped earlier in the dispatch are dropped. A pair is found by sorting
-/// shapes on their left edge and sweeping, and plain colliders are only ever tested against
-/// triggers, so a crowded lane of units costs little.
+/// a handler stopped earlier in the dispatch are dropped. Pairs of layers the game chose to ignore
+/// (<see cref="IgnoreLayerCollision"/>) are never looked at. A pair is found by grouping shapes by
+/// layer, sorting each group on the left edge and sweeping within and across groups, and plain
+/// colliders are only ever tested against triggers, so a crowded lane of units costs little.
 /// </summary>
 public sealed class Physics2D
 {
@@ -26,18 +27,26 @@ public sealed class Physics2D
     private int holes;
     private int nextRegistrationId = 1;
 
-    private HashSet<long> previousPairs = new();
-    private HashSet<long> currentPairs = new();
-    private readonly List<NewPair> newPairs = new();
-    private Collider2D[] sweep = new Collider2D[64];
+    private PairSet previousPairs = new();
+    private PairSet currentPairs = new();
+    private List<NewPair> newPairs = new();
+    private List<NewPair> spareNewPairs = new();
+    private SweepEntry[] gathered = new SweepEntry[64];
+    private SweepEntry[] sweep = new SweepEntry[64];
     private float[] sweepKeys = new float[64];
-    private readonly List<Open> openTriggers = new();
-    private readonly List<Open> openSolids = new();
+    private readonly int[] layerCount = new int[32];
+    private readonly int[] layerStart = new int[33];
+    private readonly int[] layerFill = new int[32];
+    private readonly int[] usedLayers = new int[32];
+    private int usedLayerCount;
+    private readonly uint[] ignoredLayers = new uint[32];
     private readonly WorldShape queryShape = new();
 
-    private readonly record struct Open(Collider2D Collider, float Right);
+    /// <summary>A running collider's place in this dispatch's sweep, its box copied out so the sweep reads one array.</summary>
+    private readonly record struct SweepEntry(
+        Collider2D Collider, GameObject Object, float MinX, float MaxX, float MinY, float MaxY, int Id, int Layer, bool Trigger);
 
-    private readonly record struct NewPair(Collider2D First, int FirstId, Collider2D Second, int SecondId);
+    private readonly record struct NewPair(long Key, Collider2D First, int FirstId, Collider2D Second, int SecondId);
 
     internal Physics2D(Scene scene) => this.scene = scene;
 
@@ -183,47 +192,86 @@ public sealed class Physics2D
         return c.OverlapPoint(new Vector2(p.X, p.Y));
     }
 
+    /// <summary>
+    /// Whether colliders on these two layers (0..31, in either order) skip each other: a pair of
+    /// them never raises a trigger enter, however they overlap. Queries are not affected; they filter
+    /// by layer mask. A game sets this for layers whose meetings nothing listens to, such as a crowd
+    /// of units that only care about the blasts among them, so that crowding costs no pair
+    /// bookkeeping. Pairs that stop being ignored count as new at their next dispatch.
+    /// </summary>
+    public void IgnoreLayerCollision(int layerA, int layerB, bool ignore = true)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(layerA);
+        ArgumentOutOfRangeException.ThrowIfNegative(layerB);
+        ArgumentOutOfRangeException.ThrowIfGreaterThan(layerA, 31);
+        ArgumentOutOfRangeException.ThrowIfGreaterThan(layerB, 31);
+        if (ignore)
+        {
+            ignoredLayers[layerA] |= 1u << layerB;
+            ignoredLayers[layerB] |= 1u << layerA;
+        }
+        else
+        {
+            ignoredLayers[layerA] &= ~(1u << layerB);
+            ignoredLayers[layerB] &= ~(1u << layerA);
+        }
+    }
+
+    /// <summary>Whether colliders on these two layers skip each other (see <see cref="IgnoreLayerCollision"/>).</summary>
+    public bool GetIgnoreLayerCollision(int layerA, int layerB) =>
+        (uint)layerA <= 31 && (uint)layerB <= 31 && (ignoredLayers[layerA] & (1u << layerB)) != 0;
+
+    /// <summary>Pairs overlapping at the last trigger dispatch, ignored layers left out.</summary>
+    public int TriggerPairCount => previousPairs.Count;
+
     internal void DispatchTriggerEnters()
     {
         var n = GatherSweep(out var anyTrigger);
-        if (!anyTrigger || n < 2)
+        if (anyTrigger && n >= 2)
         {
-            previousPairs.Clear();
-            return;
+            SortByLayerThenLeftEdge(n);
+            for (var a = 0; a < usedLayerCount; a++)
+            {
+                var la = usedLayers[a];
+                var ignored = ignoredLayers[la];
+                for (var b = a; b < usedLayerCount; b++)
+                {
+                    var lb = usedLayers[b];
+                    if ((ignored & (1u << lb)) != 0) continue;
+                    if (a == b) SweepWithin(layerStart[la], layerStart[la + 1]);
+                    else SweepBetween(layerStart[la], layerStart[la + 1], layerStart[lb], layerStart[lb + 1]);
+                }
+            }
+            Array.Clear(sweep, 0, n);
         }
-
-        Array.Sort(sweepKeys, sweep, 0, n);
-        openTriggers.Clear();
-        openSolids.Clear();
-        for (var i = 0; i < n; i++)
+        else
         {
-            var c = sweep[i];
-            var left = sweepKeys[i];
-            Prune(openTriggers, left);
-            Prune(openSolids, left);
-            var trigger = c.IsTrigger;
-            foreach (var t in openTriggers) Test(c, t.Collider);
-            if (trigger)
-                foreach (var s in openSolids) Test(c, s.Collider);
-            (trigger ? openTriggers : openSolids).Add(new Open(c, c.LastShape.Bounds.Max.X));
+            // Nothing but plain colliders, or fewer than two shapes: nothing overlaps, and what did is over.
+            Array.Clear(gathered, 0, n);
         }
-        Array.Clear(sweep, 0, n);
-        openTriggers.Clear();
-        openSolids.Clear();
 
         (previousPairs, currentPairs) = (currentPairs, previousPairs);
         currentPairs.Clear();
         if (newPairs.Count == 0) return;
 
-        newPairs.Sort(static (a, b) => a.FirstId != b.FirstId ? a.FirstId.CompareTo(b.FirstId) : a.SecondId.CompareTo(b.SecondId));
-        var pairs = newPairs.ToArray();
-        newPairs.Clear();
-        foreach (var p in pairs)
+        newPairs.Sort(static (a, b) => a.Key.CompareTo(b.Key));
+        // Handlers may run anything, a nested step included; they must not see the list being delivered.
+        var pairs = newPairs;
+        newPairs = spareNewPairs;
+        spareNewPairs = pairs;
+        try
         {
-            // A collider that an earlier handler stopped takes no further part; a pair begun goes to both sides.
-            if (!StillRunning(p)) continue;
-            Deliver(p.First.GameObject, p.Second);
-            Deliver(p.Second.GameObject, p.First);
+            foreach (var p in pairs)
+            {
+                // A collider that an earlier handler stopped takes no further part; a pair begun goes to both sides.
+                if (!StillRunning(p)) continue;
+                Deliver(p.First.GameObject, p.Second);
+                Deliver(p.Second.GameObject, p.First);
+            }
+        }
+        finally
+        {
+            pairs.Clear();
         }
     }
 
@@ -232,9 +280,11 @@ public sealed class Physics2D
         anyTrigger = false;
         if (sweep.Length < count)
         {
-            sweep = new Collider2D[items.Length];
+            sweep = new SweepEntry[items.Length];
+            gathered = new SweepEntry[items.Length];
             sweepKeys = new float[items.Length];
         }
+        Array.Clear(layerCount);
         var n = 0;
         for (var i = 0; i < count; i++)
         {
@@ -242,34 +292,91 @@ public sealed class Physics2D
             if (c is null) continue;
             var s = c.WorldShape;
             if (s.IsEmpty) continue;
-            sweep[n] = c;
-            sweepKeys[n] = s.Bounds.Min.X;
+            var box = s.Bounds;
+            // A shape with an undefined edge compares false with everything, so it can never overlap.
+            if (float.IsNaN(box.Min.X + box.Max.X + box.Min.Y + box.Max.Y)) continue;
+            var layer = c.GameObject.Layer & 31;
+            gathered[n] = new SweepEntry(c, c.GameObject, box.Min.X, box.Max.X, box.Min.Y, box.Max.Y, c.registrationId, layer, c.IsTrigger);
+            layerCount[layer]++;
             n++;
             anyTrigger |= c.IsTrigger;
         }
         return n;
     }
 
-    private static void Prune(List<Open> open, float left)
+    /// <summary>Groups the gathered shapes by layer, each group sorted on the left edge.</summary>
+    private void SortByLayerThenLeftEdge(int n)
     {
-        for (var i = open.Count - 1; i >= 0; i--)
+        usedLayerCount = 0;
+        var at = 0;
+        for (var l = 0; l < 32; l++)
         {
-            if (open[i].Right >= left) continue;
-            open[i] = open[^1];
-            open.RemoveAt(open.Count - 1);
+            layerStart[l] = at;
+            layerFill[l] = at;
+            if (layerCount[l] > 0) usedLayers[usedLayerCount++] = l;
+            at += layerCount[l];
+        }
+        layerStart[32] = at;
+        for (var i = 0; i < n; i++)
+        {
+            ref readonly var e = ref gathered[i];
+            var w = layerFill[e.Layer]++;
+            sweep[w] = e;
+            sweepKeys[w] = e.MinX;
+        }
+        Array.Clear(gathered, 0, n);
+        for (var u = 0; u < usedLayerCount; u++)
+        {
+            var l = usedLayers[u];
+            if (layerCount[l] > 1) Array.Sort(sweepKeys, sweep, layerStart[l], layerCount[l]);
         }
     }
 
-    private void Test(Collider2D a, Collider2D b)
+    /// <summary>Every pair within one sorted group whose left-to-right spans meet.</summary>
+    private void SweepWithin(int start, int end)
     {
-        if (a.GameObject == b.GameObject) return;
-        // Shapes were brought up to date when the sweep was gathered, and nothing moves during it.
-        if (!ShapeMath.Overlaps(a.LastShape, b.LastShape)) return;
-        var (first, second) = a.registrationId < b.registrationId ? (a, b) : (b, a);
-        var key = ((long)first.registrationId << 32) | (uint)second.registrationId;
-        currentPairs.Add(key);
-        if (!previousPairs.Contains(key)) newPairs.Add(new NewPair(first, first.registrationId, second, second.registrationId));
+        for (var i = start; i < end - 1; i++)
+        {
+            ref readonly var a = ref sweep[i];
+            var right = a.MaxX;
+            for (var j = i + 1; j < end && sweepKeys[j] <= right; j++) Consider(in a, in sweep[j]);
+        }
     }
+
+    /// <summary>Every pair across two sorted groups whose spans meet, each found once from the one starting further left.</summary>
+    private void SweepBetween(int aStart, int aEnd, int bStart, int bEnd)
+    {
+        int i = aStart, j = bStart;
+        while (i < aEnd && j < bEnd)
+        {
+            if (sweepKeys[i] <= sweepKeys[j])
+            {
+                ref readonly var a = ref sweep[i++];
+                for (var k = j; k < bEnd && sweepKeys[k] <= a.MaxX; k++) Consider(in a, in sweep[k]);
+            }
+            else
+            {
+                ref readonly var b = ref sweep[j++];
+                for (var k = i; k < aEnd && sweepKeys[k] <= b.MaxX; k++) Consider(in b, in sweep[k]);
+            }
+        }
+    }
+
+    private void Consider(in SweepEntry a, in SweepEntry b)
+    {
+        // Two plain colliders never report; the same object never meets itself.
+        if (!(a.Trigger | b.Trigger) || a.MinY > b.MaxY || b.MinY > a.MaxY || a.Object == b.Object) return;
+        // Shapes were brought up to date when the sweep was gathered, and nothing moves during it.
+        if (!ShapeMath.Overlaps(a.Collider.LastShape, b.Collider.LastShape)) return;
+        var key = a.Id < b.Id ? PairKey(a.Id, b.Id) : PairKey(b.Id, a.Id);
+        currentPairs.Add(key);
+        if (previousPairs.Contains(key)) return;
+        newPairs.Add(a.Id < b.Id ? new NewPair(key, a.Collider, a.Id, b.Collider, b.Id) : new NewPair(key, b.Collider, b.Id, a.Collider, a.Id));
+    }
+
+    // Ids start at 1, so no key is 0, which the pair sets keep for an empty slot; ordering keys orders
+    // pairs by their earlier-registered collider, then the later one.
+    private static long PairKey(int first, int second) => ((long)first << 32) | (uint)second;
 
     private static bool StillRunning(NewPair p) =>
         p.First.IsRegistered && p.First.registrationId == p.FirstId && p.Second.IsRegistered && p.Second.registrationId == p.SecondId;
@@ -282,7 +389,8 @@ public sealed class Physics2D
         for (var i = 0; i < n && i < comps.Count; i++)
         {
             var c = comps[i];
-            if (!c.IsActiveAndEnabled) continue;
+            // A component that does not override the step would do nothing with it.
+            if (!c.hooks.TriggerEnter || !c.IsActiveAndEnabled) continue;
             try
             {
                 c.OnTriggerEnter(other);

@@ -5,7 +5,9 @@ namespace Lanefall.Engine;
 /// <summary>A running timed sequence: an iterator that yields waits. Yielding a sequence waits for it to end.</summary>
 public sealed class Sequence : IWait
 {
-    private readonly Stack<IEnumerator> stack = new();
+    // The iterator running now, and those it is nested in (made only when one yields another).
+    private IEnumerator? top;
+    private Stack<IEnumerator>? outer;
     internal IWait? current;
     internal long yieldFrame;
     internal bool atEndOfFrame;
@@ -13,7 +15,7 @@ public sealed class Sequence : IWait
     internal Sequence(Component owner, IEnumerator routine)
     {
         Owner = owner;
-        stack.Push(routine);
+        top = routine;
     }
 
     public Component Owner { get; }
@@ -30,11 +32,11 @@ public sealed class Sequence : IWait
     {
         while (IsRunning)
         {
-            var top = stack.Peek();
+            var routine = top!;
             bool more;
             try
             {
-                more = top.MoveNext();
+                more = routine.MoveNext();
             }
             catch (Exception e)
             {
@@ -45,14 +47,15 @@ public sealed class Sequence : IWait
             if (!IsRunning) return false;
             if (!more)
             {
-                stack.Pop();
-                if (stack.Count == 0) { IsRunning = false; return false; }
+                if (outer is null || outer.Count == 0) { top = null; IsRunning = false; return false; }
+                top = outer.Pop();
                 continue;
             }
-            switch (top.Current)
+            switch (routine.Current)
             {
                 case IEnumerator nested:
-                    stack.Push(nested);
+                    (outer ??= new Stack<IEnumerator>()).Push(routine);
+                    top = nested;
                     continue;
                 case IWait wait:
                     current = wait;

@@ -12,13 +12,18 @@ internal sealed class SequenceScheduler
     private List<Sequence> running = new();
     private List<Sequence> spare = new();
 
-    // The list a pass is walking. A sequence early in the pass may deactivate the owner of one still
-    // waiting later in it, so stopping looks here as well as in the list being filled.
-    private List<Sequence>? resuming;
-
     public SequenceScheduler(Scene scene) => this.scene = scene;
 
-    public int Count => running.Count(s => s.IsRunning);
+    public int Count
+    {
+        get
+        {
+            var n = 0;
+            foreach (var s in running)
+                if (s.IsRunning) n++;
+            return n;
+        }
+    }
 
     public Sequence Start(Component owner, IEnumerator routine)
     {
@@ -29,26 +34,27 @@ internal sealed class SequenceScheduler
             seq.Stop();
             return seq;
         }
-        if (seq.Advance(scene)) running.Add(seq);
+        if (seq.Advance(scene))
+        {
+            running.Add(seq);
+            (owner.sequences ??= new List<Sequence>()).Add(seq);
+        }
         return seq;
     }
 
+    // Each component knows the sequences it owns that the scheduler holds, so stopping an object's
+    // sequences (every deactivation and destruction does) costs what it owns, not what the scene runs.
     public void StopAllOf(Component owner)
     {
-        foreach (var s in running)
-            if (s.Owner == owner) s.Stop();
-        if (resuming is null) return;
-        foreach (var s in resuming)
-            if (s.Owner == owner) s.Stop();
+        var owned = owner.sequences;
+        if (owned is null) return;
+        foreach (var s in owned) s.Stop();
     }
 
     public void StopAllOf(GameObject obj)
     {
-        foreach (var s in running)
-            if (s.Owner.GameObject == obj) s.Stop();
-        if (resuming is null) return;
-        foreach (var s in resuming)
-            if (s.Owner.GameObject == obj) s.Stop();
+        var comps = obj.Components;
+        for (var i = 0; i < comps.Count; i++) StopAllOf(comps[i]);
     }
 
     /// <summary>The pass after the per-frame steps: every wait but end-of-frame.</summary>
@@ -62,21 +68,25 @@ internal sealed class SequenceScheduler
         var list = running;
         running = spare;
         running.Clear();
-        resuming = list;
         // Sequences started during this pass land in the fresh list; they wait for the next pass.
         foreach (var s in list)
         {
-            if (!s.IsRunning) continue;
-            if (s.Owner.destroyed || !s.Owner.GameObject.ActiveInHierarchy) { s.Stop(); continue; }
+            if (!s.IsRunning) { Forget(s); continue; }
+            if (s.Owner.destroyed || !s.Owner.GameObject.ActiveInHierarchy) { s.Stop(); Forget(s); continue; }
             var due = s.atEndOfFrame == endOfFrame
                 && (endOfFrame || s.yieldFrame < frame)
                 && SafeIsDone(s);
-            if (!due || s.Advance(scene)) { if (s.IsRunning) running.Add(s); }
+            if (!due || s.Advance(scene))
+            {
+                if (s.IsRunning) { running.Add(s); continue; }
+            }
+            Forget(s);
         }
-        resuming = null;
         list.Clear();
         spare = list;
     }
+
+    private static void Forget(Sequence s) => s.Owner.sequences?.Remove(s);
 
     private bool SafeIsDone(Sequence s)
     {

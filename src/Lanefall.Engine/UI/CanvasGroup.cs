@@ -8,6 +8,7 @@ namespace Lanefall.Engine;
 public sealed class CanvasGroup : Component
 {
     private float alpha = 1f;
+    private bool blocksRaycasts = true;
 
     public float Alpha
     {
@@ -17,7 +18,16 @@ public sealed class CanvasGroup : Component
 
     public bool Interactable { get; set; } = true;
 
-    public bool BlocksRaycasts { get; set; } = true;
+    public bool BlocksRaycasts
+    {
+        get => blocksRaycasts;
+        set
+        {
+            if (blocksRaycasts == value) return;
+            blocksRaycasts = value;
+            GameObject?.Scene.Ui.Changed();
+        }
+    }
 
     /// <summary>Whether every running group from the object up to its canvas lets it be used.</summary>
     internal static bool AllowsInteraction(GameObject obj)

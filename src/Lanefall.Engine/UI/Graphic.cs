@@ -7,13 +7,23 @@ namespace Lanefall.Engine;
 public abstract class Graphic : Component
 {
     private RectTransform? rectTransform;
+    private bool raycastTarget;
 
     protected Graphic(bool raycastTarget = true) => RaycastTarget = raycastTarget;
 
     /// <summary>Multiplies the drawing; its alpha fades it.</summary>
     public Color Color { get; set; } = Color.White;
 
-    public bool RaycastTarget { get; set; }
+    public bool RaycastTarget
+    {
+        get => raycastTarget;
+        set
+        {
+            if (raycastTarget == value) return;
+            raycastTarget = value;
+            GameObject?.Scene.Ui.Changed();
+        }
+    }
 
     public RectTransform RectTransform
     {

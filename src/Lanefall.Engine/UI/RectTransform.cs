@@ -161,14 +161,21 @@ public sealed class RectTransform : Component
     }
 
     /// <summary>Forces the next read to work everything out again (for changes the rectangle cannot see).</summary>
-    public void MarkChanged() => settingsVersion++;
+    public void MarkChanged()
+    {
+        settingsVersion++;
+        GameObject?.Scene.Ui.Changed();
+    }
 
     private void Set(ref Vector2 field, Vector2 value)
     {
         if (field == value) return;
         field = value;
         settingsVersion++;
+        GameObject?.Scene.Ui.Changed();
     }
+
+    protected internal override void OnAttached() => GameObject.hasRectTransform = true;
 
     /// <summary>The nearest ancestor with a rectangle, unless this object is a canvas (the top of its tree).</summary>
     private RectTransform? FindParent()

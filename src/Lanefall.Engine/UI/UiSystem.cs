@@ -22,8 +22,15 @@ public sealed class UiSystem
     private readonly List<Target> targets = new();
     private readonly List<Target> scratch = new();
     private readonly List<(Vector2 point, bool over)> overUi = new();
+    private readonly Stack<List<(ILayoutGroup layout, int depth)>> spareLayoutLists = new();
     private readonly HashSet<int> fingersSeen = new();
     private long canvasSequence;
+
+    // Bumped by everything that can change what lies under a point (see Changed); the pointer is
+    // tested again only when this moved on since the last test, or input came, or the window resized.
+    private long changes = 1;
+    private long testedAt;
+    private int testedWidth, testedHeight;
 
     private bool pointerDown;
     private int? pointerFinger;
@@ -55,6 +62,13 @@ public sealed class UiSystem
     /// </summary>
     public bool KeysTakenByField { get; private set; }
 
+    /// <summary>
+    /// How many times the interface trees have been walked for the pointer in the per-frame input
+    /// pass. A frame with no input whose interface has not changed since the last walk reuses what
+    /// that walk found, so a headless run or an idle pointer costs no walk.
+    /// </summary>
+    public long PointerPasses { get; private set; }
+
     /// <summary>The button held down by the pointer.</summary>
     public Button? Pressed => pressedButton;
 
@@ -84,17 +98,35 @@ public sealed class UiSystem
     public void UpdateLayout()
     {
         if (layouts.Count == 0) return;
-        var order = layouts.Select(l => (layout: l, depth: Depth(l.Transform))).OrderByDescending(p => p.depth).ToArray();
-        foreach (var (layout, _) in order)
+        // A layout may read a scroll view, which brings layout up to date in turn: each pass keeps its own list.
+        var order = spareLayoutLists.Count > 0 ? spareLayoutLists.Pop() : new List<(ILayoutGroup layout, int depth)>();
+        try
         {
-            try
+            foreach (var l in layouts) order.Add((l, Depth(l.Transform)));
+            // Deepest first; layouts of equal depth keep the order they started running in.
+            for (var i = 1; i < order.Count; i++)
             {
-                layout.Apply();
+                var item = order[i];
+                var j = i - 1;
+                for (; j >= 0 && order[j].depth < item.depth; j--) order[j + 1] = order[j];
+                order[j + 1] = item;
             }
-            catch (Exception e)
+            foreach (var (layout, _) in order)
             {
-                scene.Log.Error($"layout of {layout} failed: {e}");
+                try
+                {
+                    layout.Apply();
+                }
+                catch (Exception e)
+                {
+                    scene.Log.Error($"layout of {layout} failed: {e}");
+                }
             }
+        }
+        finally
+        {
+            order.Clear();
+            spareLayoutLists.Push(order);
         }
 
         static int Depth(Transform t)
@@ -110,6 +142,13 @@ public sealed class UiSystem
     {
         if (button.IsInteractable()) Notify(button.OnClick, button, "click");
     }
+
+    /// <summary>
+    /// Something changed that may change what lies under a point: a graphic, group, scroll view,
+    /// button, field, canvas or rectangle started or stopped running, a rectangle moved or turned, a
+    /// setting that decides hits changed, or the hierarchy was rearranged.
+    /// </summary>
+    internal void Changed() => changes++;
 
     internal void AddCanvas(Canvas canvas)
     {
@@ -147,8 +186,37 @@ public sealed class UiSystem
     internal void ProcessInput()
     {
         UpdateLayout();
-        Collect(targets);
         var input = scene.Input;
+        if (PointerMayHaveMoved(input)) HandlePointer(input);
+
+        KeysTakenByField = false;
+        if (Focused is { } field)
+        {
+            if (!field.IsActiveAndEnabled) ReleaseFocus(field);
+            else
+            {
+                KeysTakenByField = true;
+                field.HandleKeys(input);
+            }
+        }
+    }
+
+    /// <summary>
+    /// Whether the pointer may meet something else than at the last test: input came this frame, a
+    /// press or a finger is being followed (they act every frame), the window changed size, or the
+    /// interface changed. Otherwise what is under the pointer, and so everything the pass decides,
+    /// is what the last test found.
+    /// </summary>
+    private bool PointerMayHaveMoved(InputState input) =>
+        input.EventsThisFrame > 0 || input.TouchCount > 0 || pointerDown || pointerFinger is not null
+        || changes != testedAt || scene.Screen.Width != testedWidth || scene.Screen.Height != testedHeight;
+
+    private void HandlePointer(InputState input)
+    {
+        // What handlers change while the pointer is handled must be seen by the next frame's test.
+        var version = changes;
+        PointerPasses++;
+        Collect(targets);
 
         overUi.Clear();
         var mouse = input.MousePosition;
@@ -169,16 +237,9 @@ public sealed class UiSystem
         if (input.MouseWheel != 0f && top is not null && UiObjects.RunningInParents<ScrollView>(top.GameObject) is { } view)
             view.Wheel(input.MouseWheel);
 
-        KeysTakenByField = false;
-        if (Focused is { } field)
-        {
-            if (!field.IsActiveAndEnabled) ReleaseFocus(field);
-            else
-            {
-                KeysTakenByField = true;
-                field.HandleKeys(input);
-            }
-        }
+        testedAt = version;
+        testedWidth = scene.Screen.Width;
+        testedHeight = scene.Screen.Height;
     }
 
     private void FollowMouse(InputState input, Vector2 at)

@@ -178,6 +178,70 @@ public class SequenceTests
         }
     }
 
+    [Theory]
+    [InlineData("stop all of a", "b c")]
+    [InlineData("destroy b", "a c")]
+    [InlineData("deactivate their object", "c")]
+    [InlineData("destroy their object", "c")]
+    [InlineData("stop all of c", "a b")]
+    public void Stopping_reaches_exactly_the_sequences_of_the_component_or_object_named(string action, string survivors)
+    {
+        var scene = TestScenes.New();
+        var shared = new GameObject(scene, "shared");
+        var a = shared.AddComponent<Host>();
+        var b = shared.AddComponent<Host>();
+        var c = new GameObject(scene, "other").AddComponent<Host>();
+        var ticks = new Dictionary<string, int> { ["a"] = 0, ["b"] = 0, ["c"] = 0 };
+        // Two apiece, one of them nested, so a component with several is stopped whole.
+        foreach (var (name, owner) in new[] { ("a", a), ("b", b), ("c", c) })
+        {
+            owner.StartSequence(Tick(name));
+            owner.StartSequence(Nested(name));
+        }
+        scene.Steps(3);
+        Assert.All(ticks.Values, n => Assert.Equal(7, n));
+
+        switch (action)
+        {
+            case "stop all of a": a.StopAllSequences(); break;
+            case "destroy b": scene.Destroy(b); break;
+            case "deactivate their object": shared.SetActive(false); break;
+            case "destroy their object": shared.Destroy(); break;
+            case "stop all of c": c.StopAllSequences(); break;
+        }
+        scene.Steps(1);
+        var afterFirst = new Dictionary<string, int>(ticks);
+        shared.SetActive(true);
+        scene.Steps(5);
+
+        var running = string.Join(" ", ticks.Where(t => t.Value > afterFirst[t.Key]).Select(t => t.Key));
+        Assert.Equal(survivors, running);
+        Assert.Equal(survivors.Split(' ').Length * 2, scene.RunningSequenceCount);
+
+        IEnumerator Tick(string name)
+        {
+            while (true)
+            {
+                ticks[name]++;
+                yield return null;
+            }
+        }
+
+        IEnumerator Nested(string name)
+        {
+            yield return Inner(name);
+        }
+
+        IEnumerator Inner(string name)
+        {
+            while (true)
+            {
+                yield return null;
+                ticks[name]++;
+            }
+        }
+    }
+
     [Fact]
     public void A_sequence_that_throws_is_logged_and_ends()
     {

@@ -44,6 +44,9 @@ public static class CombatLayout
         CombatArt.Preload();
         sounds.WarmUpUnitSounds(TroopInfo.Troops);
         UnitTemplates.Register(scene, (body, unit) => Dress(body, unit, sounds));
+        // Units crowd each other all the time and nothing hears them meet (health listens only for
+        // blasts), so their bodies skip each other and a packed lane costs no pair bookkeeping.
+        scene.Physics.IgnoreLayerCollision(UnitTemplates.UnitLayer, UnitTemplates.UnitLayer);
         ProjectileTemplates.Register(scene, ProjectileLook);
         MissileTemplates.Register(scene, MissileLook, BlastLook);
     }
