@@ -263,8 +263,10 @@ public sealed class AudioMixer
         var gain = v.DistanceGain * Gain;
         if (fresh && gain == 1f) { v.GainSent = true; return; }
         v.GainSent = true;
-        system.Guard(() => inner.MixGain = gain, "volume change");
+        system.Guard(SetMixGain, (inner, gain), "volume change");
     }
+
+    private static readonly Action<(IAudioVoice Voice, float Gain)> SetMixGain = p => p.Voice.MixGain = p.Gain;
 
     private void Count()
     {

@@ -123,6 +123,19 @@ public sealed class AudioSystem
         }
     }
 
+    /// <summary>As <see cref="Guard(Action, string)"/>, with the state handed in: the mixer sets gains every frame and must not make a closure each time.</summary>
+    internal void Guard<T>(Action<T> action, T state, string what)
+    {
+        try
+        {
+            action(state);
+        }
+        catch (Exception e)
+        {
+            scene.Log.Error($"audio: {what} failed: {e.Message}");
+        }
+    }
+
     internal void Guard(Action action, string what)
     {
         try
