@@ -50,7 +50,7 @@ public static class GameScene
         rig.AddParallax(game);
         var hud = MatchInterface.Build(game, options.Phone);
         game.CreateChild("Match Statistics").AddComponent<MatchStatistics>();
-        game.CreateChild("Replay Recorder").AddComponent<ReplayRecorder>();
+        game.CreateChild("Replay Recorder").AddComponent<ReplayRecorder>(r => r.autoplay = options.Autoplay);
         var flow = game.CreateChild("Match Flow");
         flow.AddComponent<endgame>(e =>
         {

@@ -246,7 +246,7 @@ public static class ProgramRunner
         {
             Headless = options.Headless,
             Silent = options.Headless && options.AudioCaptureFile is null, QuickMatch = options.QuickMatch, Level = options.Level,
-            Autoplay = options.Autoplay, UntilEnd = options.UntilEnd, MaxSeconds = options.MaxSeconds, Difficulty = options.Difficulty,
+            Autoplay = options.Autoplay || replay?.Header.Autoplay == true, UntilEnd = options.UntilEnd, MaxSeconds = options.MaxSeconds, Difficulty = options.Difficulty,
             Replay = replay, Phone = replay?.Header.Phone ?? options.Phone,
             LeftDifficulty = options.LeftDifficulty, RightDifficulty = options.RightDifficulty,
             Online = options.OnlineName is { } name

@@ -69,6 +69,7 @@ public sealed class ReplayFile
         w.Write((int)h.Difficulty);
         w.Write((int)h.Government);
         w.Write(h.Phone);
+        w.Write(h.Autoplay);
         w.Write(h.ScreenWidth);
         w.Write(h.ScreenHeight);
         w.Write(h.StartedUtc.ToUniversalTime().Ticks);
@@ -167,6 +168,7 @@ public sealed class ReplayFile
         var difficulty = r.ReadInt32();
         var government = r.ReadInt32();
         var phone = r.ReadBoolean();
+        var autoplay = r.ReadBoolean();
         var width = r.ReadInt32();
         var height = r.ReadInt32();
         var ticks = r.ReadInt64();
@@ -181,7 +183,7 @@ public sealed class ReplayFile
         return new ReplayHeader
         {
             GameVersion = version, Build = build, Seed = seed, Level = level, Difficulty = (aiDifficulty)difficulty,
-            Government = (Government)government, Phone = phone, ScreenWidth = width, ScreenHeight = height,
+            Government = (Government)government, Phone = phone, Autoplay = autoplay, ScreenWidth = width, ScreenHeight = height,
             StartedUtc = new DateTime(ticks, DateTimeKind.Utc), PlayerSide = (Side)playerSide, Winner = winner < 0 ? null : (Side)winner, LengthSeconds = length, Frames = frames,
         };
     }

@@ -22,6 +22,9 @@ public sealed record ReplayHeader
 
     public required bool Phone { get; init; }
 
+    /// <summary>A computer player played the player's side (the command line's --autoplay).</summary>
+    public bool Autoplay { get; init; }
+
     public required int ScreenWidth { get; init; }
 
     public required int ScreenHeight { get; init; }

@@ -13,6 +13,9 @@ public sealed class ReplayRecorder : GameBehaviour
 {
     public const string Extension = ".lfreplay";
 
+    /// <summary>A computer player plays the player's side in this run (--autoplay); the replay must do the same.</summary>
+    public bool autoplay;
+
     private readonly List<ReplayStep> steps = new();
     private ReplayHeader? header;
     private long startFrame;
@@ -74,7 +77,7 @@ public sealed class ReplayRecorder : GameBehaviour
         header = new ReplayHeader
         {
             GameVersion = Lanefall.Protocol.GameVersion.Current, Build = Build, Seed = matchSeed, Level = playerID.currentLevel,
-            Difficulty = playerID.aiDifficulty, Government = playerID.playerGovernment, Phone = settings.isMobile,
+            Difficulty = playerID.aiDifficulty, Government = playerID.playerGovernment, Phone = settings.isMobile, Autoplay = autoplay,
             ScreenWidth = lastWidth, ScreenHeight = lastHeight, StartedUtc = DateTime.UtcNow, PlayerSide = playerID.mySide,
         };
         Scene.Input.Applied += Keep;
