@@ -98,7 +98,12 @@ public static class ProgramRunner
         scene.Provide<ILocalServerStarter>(new InGameServer(log));
         scene.Provide<IUrlOpener>(new SystemUrlOpener(log));
         // A replay being watched is not recorded again.
-        if (replay is null) scene.Provide<IReplayStore>(ReplayFolder.For(options.ConfigDir, log));
+        if (replay is null)
+        {
+            var replays = ReplayFolder.For(options.ConfigDir, log);
+            scene.Provide<IReplayStore>(replays);
+            scene.Provide<IReplayLauncher>(new ReplayLauncher(replays, options.ConfigDir, log));
+        }
         if (options.Server is { } server) OnlineSettings.Of(scene).ServerOverride = server;
         var traffic = options.NetStats ? new NetTraffic() : null;
         if (options.NetSimulate is not null || traffic is not null)
