@@ -117,14 +117,14 @@ public sealed class ReplayRecorder : GameBehaviour
     {
         if (header is null || Scene.GetService<IReplayStore>() is not { } store) return;
         saved = true;
-        var ended = endgame.gameHasEnded;
+        // The match-over flag is cleared as the match root goes; the loser stays until the next match.
         var kept = header with
         {
-            Winner = ended && endgame.lastLoser is { } loser ? (loser == Side.Left ? Side.Right : Side.Left) : null,
+            Winner = endgame.lastLoser is { } loser ? (loser == Side.Left ? Side.Right : Side.Left) : null,
             LengthSeconds = elapsed, Frames = Frame,
         };
         var name = kept.StartedUtc.ToString("yyyy-MM-dd_HH-mm-ss", CultureInfo.InvariantCulture)
-            + (kept.Level == 0 ? "_quick" : "_level" + kept.Level) + Extension;
+            + (kept.Level == 0 ? "_quick" : "_level" + kept.Level) + "_" + kept.Seed.ToString("x8", CultureInfo.InvariantCulture) + Extension;
         try
         {
             store.Save(name, new ReplayFile(kept, steps.ToList()).ToBytes());

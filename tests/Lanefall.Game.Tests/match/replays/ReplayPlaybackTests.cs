@@ -91,4 +91,28 @@ public class ReplayPlaybackTests
             Assert.Fail($"the scenes part at line {at}: {(at < a.Length ? a[at] : "(end)")} | {(at < b.Length ? b[at] : "(end)")}");
         }
     }
+
+    [Fact]
+    public void A_match_that_ended_is_kept_with_its_winner_and_one_left_early_without()
+    {
+        var store = new MemoryReplayStore();
+        var a = new GameScenePlayer();
+        a.Scene.Provide<IReplayStore>(store);
+        enterexitgame.Of(a.Scene)!.StartSinglePlayer(0);
+        a.Seconds(2f);
+        endgame.Of(a.Scene).EndGame(Side.Left);
+        a.Seconds(0.5f);
+        enterexitgame.Of(a.Scene)!.ExitGame();
+        a.Seconds(0.5f);
+        enterexitgame.Of(a.Scene)!.StartSinglePlayer(0);
+        a.Seconds(2f);
+        enterexitgame.Of(a.Scene)!.ExitGame();
+        a.Seconds(0.5f);
+
+        var headers = store.List().Select(n => { ReplayFile.TryRead(store.Load(n)!, out var r, out _); return r!.Header; }).ToList();
+        Assert.Equal(2, headers.Count);
+        Assert.Null(headers[0].Winner);
+        Assert.Equal(Side.Right, headers[1].Winner);
+        Assert.InRange(headers[1].LengthSeconds, 1.9f, 2.2f);
+    }
 }
