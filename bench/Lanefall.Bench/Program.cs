@@ -19,6 +19,7 @@ var scenarios = new Dictionary<string, Action>
     [AutoplayMatchBench.Name] = () => AutoplayMatchBench.Run([]),
     [RoomListBench.Name] = RoomListBench.Run,
     [BattleScaleBench.Name] = () => BattleScaleBench.Run([]),
+    [OverdrawBench.Name] = OverdrawBench.Run,
 };
 var chosen = args.Length > 0 ? args : scenarios.Keys.ToArray();
 foreach (var name in chosen)

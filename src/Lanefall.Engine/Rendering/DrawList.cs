@@ -39,6 +39,9 @@ public struct DrawCommand
     public Color Color;
     public StencilTest Stencil;
 
+    /// <summary>Quad: every pixel it draws is solid (texture and tint), so it may be drawn without blending.</summary>
+    public bool Opaque;
+
     /// <summary>Text: the run's characters (no tags), its pixel size and the top-left of its line box.</summary>
     public string? Text;
     public float FontSize;
@@ -56,7 +59,7 @@ public struct DrawCommand
 /// </summary>
 public sealed class DrawList
 {
-    private readonly List<DrawCommand> commands = new();
+    private List<DrawCommand> commands = new();
 
     public Color ClearColor { get; set; } = Color.Black;
 
@@ -65,6 +68,14 @@ public sealed class DrawList
     public int Count => commands.Count;
 
     public void Clear() => commands.Clear();
+
+    /// <summary>Takes <paramref name="replacement"/> as the commands and hands back the old list for reuse.</summary>
+    internal List<DrawCommand> SwapCommands(List<DrawCommand> replacement)
+    {
+        var old = commands;
+        commands = replacement;
+        return old;
+    }
 
     public void Add(in DrawCommand command) => commands.Add(command);
 
@@ -99,4 +110,28 @@ public sealed class DrawList
         commands.Add(new DrawCommand { Kind = DrawKind.ClipPush, Clip = new Vector4(x, y, width, height) });
 
     public void PopClip() => commands.Add(new DrawCommand { Kind = DrawKind.ClipPop });
+
+    /// <summary>
+    /// How many times over the quads that draw colour cover a screen of the given size: the sum of
+    /// their areas (each cut to the screen) over the screen's. The rasteriser's work grows with it.
+    /// </summary>
+    public float Overdraw(int screenWidth, int screenHeight)
+    {
+        if (screenWidth <= 0 || screenHeight <= 0) return 0f;
+        var area = 0.0;
+        foreach (var c in commands)
+            if (c.Kind == DrawKind.Quad) area += ScreenArea(c, screenWidth, screenHeight);
+        return (float)(area / ((double)screenWidth * screenHeight));
+    }
+
+    /// <summary>The area of the quad's bounding box inside the screen: exact for the upright rectangles nearly all quads are.</summary>
+    public static float ScreenArea(in DrawCommand quad, int screenWidth, int screenHeight)
+    {
+        var min = Vector2.Min(Vector2.Min(quad.P0, quad.P1), Vector2.Min(quad.P2, quad.P3));
+        var max = Vector2.Max(Vector2.Max(quad.P0, quad.P1), Vector2.Max(quad.P2, quad.P3));
+        min = Vector2.Max(min, Vector2.Zero);
+        max = Vector2.Min(max, new Vector2(screenWidth, screenHeight));
+        var size = Vector2.Max(max - min, Vector2.Zero);
+        return size.X * size.Y;
+    }
 }

@@ -14,6 +14,7 @@ internal sealed class RenderRegistry
     public readonly List<SpriteMask> Masks = new();
 
     public readonly QuadWriter Writer = new();
+    public readonly OverdrawCuller Culler = new();
     public readonly List<SpriteMask> VisibleMasks = new();
     public List<SpriteMask> StencilMasks = new();
     public List<SpriteMask> CandidateMasks = new();

@@ -19,6 +19,9 @@ internal sealed class OnlinePacer(IWallClock clock, Func<bool> online)
     public static OnlinePacer For(Scene scene, IWallClock clock) =>
         new(clock, () => scene.GetService<NetworkClient>() is { OfflineMode: false, IsConnected: true });
 
+    /// <summary>Whether the next frame was due a whole frame ago or more: the caller is running late.</summary>
+    public bool Behind => due is { } next && clock.Seconds - next >= FrameLoop.FrameSeconds;
+
     /// <summary>How long to wait before the next frame: zero offline or once the frame is due.</summary>
     public TimeSpan DelayBeforeFrame()
     {

@@ -154,6 +154,7 @@ public static class ProgramRunner
         finally
         {
             Console.CancelKeyPress -= onCancel;
+            ReplayRecorder.Of(scene)?.KeepUnfinished();
             // Art painted this run is kept for the next; a short run must not leave it half written.
             if (!ArtCache.Shared.FlushToDisk(TimeSpan.FromSeconds(10))) log.Warning("art cache: still writing after 10 s; the rest is painted again next time");
             ReportArtCache(log);
@@ -198,7 +199,7 @@ public static class ProgramRunner
             {
                 try
                 {
-                    return new WindowHost(frames, o.ScreenshotFile);
+                    return new WindowHost(frames, o.ScreenshotFile, o.FrameStats, o.BattleUnits);
                 }
                 catch (Exception e) when (attempt == 0 && MonoGameAudioOutput.IsAudioFailure(e))
                 {

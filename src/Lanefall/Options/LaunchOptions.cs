@@ -88,4 +88,10 @@ public sealed record LaunchOptions
 
     /// <summary>Print what the network links sent and received when the program stops.</summary>
     public bool NetStats { get; init; }
+
+    /// <summary>When stopping, print what the window's frames cost (rate, time per frame).</summary>
+    public bool FrameStats { get; init; }
+
+    /// <summary>For measuring the window: keep this many units of each team on the field once the match is under way.</summary>
+    public int? BattleUnits { get; init; }
 }

@@ -66,6 +66,10 @@ public static class LaunchOptionsParser
             o => o with { NetStats = true }),
         Flag("--verbose", "also print the game's log lines on the console; they always go to lanefall.log in the user's data folder (in DIR with --config-dir)",
             o => o with { Verbose = true }),
+        Flag("--frame-stats", "in a window: when stopping, print how many frames were stepped and drawn, the frame rate and frame times (leaving out the first 60 frames, or the first 60 after --battle-units filled the field)",
+            o => o with { FrameStats = true }),
+        Value("--battle-units", "N", "for measuring: once the match is under way, keep N units of each of the four teams on the field",
+            (o, v) => o with { BattleUnits = PositiveInt(v) }),
     ];
 
     private static Option Flag(string name, string help, Func<LaunchOptions, LaunchOptions> apply) => new(name, null, help, (o, _) => apply(o));

@@ -42,6 +42,7 @@ internal sealed class DrawListRenderer
     private Texture2D? batchTexture;
     private EngineTextureFilter batchFilter;
     private StencilTest batchStencil;
+    private bool batchOpaque;
 
     // The sprite batch stays open across consecutive runs of text drawn with the same stencil use.
     private bool textOpen;
@@ -133,21 +134,27 @@ internal sealed class DrawListRenderer
     {
         EndText();
         var source = cmd.Texture ?? EngineTexture.White;
-        var gpu = textures.Get(source);
-        if (!quads.IsEmpty && (quads.IsFull || pass != quadPass || batchTexture != gpu || batchFilter != source.Filter || batchStencil != stencil))
+        var placed = textures.Get(source);
+        var gpu = placed.Gpu;
+        // Solid quads skip blending, which gives the same pixels for less work.
+        var opaque = quadPass == Pass.Color && cmd.Opaque;
+        if (!quads.IsEmpty && (quads.IsFull || pass != quadPass || batchTexture != gpu || batchFilter != source.Filter || batchStencil != stencil
+                || batchOpaque != opaque))
             FlushQuads();
         pass = quadPass;
         batchTexture = gpu;
         batchFilter = source.Filter;
         batchStencil = stencil;
+        batchOpaque = opaque;
 
         var r = cmd.Source.Width > 0 && cmd.Source.Height > 0 ? cmd.Source : new RectInt(0, 0, source.Width, source.Height);
-        float w = source.Width, h = source.Height;
-        // Source rows count down from the top of the texture, as the texture is uploaded.
-        var left = r.X / w;
-        var right = (r.X + r.Width) / w;
-        var top = r.Y / h;
-        var bottom = (r.Y + r.Height) / h;
+        // Source rows count down from the top of the texture, as the texture is uploaded; a texture
+        // sharing an atlas page sits at its place there.
+        float w = placed.Width, h = placed.Height;
+        var left = (placed.X + r.X) / w;
+        var right = (placed.X + r.X + r.Width) / w;
+        var top = (placed.Y + r.Y) / h;
+        var bottom = (placed.Y + r.Y + r.Height) / h;
         var color = quadPass == Pass.Color ? TextDrawer.Premultiplied(cmd.Color) : Microsoft.Xna.Framework.Color.White;
         quads.Add(Xna(cmd.P0), Xna(cmd.P1), Xna(cmd.P2), Xna(cmd.P3),
             new XnaVector2(left, bottom), new XnaVector2(right, bottom), new XnaVector2(right, top), new XnaVector2(left, top), color);
@@ -159,12 +166,15 @@ internal sealed class DrawListRenderer
         // A covering quad rather than a device clear: a clear would honour the scissor of an open clip
         // on some drivers and leave marks outside it.
         pass = Pass.MaskClear;
-        batchTexture = textures.Get(EngineTexture.White);
+        var white = textures.Get(EngineTexture.White);
+        batchTexture = white.Gpu;
         batchFilter = EngineTextureFilter.Point;
         batchStencil = StencilTest.None;
-        var white = Microsoft.Xna.Framework.Color.White;
+        batchOpaque = false;
+        // The middle of the white texel, wherever it is kept.
+        var uv = new XnaVector2((white.X + 0.5f) / white.Width, (white.Y + 0.5f) / white.Height);
         quads.Add(new XnaVector2(0, 0), new XnaVector2(width, 0), new XnaVector2(width, height), new XnaVector2(0, height),
-            new XnaVector2(0, 1), new XnaVector2(1, 1), new XnaVector2(1, 0), new XnaVector2(0, 0), white);
+            uv, uv, uv, uv, Microsoft.Xna.Framework.Color.White);
         FlushQuads();
     }
 
@@ -177,7 +187,7 @@ internal sealed class DrawListRenderer
         switch (pass)
         {
             case Pass.Color:
-                device.BlendState = BlendState.AlphaBlend;
+                device.BlendState = batchOpaque ? BlendState.Opaque : BlendState.AlphaBlend;
                 device.DepthStencilState = StencilState(batchStencil);
                 colorEffect.Texture = batchTexture;
                 quads.Flush(device, colorEffect);

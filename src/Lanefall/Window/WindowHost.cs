@@ -4,11 +4,14 @@ using Microsoft.Xna.Framework.Graphics;
 using Microsoft.Xna.Framework.Input;
 using XnaColor = Microsoft.Xna.Framework.Color;
 
+using Lanefall.Game.Match.Replays;
+
 namespace Lanefall.Desktop;
 
 /// <summary>
-/// The frame loop in a window: MonoGame calls <see cref="Update"/> at a fixed 60 Hz, which feeds the
-/// frame's input and steps the scene once; <see cref="Draw"/> composes the frame and carries it out.
+/// The frame loop in a window: MonoGame calls <see cref="Update"/> and then <see cref="Draw"/> once a
+/// tick. Update waits for the frame's 1/60 s to come round, feeds the frame's input and steps the
+/// scene once; Draw composes the frame and carries it out, so every step is drawn.
 /// When the loop is finished the last frame is drawn, captured if asked, and the window closes.
 /// </summary>
 internal sealed class WindowHost : Microsoft.Xna.Framework.Game
@@ -26,24 +29,48 @@ internal sealed class WindowHost : Microsoft.Xna.Framework.Game
     private bool closing;
     private bool captured;
     private bool composed;
+    private readonly OnlinePacer pacer;
+    private readonly ReplayViewer? viewer;
+    private readonly Func<bool> online;
 
-    public WindowHost(FrameLoop loop, string? screenshotFile)
+    /// <summary>Most frames stepped undrawn in one tick to catch up online.</summary>
+    private const int MaxCatchUpSteps = 3;
+    private readonly FrameStats? stats;
+    private readonly BattleFill? battle;
+    private int warmUpDraws = WarmUpFrames;
+
+    // Frames left out of the figures after start or after the battle has been filled: the first
+    // compiles and the first uploads of the art.
+    private const int WarmUpFrames = 60;
+
+    public WindowHost(FrameLoop loop, string? screenshotFile, bool frameStats = false, int? battleUnits = null)
     {
         this.loop = loop;
         this.screenshotFile = screenshotFile;
+        if (frameStats) stats = new FrameStats();
+        if (battleUnits is { } units) battle = new BattleFill(units);
         graphics = new GraphicsDeviceManager(this)
         {
-            PreferredBackBufferWidth = StartWidth,
-            PreferredBackBufferHeight = StartHeight,
+            // A replay is shown at the size it was played at (the scene was made at that size).
+            PreferredBackBufferWidth = loop.Scene.Screen.Width,
+            PreferredBackBufferHeight = loop.Scene.Screen.Height,
             PreferredDepthStencilFormat = DepthFormat.Depth24Stencil8,
             SynchronizeWithVerticalRetrace = true,
             GraphicsProfile = GraphicsProfile.HiDef,
         };
-        IsFixedTimeStep = true;
-        TargetElapsedTime = TimeSpan.FromTicks(TimeSpan.TicksPerSecond / 60);
+        // MonoGame's fixed step runs several updates before a draw whenever a frame runs long, and
+        // a slow frame makes the next one slower still. Instead every update is drawn: the window
+        // keeps the 1/60 s pace itself and, when behind, catches up by not waiting (see Update).
+        IsFixedTimeStep = false;
+        // The pace headless runs keep online, kept always: a window runs at real time offline too.
+        pacer = new OnlinePacer(loop.Scene.Time.WallClock ?? new StopwatchWallClock(), () => true);
+        var scene = loop.Scene;
+        online = () => scene.GetService<Lanefall.Net.NetworkClient>() is { OfflineMode: false, IsConnected: true };
+        if (scene.GetService<ReplayPlayer>() is { } player) viewer = new ReplayViewer(player);
         IsMouseVisible = true;
         Window.Title = "Lanefall";
-        Window.AllowUserResizing = true;
+        // The pointer's recorded positions hold only at the recorded size.
+        Window.AllowUserResizing = viewer is null;
         Window.ClientSizeChanged += (_, _) => resizePending = true;
         Window.TextInput += (_, e) => feeder.OnTextInput(e.Character);
     }
@@ -67,10 +94,32 @@ internal sealed class WindowHost : Microsoft.Xna.Framework.Game
     {
         // Once finished, MonoGame may still call Update before the last frame is drawn: step no further.
         if (loop.Finished) return;
+        var delay = pacer.DelayBeforeFrame();
+        if (delay > TimeSpan.Zero) Thread.Sleep(delay);
+        stats?.UpdateBegins();
         ApplyResize();
         SyncScreen();
+        if (viewer is not null)
+        {
+            // A replay's match takes only its recorded input: the person at the window just watches.
+            var steps = viewer.StepsThisTick(Keyboard.GetState(), IsActive);
+            for (var i = 0; i < steps && !loop.Finished; i++) loop.Step();
+            var title = viewer.Title();
+            if (Window.Title != title) Window.Title = title;
+            Audio?.Sweep();
+            base.Update(gameTime);
+            return;
+        }
         feeder.Feed(Scene.Input, Mouse.GetState(), Keyboard.GetState(), IsActive, Scene.Screen.Width, Scene.Screen.Height);
+        battle?.Step(Scene);
         loop.Step();
+        // Online the other players keep real time: a window that fell behind catches up by stepping
+        // without drawing, a few frames a tick, rather than running its match slow.
+        for (var extra = 0; extra < MaxCatchUpSteps && online() && pacer.Behind && !loop.Finished; extra++)
+        {
+            pacer.DelayBeforeFrame();
+            loop.Step();
+        }
         Audio?.Sweep();
         base.Update(gameTime);
     }
@@ -78,7 +127,8 @@ internal sealed class WindowHost : Microsoft.Xna.Framework.Game
     protected override void Draw(GameTime gameTime)
     {
         if (renderer is null) return;
-        FrameComposer.Compose(Scene, frame);
+        stats?.DrawBegins();
+        FrameComposer.Compose(Scene, frame, cullHidden: true);
         composed = true;
         var (w, h) = BackBufferSize();
         if (loop.Finished && !closing)
@@ -91,8 +141,17 @@ internal sealed class WindowHost : Microsoft.Xna.Framework.Game
         base.Draw(gameTime);
     }
 
+    protected override void EndDraw()
+    {
+        base.EndDraw();
+        if (stats is null) return;
+        stats.Presented();
+        if (!stats.Measuring && (battle is null || battle.Filled) && --warmUpDraws <= 0) stats.StartMeasuring();
+    }
+
     protected override void OnExiting(object sender, ExitingEventArgs args)
     {
+        if (stats is not null) Scene.Log.Notice(stats.Summary());
         // Closed by the person at the window: the picture is the last frame drawn.
         if (!closing)
         {
@@ -149,7 +208,7 @@ internal sealed class WindowHost : Microsoft.Xna.Framework.Game
         captured = true;
         try
         {
-            if (!composed) FrameComposer.Compose(Scene, frame);
+            if (!composed) FrameComposer.Compose(Scene, frame, cullHidden: true);
             var (w, h) = BackBufferSize();
             var pixels = new XnaColor[w * h];
             using (var target = new RenderTarget2D(GraphicsDevice, w, h, false, SurfaceFormat.Color, DepthFormat.Depth24Stencil8))

@@ -83,6 +83,12 @@ public sealed class ReplayRecorder : GameBehaviour
         Scene.Input.Applied += Keep;
     }
 
+    /// <summary>The program is closing in the middle of a match: keep what was recorded so far.</summary>
+    public void KeepUnfinished()
+    {
+        if (header is not null && !saved) Save();
+    }
+
     protected override void OnDeactivate()
     {
         Scene.Input.Applied -= Keep;
