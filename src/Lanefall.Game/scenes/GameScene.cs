@@ -40,6 +40,7 @@ public static class GameScene
         managers.AddComponent<TroopInfo>();
         managers.AddComponent<DesignInfo>();
         managers.AddComponent<SessionStart>();
+        managers.AddComponent<FullScreenKeys>();
         managers.AddComponent<sfxvolume>();
         // The teammate's ear: it remembers being told to be quiet from one match to the next.
         managers.AddComponent<chatwithai>();

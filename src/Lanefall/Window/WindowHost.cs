@@ -97,6 +97,7 @@ internal sealed class WindowHost : Microsoft.Xna.Framework.Game
         var delay = pacer.DelayBeforeFrame();
         if (delay > TimeSpan.Zero) Thread.Sleep(delay);
         stats?.UpdateBegins();
+        FollowFullScreen();
         ApplyResize();
         SyncScreen();
         if (viewer is not null)
@@ -160,6 +161,27 @@ internal sealed class WindowHost : Microsoft.Xna.Framework.Game
             Capture();
         }
         base.OnExiting(sender, args);
+    }
+
+    // The settings say whether the window fills the screen (their switch, or F11 and Alt+Enter in the
+    // game's own keys); the window follows them.
+    private void FollowFullScreen()
+    {
+        var options = Lanefall.Game.Menus.Options.settings.Of(Scene);
+        if (options.FullScreen == graphics.IsFullScreen) return;
+        try
+        {
+            // A borderless window the size of the screen: no mode switch, so the desktop stays as it was.
+            graphics.HardwareModeSwitch = false;
+            graphics.IsFullScreen = options.FullScreen;
+            graphics.ApplyChanges();
+            resizePending = true;
+        }
+        catch (Exception e) when (e is InvalidOperationException or NotSupportedException or ArgumentException)
+        {
+            Scene.Log.Warning($"window: full screen could not be {(options.FullScreen ? "entered" : "left")}: {e.Message}");
+            if (options.FullScreen != graphics.IsFullScreen) options.ToggleFullScreen();
+        }
     }
 
     private void ApplyResize()

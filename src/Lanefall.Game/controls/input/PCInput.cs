@@ -65,7 +65,9 @@ public sealed class PCInput : GameBehaviour
             SelectionFrame.Place(SelectionBox, frameLowerLeft, frameUpperRight);
         }
         LeftButton(input);
-        if ((input.GetKeyDown(Key.Return) || input.GetKeyDown(Key.KeypadEnter)) && !fieldWasFocused && !chatBlockers.Any(b => b.ActiveInHierarchy))
+        // Alt+Return is the window's full-screen key, not the chat's.
+        var alt = input.GetKey(Key.LeftAlt) || input.GetKey(Key.RightAlt);
+        if ((input.GetKeyDown(Key.Return) || input.GetKeyDown(Key.KeypadEnter)) && !alt && !fieldWasFocused && !chatBlockers.Any(b => b.ActiveInHierarchy))
             inputField?.Focus();
     }
 

@@ -84,4 +84,7 @@ public static class PreferenceKeys
 
     /// <summary>int percent 75..150 in steps of 25, default 100: the size of the in-match interface.</summary>
     public const string InterfaceScale = "interfaceScale";
+
+    /// <summary>bool, default 0: the desktop window fills the screen (F11 or Alt+Enter).</summary>
+    public const string FullScreen = "fullScreen";
 }

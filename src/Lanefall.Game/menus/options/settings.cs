@@ -79,6 +79,9 @@ public sealed class settings
     /// <summary>Lobby and room chat muted.</summary>
     public bool MuteLobbyRoomChat;
 
+    /// <summary>The desktop window fills the screen; the window follows this and F11 or Alt+Enter flips it.</summary>
+    public bool FullScreen;
+
     public const int MinInterfaceScale = 75, MaxInterfaceScale = 150, InterfaceScaleStep = 25;
 
     /// <summary>The in-match interface's size in percent of its design size.</summary>
@@ -114,6 +117,7 @@ public sealed class settings
         // Desktops show a purchase's details on hover; the tap-first tooltip is a phone helper.
         if (!isMobile) UseTooltips = false;
         MuteLobbyRoomChat = ReadBool(store, PreferenceKeys.UseLobbyRoomChat, false);
+        FullScreen = ReadBool(store, PreferenceKeys.FullScreen, false);
         musicTicks = ReadTicks(store, PreferenceKeys.MusicTicks);
         musicVolume = musicTicks / (float)MaxTicks;
         sfxTicks = ReadTicks(store, PreferenceKeys.SfxTicks);
@@ -183,6 +187,8 @@ public sealed class settings
     public void ToggleHealthBars() => Flip(ref UseHealthBars, PreferenceKeys.UseHealthBars);
 
     public void ToggleTooltips() => Flip(ref UseTooltips, PreferenceKeys.UseTooltips);
+
+    public void ToggleFullScreen() => Flip(ref FullScreen, PreferenceKeys.FullScreen);
 
     /// <summary>Stored under "UseLobbyRoomChat" with 1 meaning muted.</summary>
     public void ToggleLobbyRoomChat() => Flip(ref MuteLobbyRoomChat, PreferenceKeys.UseLobbyRoomChat);

@@ -321,7 +321,8 @@ public static class MainMenuLayout
         }
         // The keys page opens over the settings, as the page's pop-up: Escape closes it, not the page.
         var keys = KeysLayout.Build(page.Transform);
-        MenuBuilder.Button(page.Transform, "Keys Button", "Keys…", new Vector2(0, -480), new Vector2(320, 76), () => keys.SetActive(true));
+        MenuBuilder.Button(page.Transform, "Keys Button", "Keys…", new Vector2(-170, -70), new Vector2(260, 80), () => keys.SetActive(true),
+            anchor: new Vector2(1, 1));
         MenuBuilder.Back(page.Transform, popUp: keys);
         keys.Transform.SetAsLastSibling();
         return page;

@@ -16,9 +16,9 @@ public static class SettingsLayout
     public static RectTransform Build(Transform parent, bool phone, Vector2 position)
     {
         // The phone layout has two more switches: income icons and purchase tooltips are phone helpers.
-        var panel = MenuBuilder.Panel(parent, "Options", position, new Vector2(1240, phone ? 926 : 760));
+        var panel = MenuBuilder.Panel(parent, "Options", position, new Vector2(1240, phone ? 926 : 846));
         var t = panel.Transform;
-        var y = phone ? 383f : 300f;
+        var y = phone ? 383f : 343f;
 
         var chat = Row(t, "Mute in-match chat", ref y, () => settings.Of(t.Scene).ToggleChatMuted());
         var opponents = Row(t, "Mute the other side's chat", ref y, () => settings.Of(t.Scene).ToggleOpponentsMuted());
@@ -39,6 +39,7 @@ public static class SettingsLayout
         Row(t, "Unit health bars", ref y, () => settings.Of(t.Scene).ToggleHealthBars()).row.AddComponent<loadHealthBarSetting>();
         if (phone) Row(t, "Purchase tooltips", ref y, () => settings.Of(t.Scene).ToggleTooltips()).row.AddComponent<loadTooltipSetting>();
         Row(t, "Mute lobby and room chat", ref y, () => settings.Of(t.Scene).ToggleLobbyRoomChat()).row.AddComponent<LoadLobbyRoomChatSetting>();
+        if (!phone) Row(t, "Full screen (F11)", ref y, () => settings.Of(t.Scene).ToggleFullScreen()).row.AddComponent<LoadFullScreenSetting>();
 
         ScaleRow(t, ref y);
         y -= 20f;
