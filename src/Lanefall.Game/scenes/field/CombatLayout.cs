@@ -65,6 +65,8 @@ public static class CombatLayout
             BaseMarker(game, side, x);
         }
         game.CreateChild("Missiles").AddComponent<HQsLaunchMissiles>();
+        // One register per battlefield: without it a General's aura would reach nobody.
+        game.CreateChild("Generals").AddComponent<generals>();
     }
 
     private static Sprite? ProjectileLook(string name)
