@@ -13,6 +13,9 @@ namespace Lanefall.Game.Combat;
 /// </summary>
 public static class ProjectileTemplates
 {
+    /// <summary>The shots' blasts: a blast touching another does nothing, so the two are never paired.</summary>
+    public const int BlastLayer = 9;
+
     public const string Folder = "Projectiles/";
     public const string MedicSign = "MedicProjectile";
     public const string MarineRocket = "marineRocket";
@@ -60,6 +63,7 @@ public static class ProjectileTemplates
 
         var explosion = shot.CreateChild(name + " explosion", active: false);
         explosion.Tag = health.ExplosionTag;
+        explosion.Layer = BlastLayer;
         var blastLook = look?.Invoke(name + ExplosionSuffix);
         explosion.AddComponent<SpriteRenderer>(r =>
         {

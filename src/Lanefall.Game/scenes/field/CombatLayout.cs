@@ -47,6 +47,7 @@ public static class CombatLayout
         // Units crowd each other all the time and nothing hears them meet (health listens only for
         // blasts), so their bodies skip each other and a packed lane costs no pair bookkeeping.
         scene.Physics.IgnoreLayerCollision(UnitTemplates.UnitLayer, UnitTemplates.UnitLayer);
+        scene.Physics.IgnoreLayerCollision(ProjectileTemplates.BlastLayer, ProjectileTemplates.BlastLayer);
         ProjectileTemplates.Register(scene, ProjectileLook);
         MissileTemplates.Register(scene, MissileLook, BlastLook);
     }
