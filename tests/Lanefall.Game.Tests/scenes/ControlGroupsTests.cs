@@ -13,15 +13,6 @@ namespace Lanefall.Game.Tests.Scenes;
 /// <summary>Control groups in a quick match as Red, through the number keys with Ctrl and Shift.</summary>
 public class ControlGroupsTests
 {
-    private static UnitScript Unit(GameScenePlayer player, Team team, float x)
-    {
-        var unit = unitinstantiator.Of(player.Scene)!.InstantiateUnit(TroopInfo.Marine, team)!.GetComponentInChildren<UnitScript>()!;
-        player.Scene.Step(GameScenePlayer.Frame);
-        unit.UpdateAction(UnitScript.Action.Hold, false);
-        unit.Transform.Parent!.Position = new Vector3(x, Battlefield.GroundY + 0.6f, 0);
-        return unit;
-    }
-
     private static void Chord(GameScenePlayer player, Key modifier, Key key)
     {
         player.Scene.Input.Enqueue(new KeyChanged(modifier, true));
@@ -36,7 +27,7 @@ public class ControlGroupsTests
     public void A_group_is_kept_added_to_and_selected_again_without_its_dead()
     {
         var player = GameScenePlayer.InQuickMatch();
-        var own = Enumerable.Range(0, 4).Select(i => Unit(player, Team.Red, -8f + i)).ToList();
+        var own = Enumerable.Range(0, 4).Select(i => player.PlaceUnit(TroopInfo.Marine, Team.Red, -8f + i)).ToList();
         var sel = selector.Of(player.Scene)!;
 
         sel.SelectUnits(own.Take(2).ToList());
@@ -64,9 +55,9 @@ public class ControlGroupsTests
     public void A_group_never_takes_another_teams_units_and_an_empty_group_leaves_the_selection_alone()
     {
         var player = GameScenePlayer.InQuickMatch();
-        var mine = Unit(player, Team.Red, -8f);
-        var teammate = Unit(player, Team.Blue, -7f);
-        var enemy = Unit(player, Team.Yellow, -6f);
+        var mine = player.PlaceUnit(TroopInfo.Marine, Team.Red, -8f);
+        var teammate = player.PlaceUnit(TroopInfo.Marine, Team.Blue, -7f);
+        var enemy = player.PlaceUnit(TroopInfo.Marine, Team.Yellow, -6f);
         var sel = selector.Of(player.Scene)!;
         sel.clearSelected();
         foreach (var u in new[] { mine, teammate, enemy }) sel.AddObjectToSelected(u.GameObject);
@@ -83,7 +74,7 @@ public class ControlGroupsTests
     {
         var player = GameScenePlayer.InQuickMatch();
         var camera = player.Scene.MainCamera!.Transform;
-        var units = new[] { Unit(player, Team.Red, -1f), Unit(player, Team.Red, 1f) };
+        var units = new[] { player.PlaceUnit(TroopInfo.Marine, Team.Red, -1f), player.PlaceUnit(TroopInfo.Marine, Team.Red, 1f) };
         selector.Of(player.Scene)!.SelectUnits(units);
         Chord(player, Key.LeftControl, Key.D5);
         Assert.Equal(-14f, camera.Position.X, 1);
@@ -105,7 +96,7 @@ public class ControlGroupsTests
     public void The_bar_shows_a_badge_for_each_group_with_units_and_a_press_on_it_selects_the_group()
     {
         var player = GameScenePlayer.InQuickMatch();
-        var units = new[] { Unit(player, Team.Red, -8f), Unit(player, Team.Red, -7f) };
+        var units = new[] { player.PlaceUnit(TroopInfo.Marine, Team.Red, -8f), player.PlaceUnit(TroopInfo.Marine, Team.Red, -7f) };
         selector.Of(player.Scene)!.SelectUnits(units);
         Chord(player, Key.LeftControl, Key.D7);
         selector.Of(player.Scene)!.clearSelected();

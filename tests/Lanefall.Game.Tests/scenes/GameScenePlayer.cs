@@ -37,6 +37,17 @@ internal sealed class GameScenePlayer
 
     public bool Shown(string path) => Object(path).ActiveInHierarchy;
 
+    /// <summary>A unit of <paramref name="team"/> spawned as training does, told to hold, and put on the ground (air units mid-sky) at <paramref name="x"/>.</summary>
+    public Lanefall.Game.Combat.UnitScript PlaceUnit(Lanefall.Game.Catalogue.Unit kind, Lanefall.Game.Match.Team team, float x)
+    {
+        var unit = Lanefall.Game.Buildings.unitinstantiator.Of(Scene)!.InstantiateUnit(kind, team)!
+            .GetComponentInChildren<Lanefall.Game.Combat.UnitScript>()!;
+        Scene.Step(Frame);
+        unit.UpdateAction(Lanefall.Game.Combat.UnitScript.Action.Hold, false);
+        unit.Transform.Parent!.Position = new Vector3(x, unit.IsAirUnit ? 0f : Lanefall.Game.Scenes.Field.Battlefield.GroundY + 0.6f, 0);
+        return unit;
+    }
+
     public void Seconds(float seconds)
     {
         for (var i = 0; i < (int)MathF.Ceiling(seconds / Frame); i++) Scene.Step(Frame);

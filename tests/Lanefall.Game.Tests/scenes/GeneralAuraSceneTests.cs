@@ -11,23 +11,14 @@ namespace Lanefall.Game.Tests.Scenes;
 /// <summary>The General's aura on the real battlefield, as the game lays it out.</summary>
 public class GeneralAuraSceneTests
 {
-    private static UnitScript Place(GameScenePlayer player, Unit kind, Team team, float x)
-    {
-        var unit = unitinstantiator.Of(player.Scene)!.InstantiateUnit(kind, team)!.GetComponentInChildren<UnitScript>()!;
-        player.Scene.Step(GameScenePlayer.Frame);
-        unit.UpdateAction(UnitScript.Action.Hold, false);
-        unit.Transform.Parent!.Position = new Vector3(x, Battlefield.GroundY + 0.6f, 0);
-        return unit;
-    }
-
     [Fact]
     public void A_General_on_the_field_speeds_up_the_allies_near_it_and_nobody_else()
     {
         var player = GameScenePlayer.InQuickMatch();
-        var general = Place(player, TroopInfo.General, Team.Blue, -6f);
-        var ally = Place(player, TroopInfo.Marine, Team.Blue, -5.5f);
-        var farAlly = Place(player, TroopInfo.Marine, Team.Blue, 6f);
-        var enemy = Place(player, TroopInfo.Marine, Team.Yellow, -5f);
+        var general = player.PlaceUnit(TroopInfo.General, Team.Blue, -6f);
+        var ally = player.PlaceUnit(TroopInfo.Marine, Team.Blue, -5.5f);
+        var farAlly = player.PlaceUnit(TroopInfo.Marine, Team.Blue, 6f);
+        var enemy = player.PlaceUnit(TroopInfo.Marine, Team.Yellow, -5f);
         player.Seconds(0.5f);
 
         Assert.NotNull(generals.Of(player.Scene));

@@ -12,15 +12,6 @@ namespace Lanefall.Game.Tests.Scenes;
 
 public class MinimapMarksTests
 {
-    private static UnitScript Place(GameScenePlayer player, Unit kind, Team team, float x)
-    {
-        var unit = unitinstantiator.Of(player.Scene)!.InstantiateUnit(kind, team)!.GetComponentInChildren<UnitScript>()!;
-        player.Scene.Step(GameScenePlayer.Frame);
-        unit.UpdateAction(UnitScript.Action.Hold, false);
-        unit.Transform.Parent!.Position = new Vector3(x, unit.IsAirUnit ? 0f : Battlefield.GroundY + 0.6f, 0);
-        return unit;
-    }
-
     private static Color ColourOf(GameScenePlayer player, Team team) => roomselectionsyncer.TeamColor(DesignInfo.Of(player.Scene), team);
 
     private static List<(Vector2 At, Color Colour)> Marks(MinimapMarks marks) =>
@@ -31,9 +22,9 @@ public class MinimapMarksTests
     {
         var player = GameScenePlayer.InQuickMatch();
         var marks = player.Scene.FindAll<MinimapMarks>().Single();
-        Place(player, TroopInfo.Marine, Team.Blue, -6f);
-        Place(player, TroopInfo.Tiger, Team.Blue, 2f);
-        Place(player, TroopInfo.Marine, Team.Yellow, 2.1f);
+        player.PlaceUnit(TroopInfo.Marine, Team.Blue, -6f);
+        player.PlaceUnit(TroopInfo.Tiger, Team.Blue, 2f);
+        player.PlaceUnit(TroopInfo.Marine, Team.Yellow, 2.1f);
         marks.Refresh();
         var shown = Marks(marks);
 
@@ -57,7 +48,7 @@ public class MinimapMarksTests
         var make = buildinginstantiator.Of(player.Scene)!;
         var pad = make.Sites.First(s => s.Team == Team.Yellow && !s.MyBuilding.Alive());
         Assert.NotNull(make.InstantiateBuilding("Outpost", Team.Yellow, make.SiteIdOf(pad)));
-        var unit = Place(player, TroopInfo.Marine, Team.Blue, 0f);
+        var unit = player.PlaceUnit(TroopInfo.Marine, Team.Blue, 0f);
         player.Seconds(0.5f);
         marks.Refresh();
         Assert.Contains(Marks(marks), m => m.At.Y == MinimapMarks.BuildingY);
@@ -75,7 +66,7 @@ public class MinimapMarksTests
         var marks = player.Scene.FindAll<MinimapMarks>().Single();
         var kinds = TroopInfo.Troops;
         for (var i = 0; i < 1000; i++)
-            Place(player, kinds[i % kinds.Count], i % 2 == 0 ? Team.Blue : Team.Yellow, -12f + 24f * i / 1000f);
+            player.PlaceUnit(kinds[i % kinds.Count], i % 2 == 0 ? Team.Blue : Team.Yellow, -12f + 24f * i / 1000f);
         marks.Refresh();
         Assert.InRange(marks.MarksShown, 20, MinimapMarks.PoolSize);
         Assert.All(Marks(marks), m => Assert.InRange(m.At.X, -MinimapMarks.HalfWidth, MinimapMarks.HalfWidth));
