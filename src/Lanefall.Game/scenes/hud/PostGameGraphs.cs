@@ -50,7 +50,7 @@ public sealed class PostGameGraphs : GameBehaviour
         var leftColour = roomselectionsyncer.TeamColor(DesignInfo.Of(Scene), Team.Red);
         var rightColour = roomselectionsyncer.TeamColor(DesignInfo.Of(Scene), Team.Yellow);
         if (legend is not null)
-            legend.Value = $"<color=#{Hex(leftColour)}>■ {leftName}</color>    <color=#{Hex(rightColour)}>■ {rightName}</color>    over {Minutes(stats.Elapsed)}";
+            legend.Value = $"<color={leftColour.WithAlpha(1f).ToHex()}>■ {leftName}</color>    <color={rightColour.WithAlpha(1f).ToHex()}>■ {rightName}</color>    over {Minutes(stats.Elapsed)}";
         foreach (var graph in Graphs)
         {
             Draw(graph, left, right, leftColour, rightColour);
@@ -99,7 +99,4 @@ public sealed class PostGameGraphs : GameBehaviour
     }
 
     private static string Minutes(float seconds) => $"{(int)(seconds / 60)}:{(int)(seconds % 60):00}";
-
-    private static string Hex(Color c) =>
-        $"{(int)(Math.Clamp(c.R, 0f, 1f) * 255):x2}{(int)(Math.Clamp(c.G, 0f, 1f) * 255):x2}{(int)(Math.Clamp(c.B, 0f, 1f) * 255):x2}";
 }
